@@ -1,0 +1,42 @@
+namespace MeridianPawns.Game.Platform;
+
+/// The outside services one world uses. The desktop installs real ones, tests install fakes;
+/// reading a service that was not given throws, naming it, since that is a wiring fault.
+/// The engine's World already carries the device services (vibration, screen capture, opening a
+/// store deep link) and the protected credential store.
+public sealed class GamePlatform
+{
+    private readonly IGameBackend? backend;
+    private readonly IRealtimeRoomService? rooms;
+    private readonly IChatService? chat;
+    private readonly ISocialNetwork? social;
+    private readonly IInterstitialAdNetwork? socialAds;
+    private readonly IInterstitialAdNetwork? mobileAds;
+    private readonly IGamesAdNetwork? gameAds;
+    private readonly IRewardedVideoNetwork? rewardedVideo;
+    private readonly IStorePurchaseService? store;
+    private readonly ILocalNotifications? notifications;
+    private readonly IShareSheet? share;
+    private readonly IHttpService? http;
+
+    public IGameBackend Backend { get => backend ?? throw Missing(nameof(Backend)); init => backend = value; }
+    public IRealtimeRoomService Rooms { get => rooms ?? throw Missing(nameof(Rooms)); init => rooms = value; }
+    public IChatService Chat { get => chat ?? throw Missing(nameof(Chat)); init => chat = value; }
+    public ISocialNetwork Social { get => social ?? throw Missing(nameof(Social)); init => social = value; }
+
+    /// Interstitials of the social network's ad network.
+    public IInterstitialAdNetwork SocialAds { get => socialAds ?? throw Missing(nameof(SocialAds)); init => socialAds = value; }
+
+    /// Interstitials of the mobile ad network (also the preloaded one).
+    public IInterstitialAdNetwork MobileAds { get => mobileAds ?? throw Missing(nameof(MobileAds)); init => mobileAds = value; }
+
+    public IGamesAdNetwork GameAds { get => gameAds ?? throw Missing(nameof(GameAds)); init => gameAds = value; }
+    public IRewardedVideoNetwork RewardedVideo { get => rewardedVideo ?? throw Missing(nameof(RewardedVideo)); init => rewardedVideo = value; }
+    public IStorePurchaseService Store { get => store ?? throw Missing(nameof(Store)); init => store = value; }
+    public ILocalNotifications Notifications { get => notifications ?? throw Missing(nameof(Notifications)); init => notifications = value; }
+    public IShareSheet Share { get => share ?? throw Missing(nameof(Share)); init => share = value; }
+    public IHttpService Http { get => http ?? throw Missing(nameof(Http)); init => http = value; }
+
+    private static InvalidOperationException Missing(string service) =>
+        new("GamePlatform." + service + " is not configured for this world");
+}
