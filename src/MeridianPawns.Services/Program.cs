@@ -1,1 +1,6 @@
-return 0;
+using MeridianPawns.Services.Hosting;
+
+var options = ServicesCommandLine.Parse(args);
+await using var host = await ServicesHost.StartAsync(options);
+Console.WriteLine("Meridian Pawns services listening on " + host.BaseAddress);
+await host.WaitForShutdownAsync();

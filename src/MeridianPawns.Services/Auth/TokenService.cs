@@ -1,0 +1,71 @@
+using System.Security.Claims;
+using MeridianPawns.Services.Hosting;
+using Microsoft.IdentityModel.JsonWebTokens;
+using Microsoft.IdentityModel.Tokens;
+
+namespace MeridianPawns.Services.Auth;
+
+/// Issues and checks the two signed tokens: the backend session and the realtime token.
+public sealed class TokenService(SymmetricSecurityKey key, ServicesOptions options, TimeProvider time)
+{
+    public const string Issuer = "meridian-pawns";
+    public const string SessionAudience = "meridian-pawns-backend";
+    public const string RealtimeAudience = "meridian-pawns-realtime";
+    public const string TitleClaim = "title";
+    public const string AppClaim = "app";
+
+    private readonly JsonWebTokenHandler handler = new();
+    private readonly SigningCredentials credentials = new(key, SecurityAlgorithms.HmacSha256);
+
+    public string IssueSession(string accountId, string titleId) =>
+        Issue(SessionAudience, options.SessionLifetime, new Claim(JwtRegisteredClaimNames.Sub, accountId), new Claim(TitleClaim, titleId));
+
+    public string IssueRealtime(string accountId, string appId) =>
+        Issue(RealtimeAudience, options.RealtimeTokenLifetime, new Claim(JwtRegisteredClaimNames.Sub, accountId), new Claim(AppClaim, appId));
+
+    /// Parameters of the session bearer scheme.
+    public TokenValidationParameters SessionValidation() => Validation(SessionAudience);
+
+    /// The realtime application id the token was issued for, or null when the token is not
+    /// a valid realtime token of <paramref name="accountId"/>.
+    public async Task<string?> ValidateRealtimeAsync(string? token, string? accountId)
+    {
+        if (string.IsNullOrEmpty(token) || string.IsNullOrEmpty(accountId))
+        {
+            return null;
+        }
+        var result = await handler.ValidateTokenAsync(token, Validation(RealtimeAudience));
+        if (!result.IsValid
+            || !result.Claims.TryGetValue(JwtRegisteredClaimNames.Sub, out var sub) || sub as string != accountId
+            || !result.Claims.TryGetValue(AppClaim, out var app) || app is not string appId)
+        {
+            return null;
+        }
+        return appId;
+    }
+
+    private string Issue(string audience, TimeSpan lifetime, params Claim[] claims)
+    {
+        var now = time.GetUtcNow().UtcDateTime;
+        return handler.CreateToken(new SecurityTokenDescriptor
+        {
+            Issuer = Issuer,
+            Audience = audience,
+            Subject = new ClaimsIdentity(claims),
+            IssuedAt = now,
+            NotBefore = now,
+            Expires = now + lifetime,
+            SigningCredentials = credentials,
+        });
+    }
+
+    private TokenValidationParameters Validation(string audience) => new()
+    {
+        ValidIssuer = Issuer,
+        ValidAudience = audience,
+        IssuerSigningKey = key,
+        ValidAlgorithms = [SecurityAlgorithms.HmacSha256],
+        ClockSkew = TimeSpan.FromSeconds(30),
+        NameClaimType = JwtRegisteredClaimNames.Sub,
+    };
+}

@@ -1,0 +1,158 @@
+using MeridianPawns.Services.Auth;
+using MeridianPawns.Services.Contracts;
+using MeridianPawns.Services.Contracts.Backend;
+using MeridianPawns.Services.Http;
+using MeridianPawns.Services.Social;
+using MeridianPawns.Services.Storage;
+
+namespace MeridianPawns.Services.Backend;
+
+/// Logins, registration and the recovery e-mail: the calls made before a session exists.
+internal static class LoginEndpoints
+{
+    public const string CustomKind = "custom";
+    public const string SocialKind = "social";
+
+    public static void MapLogins(this WebApplication app)
+    {
+        app.MapPost(Routes.LoginWithCustomId, LoginWithCustomId).RequireRateLimiting(RateLimits.Login);
+        app.MapPost(Routes.LoginWithEmail, LoginWithEmail).RequireRateLimiting(RateLimits.Login);
+        app.MapPost(Routes.LoginWithSocial, LoginWithSocial).RequireRateLimiting(RateLimits.Login);
+        app.MapPost(Routes.Register, Register).RequireRateLimiting(RateLimits.Registration);
+        app.MapPost(Routes.RecoveryEmail, SendRecoveryEmail).RequireRateLimiting(RateLimits.Registration);
+    }
+
+    private static async Task<IResult> LoginWithCustomId(HttpRequest request, IStore store, TokenService tokens, ILogger<LoginResult> log)
+    {
+        var (body, error) = await JsonBody.ReadAsync<CustomIdLoginRequest>(request);
+        if (body is null)
+        {
+            return error!;
+        }
+        if (Validate.TitleId(body.TitleId) is { } titleError)
+        {
+            return InvalidTitle(titleError);
+        }
+        if (!Validate.IsPlainText(body.CustomId, Validate.MaxCustomIdLength))
+        {
+            return ApiErrors.Invalid($"The custom id must be 1 to {Validate.MaxCustomIdLength} printable characters.");
+        }
+        var (accountId, created) = await AccountCreation.FindOrCreateAsync(store, CustomKind, Ids.Digest(body.CustomId), body.CreateAccount);
+        if (accountId is null)
+        {
+            return ApiErrors.AccountNotFound();
+        }
+        log.LogInformation("Custom-id login of account {AccountId} (new: {Created})", accountId, created);
+        return Answer(tokens, accountId, created, body.TitleId);
+    }
+
+    private static async Task<IResult> LoginWithEmail(HttpRequest request, IStore store, TokenService tokens, ILogger<LoginResult> log)
+    {
+        var (body, error) = await JsonBody.ReadAsync<EmailLoginRequest>(request);
+        if (body is null)
+        {
+            return error!;
+        }
+        if (Validate.TitleId(body.TitleId) is { } titleError)
+        {
+            return InvalidTitle(titleError);
+        }
+        var email = Validate.Email(body.Email);
+        var account = email is null || body.Password is null ? null : await store.FindEmailAccountAsync(email);
+        if (account is null || !PasswordHasher.Verify(body.Password!, account.PasswordHash))
+        {
+            return ApiErrors.Error(StatusCodes.Status401Unauthorized, nameof(ErrorCodes.InvalidEmailOrPassword),
+                ErrorCodes.InvalidEmailOrPassword, "Invalid email address or password.");
+        }
+        log.LogInformation("E-mail login of account {AccountId}", account.AccountId);
+        return Answer(tokens, account.AccountId, false, body.TitleId);
+    }
+
+    private static async Task<IResult> Register(HttpRequest request, IStore store, TokenService tokens, PasswordHasher hasher, ILogger<LoginResult> log)
+    {
+        var (body, error) = await JsonBody.ReadAsync<RegisterRequest>(request);
+        if (body is null)
+        {
+            return error!;
+        }
+        if (Validate.TitleId(body.TitleId) is { } titleError)
+        {
+            return InvalidTitle(titleError);
+        }
+        if (Validate.Email(body.Email) is not { } email)
+        {
+            return ApiErrors.Error(StatusCodes.Status400BadRequest, nameof(ErrorCodes.InvalidEmailAddress), ErrorCodes.InvalidEmailAddress,
+                "Email address is not valid.");
+        }
+        if (Validate.Password(body.Password) is { } passwordError)
+        {
+            return ApiErrors.Error(StatusCodes.Status400BadRequest, nameof(ErrorCodes.InvalidPassword), ErrorCodes.InvalidPassword, passwordError);
+        }
+        var accountId = Ids.NewAccountId();
+        if (await store.EmailTakenAsync(email) || !await store.CreateEmailAccountAsync(accountId, email, hasher.Hash(body.Password!)))
+        {
+            return ApiErrors.Error(StatusCodes.Status409Conflict, nameof(ErrorCodes.EmailAddressNotAvailable), ErrorCodes.EmailAddressNotAvailable,
+                "Email address already taken.");
+        }
+        log.LogInformation("Registered e-mail account {AccountId}", accountId);
+        return Answer(tokens, accountId, true, body.TitleId);
+    }
+
+    private static async Task<IResult> LoginWithSocial(HttpRequest request, IStore store, TokenService tokens, SocialTokens social, ILogger<LoginResult> log)
+    {
+        var (body, error) = await JsonBody.ReadAsync<SocialLoginRequest>(request);
+        if (body is null)
+        {
+            return error!;
+        }
+        if (Validate.TitleId(body.TitleId) is { } titleError)
+        {
+            return InvalidTitle(titleError);
+        }
+        if (await social.VerifyAsync(body.AccessToken) is not { } session)
+        {
+            return InvalidSocialToken();
+        }
+        var (accountId, created) = await AccountCreation.FindOrCreateAsync(store, SocialKind, session.UserId, body.CreateAccount);
+        if (accountId is null)
+        {
+            return ApiErrors.AccountNotFound();
+        }
+        log.LogInformation("Social login of account {AccountId} (new: {Created})", accountId, created);
+        return Answer(tokens, accountId, created, body.TitleId);
+    }
+
+    private static async Task<IResult> SendRecoveryEmail(HttpRequest request, IStore store, ILogger<RecoveryEmailRequest> log)
+    {
+        var (body, error) = await JsonBody.ReadAsync<RecoveryEmailRequest>(request);
+        if (body is null)
+        {
+            return error!;
+        }
+        if (Validate.TitleId(body.TitleId) is { } titleError)
+        {
+            return InvalidTitle(titleError);
+        }
+        var email = Validate.Email(body.Email);
+        var account = email is null ? null : await store.FindEmailAccountAsync(email);
+        if (account is null)
+        {
+            return ApiErrors.Error(StatusCodes.Status404NotFound, nameof(ErrorCodes.AccountNotFound), ErrorCodes.AccountNotFound,
+                "No account with that email address exists.");
+        }
+        var mail = RecoveryMail.For(account, body.TitleId.ToUpperInvariant());
+        await store.AddOutboxMailAsync(Ids.NewOpaqueId(), account.Email, mail.Subject, mail.Body);
+        log.LogInformation("Recovery e-mail queued to {Address}: {Subject}\n{Body}", account.Email, mail.Subject, mail.Body);
+        return Results.Json(new OkResult());
+    }
+
+    internal static IResult InvalidSocialToken() =>
+        ApiErrors.Error(StatusCodes.Status401Unauthorized, nameof(ErrorCodes.InvalidSocialToken), ErrorCodes.InvalidSocialToken,
+            "The social-network access token is not valid or has expired.");
+
+    private static IResult InvalidTitle(string message) =>
+        ApiErrors.Error(StatusCodes.Status400BadRequest, nameof(ErrorCodes.InvalidTitleId), ErrorCodes.InvalidTitleId, message);
+
+    private static IResult Answer(TokenService tokens, string accountId, bool created, string titleId) =>
+        Results.Json(new LoginResult(accountId, created, tokens.IssueSession(accountId, titleId.ToUpperInvariant())));
+}

@@ -1,0 +1,60 @@
+using System.Security.Claims;
+using MeridianPawns.Services.Contracts;
+using MeridianPawns.Services.Http;
+using MeridianPawns.Services.Storage;
+
+namespace MeridianPawns.Services.CashOut;
+
+/// The cash-out server: form POSTs answered with plain text. The session token in the Authorization
+/// header must belong to the form's "id", so a balance is read (and a name registered) only by its own account.
+internal static class CashOutEndpoints
+{
+    public const int MaxNameLength = 64;
+
+    public static void MapCashOut(this WebApplication app)
+    {
+        app.MapPost(Routes.CashOutBase + Routes.CashOutUserAdd, (HttpRequest r, ClaimsPrincipal u, IStore s) => Handle(r, u, s, UserAdd))
+            .RequireAuthorization();
+        app.MapPost(Routes.CashOutBase + Routes.CashOutUserAmount, (HttpRequest r, ClaimsPrincipal u, IStore s) => Handle(r, u, s, UserAmount))
+            .RequireAuthorization();
+        app.MapPost(Routes.CashOutBase + Routes.CashOutWithdrawStatus, (HttpRequest r, ClaimsPrincipal u, IStore s) => Handle(r, u, s, WithdrawStatus))
+            .RequireAuthorization();
+    }
+
+    private static async Task<IResult> Handle(HttpRequest request, ClaimsPrincipal user, IStore store,
+        Func<IStore, string, IFormCollection, Task<IResult>> answer)
+    {
+        if (!request.HasFormContentType)
+        {
+            return Text("bad request: send a form (application/x-www-form-urlencoded)", StatusCodes.Status400BadRequest);
+        }
+        var form = await request.ReadFormAsync();
+        var id = form["id"].ToString();
+        if (id.Length == 0 || id != user.AccountId())
+        {
+            return Text("forbidden", StatusCodes.Status403Forbidden);
+        }
+        return await answer(store, id, form);
+    }
+
+    private static async Task<IResult> UserAdd(IStore store, string id, IFormCollection form)
+    {
+        var name = form["name"].ToString();
+        if (!Validate.IsPlainText(name, MaxNameLength))
+        {
+            return Text("bad request: name must be 1 to 64 printable characters", StatusCodes.Status400BadRequest);
+        }
+        // A repeated registration only renames: the balance is never taken from the form.
+        await store.AddCashOutUserAsync(id, name);
+        return Text("OK");
+    }
+
+    private static async Task<IResult> UserAmount(IStore store, string id, IFormCollection form) =>
+        Text((await store.GetCashOutUserAsync(id))?.Amount ?? "0");
+
+    private static async Task<IResult> WithdrawStatus(IStore store, string id, IFormCollection form) =>
+        Text((await store.GetCashOutUserAsync(id))?.WithdrawPending == true ? "true" : "false");
+
+    private static IResult Text(string body, int status = StatusCodes.Status200OK) =>
+        Results.Text(body, "text/plain; charset=utf-8", statusCode: status);
+}

@@ -1,0 +1,72 @@
+using MeridianPawns.Services.Auth;
+using MeridianPawns.Services.Backend;
+using MeridianPawns.Services.CashOut;
+using MeridianPawns.Services.HouseAds;
+using MeridianPawns.Services.Realtime;
+using MeridianPawns.Services.Social;
+using MeridianPawns.Services.Storage;
+using Microsoft.AspNetCore.Authentication.JwtBearer;
+using Npgsql;
+
+namespace MeridianPawns.Services.Hosting;
+
+/// Composes the services program: storage, tokens, rate limits, the silo, and every endpoint.
+internal static class ServicesApp
+{
+    public const long MaxRequestBodyBytes = 64 * 1024;
+
+    public static WebApplication Build(ServicesOptions options)
+    {
+        var builder = WebApplication.CreateBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
+        builder.WebHost.UseUrls(options.Urls);
+        builder.WebHost.ConfigureKestrel(k =>
+        {
+            k.AddServerHeader = false;
+            k.Limits.MaxRequestBodySize = MaxRequestBodyBytes;
+        });
+        builder.Logging.AddFilter("Orleans", LogLevel.Warning);
+        builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+
+        Directory.CreateDirectory(options.DataDirectory);
+        var key = SigningKey.Load(options);
+        var tokens = new TokenService(key, options, TimeProvider.System);
+        builder.Services.AddSingleton(options);
+        builder.Services.AddSingleton(TimeProvider.System);
+        builder.Services.AddSingleton(tokens);
+        builder.Services.AddSingleton(new PasswordHasher(options.PasswordIterations));
+        builder.Services.AddSingleton<SocialTokens>();
+        builder.Services.AddSingleton<HouseAdFeed>();
+        builder.Services.AddSingleton<IStore>(CreateStore(options));
+        builder.Services.AddLoginRateLimits(options.RateLimits);
+        builder.Services.AddAuthorization();
+        builder.Services
+            .AddAuthentication(JwtBearerDefaults.AuthenticationScheme)
+            .AddJwtBearer(jwt =>
+            {
+                jwt.MapInboundClaims = false;
+                jwt.TokenValidationParameters = tokens.SessionValidation();
+                jwt.Events = new JwtBearerEvents { OnChallenge = SessionChallenge.AnswerAsync };
+            });
+        builder.AddSilo(options);
+        builder.AddRealtimeServices();
+
+        var app = builder.Build();
+        app.UseAuthentication();
+        app.UseAuthorization();
+        app.UseRateLimiter();
+        app.MapHouseAds();
+        app.MapGet("/", () => Results.Text("Meridian Pawns services: running\n"));
+        app.MapLogins();
+        app.MapAccount();
+        app.MapUserData();
+        app.MapFriends();
+        app.MapCashOut();
+        app.MapSocialNetwork();
+        app.MapRealtimeHubs();
+        return app;
+    }
+
+    private static SqlStore CreateStore(ServicesOptions options) => options.PostgresConnection is { } connection
+        ? new PostgresStore(NpgsqlDataSource.Create(connection))
+        : new SqliteStore(Path.Combine(options.DataDirectory, "meridian.db"));
+}

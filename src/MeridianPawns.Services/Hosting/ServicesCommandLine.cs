@@ -1,0 +1,50 @@
+using System.Globalization;
+
+namespace MeridianPawns.Services.Hosting;
+
+/// Turns the program's arguments into <see cref="ServicesOptions"/>; every option is "--name value".
+public static class ServicesCommandLine
+{
+    public const string Usage =
+        "options: --urls URL --data DIR --postgres CONNSTRING --signing-key BASE64 --cluster-id ID --service-id ID " +
+        "--silo-port N --gateway-port N --primary-silo HOST:PORT --advertised-address IP " +
+        "--login-permits N --registration-permits N --house-ad-package ID --house-ad-schedule 3-7-12";
+
+    public static ServicesOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new ServicesOptions
+        {
+            PostgresConnection = Environment.GetEnvironmentVariable("MERIDIAN_POSTGRES"),
+            SigningKey = Environment.GetEnvironmentVariable("MERIDIAN_SIGNING_KEY"),
+        };
+        for (var i = 0; i < args.Count; i += 2)
+        {
+            if (i + 1 >= args.Count)
+            {
+                throw new ArgumentException($"{args[i]} needs a value. {Usage}");
+            }
+            var value = args[i + 1];
+            switch (args[i])
+            {
+                case "--urls": options.Urls = value; break;
+                case "--data": options.DataDirectory = value; break;
+                case "--postgres": options.PostgresConnection = value; break;
+                case "--signing-key": options.SigningKey = value; break;
+                case "--cluster-id": options.Cluster.ClusterId = value; break;
+                case "--service-id": options.Cluster.ServiceId = value; break;
+                case "--silo-port": options.Cluster.SiloPort = Number(value); break;
+                case "--gateway-port": options.Cluster.GatewayPort = Number(value); break;
+                case "--primary-silo": options.Cluster.PrimarySiloEndpoint = value; break;
+                case "--advertised-address": options.Cluster.AdvertisedAddress = value; break;
+                case "--login-permits": options.RateLimits.LoginPermits = Number(value); break;
+                case "--registration-permits": options.RateLimits.RegistrationPermits = Number(value); break;
+                case "--house-ad-package": options.HouseAd.Package = value; break;
+                case "--house-ad-schedule": options.HouseAd.Schedule = value; break;
+                default: throw new ArgumentException($"Unknown option {args[i]}. {Usage}");
+            }
+        }
+        return options;
+    }
+
+    private static int Number(string value) => int.Parse(value, NumberStyles.None, CultureInfo.InvariantCulture);
+}

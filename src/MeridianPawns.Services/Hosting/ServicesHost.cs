@@ -1,0 +1,51 @@
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using MeridianPawns.Services.Storage;
+
+namespace MeridianPawns.Services.Hosting;
+
+/// A running services node (HTTP endpoints, hubs and the silo), startable in-process from tests and the desktop program.
+public sealed class ServicesHost : IAsyncDisposable
+{
+    private readonly WebApplication app;
+    private int stopped;
+
+    private ServicesHost(WebApplication app, Uri baseAddress)
+    {
+        this.app = app;
+        BaseAddress = baseAddress;
+    }
+
+    /// The bound address, with the real port when the options asked for port 0.
+    public Uri BaseAddress { get; }
+
+    public IServiceProvider Services => app.Services;
+
+    internal IStore Store => app.Services.GetRequiredService<IStore>();
+
+    public static async Task<ServicesHost> StartAsync(ServicesOptions options, CancellationToken cancel = default)
+    {
+        var app = ServicesApp.Build(options);
+        // The schema (and the clustering tables on PostgreSQL) must exist before the silo joins.
+        await app.Services.GetRequiredService<IStore>().MigrateAsync(cancel);
+        await app.StartAsync(cancel);
+        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        return new ServicesHost(app, new Uri(address.EndsWith('/') ? address : address + "/"));
+    }
+
+    public Task WaitForShutdownAsync() => app.WaitForShutdownAsync();
+
+    public async Task StopAsync()
+    {
+        if (Interlocked.Exchange(ref stopped, 1) == 0)
+        {
+            await app.StopAsync();
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await StopAsync();
+        await app.DisposeAsync();
+    }
+}

@@ -1,0 +1,65 @@
+namespace MeridianPawns.Services.Hosting;
+
+/// Everything a services node needs to start; defaults suit a single local node.
+public sealed class ServicesOptions
+{
+    /// Kestrel address; port 0 binds a free port (see <see cref="ServicesHost.BaseAddress"/>).
+    public string Urls { get; set; } = "http://127.0.0.1:0";
+
+    /// Folder for the SQLite file and the generated signing key.
+    public string DataDirectory { get; set; } = "data";
+
+    /// When set, storage (and Orleans clustering) use this PostgreSQL database instead of SQLite.
+    public string? PostgresConnection { get; set; }
+
+    public ClusterSettings Cluster { get; set; } = new();
+
+    /// Base64 HMAC key (at least 32 bytes) for session and realtime tokens; generated under
+    /// <see cref="DataDirectory"/> when absent. Nodes of one cluster must share it.
+    public string? SigningKey { get; set; }
+
+    public TimeSpan SessionLifetime { get; set; } = TimeSpan.FromHours(24);
+    public TimeSpan RealtimeTokenLifetime { get; set; } = TimeSpan.FromHours(24);
+    public TimeSpan SocialTokenLifetime { get; set; } = TimeSpan.FromDays(60);
+
+    /// PBKDF2-SHA256 iterations for new password hashes.
+    public int PasswordIterations { get; set; } = 600_000;
+
+    public RateLimitSettings RateLimits { get; set; } = new();
+
+    public HouseAdSettings HouseAd { get; set; } = new();
+}
+
+public sealed class ClusterSettings
+{
+    public string ClusterId { get; set; } = "meridian-pawns";
+    public string ServiceId { get; set; } = "meridian-pawns";
+
+    /// Silo-to-silo port; 0 picks a free one.
+    public int SiloPort { get; set; }
+
+    /// Client gateway port; 0 picks a free one.
+    public int GatewayPort { get; set; }
+
+    /// Address other silos reach this one on (PostgreSQL clustering); loopback for a single machine.
+    public string AdvertisedAddress { get; set; } = "127.0.0.1";
+
+    /// "host:port" of the primary silo when several nodes run without PostgreSQL.
+    public string? PrimarySiloEndpoint { get; set; }
+}
+
+/// Permits per client address and window for the login and registration endpoints.
+public sealed class RateLimitSettings
+{
+    public int LoginPermits { get; set; } = 30;
+    public int RegistrationPermits { get; set; } = 10;
+    public TimeSpan Window { get; set; } = TimeSpan.FromMinutes(1);
+}
+
+/// Which app the house-ad feed advertises and on which show attempts ("3-7-12").
+public sealed class HouseAdSettings
+{
+    /// Store package id of the advertised app; empty switches the feed off (answers carry no data).
+    public string Package { get; set; } = "com.meridianpawns.solitaire";
+    public string Schedule { get; set; } = "3-7-12";
+}

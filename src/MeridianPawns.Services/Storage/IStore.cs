@@ -1,0 +1,73 @@
+namespace MeridianPawns.Services.Storage;
+
+/// All persistent state of the services. Every write runs in one transaction.
+public interface IStore
+{
+    Task MigrateAsync(CancellationToken cancel);
+
+    // Accounts. A login key is the kind ("custom", "social") plus the key text.
+    Task<string?> FindAccountByLoginAsync(string kind, string loginKey);
+    Task<bool> AccountExistsAsync(string accountId);
+    /// Creates the account and its login; false when the login key is already taken.
+    Task<bool> CreateAccountWithLoginAsync(string accountId, string kind, string loginKey);
+    Task<EmailAccount?> FindEmailAccountAsync(string email);
+    Task<bool> EmailTakenAsync(string email);
+    /// Creates the account and its e-mail login; false when the address is already taken.
+    Task<bool> CreateEmailAccountAsync(string accountId, string email, string passwordHash);
+    Task<string?> FindLoginOfAccountAsync(string accountId, string kind);
+    /// Binds the login to the account, removing an earlier one of that kind from the account,
+    /// and, when <paramref name="takeOver"/> is set, from whichever account held this key.
+    /// False when another account holds the key and takeOver is not set.
+    Task<bool> LinkLoginAsync(string accountId, string kind, string loginKey, bool takeOver);
+
+    // Per-title player data.
+    Task<IReadOnlyList<UserDataRow>> GetUserDataAsync(string titleId, string accountId);
+    /// Writes the entries; false (nothing written) when the account would exceed maxKeys.
+    Task<bool> UpdateUserDataAsync(string titleId, string accountId, IReadOnlyDictionary<string, string> data, string permission, int maxKeys);
+    Task SetDisplayNameAsync(string titleId, string accountId, string displayName);
+
+    // Friends.
+    Task<IReadOnlyList<FriendRow>> GetFriendsAsync(string titleId, string accountId);
+    Task<IReadOnlyList<FriendRow>> GetSocialFriendsWithAccountsAsync(string titleId, string accountId);
+    Task<int> CountFriendsAsync(string accountId);
+    /// False when already friends.
+    Task<bool> AddFriendAsync(string accountId, string friendId);
+    /// False when not friends.
+    Task<bool> RemoveFriendAsync(string accountId, string friendId);
+
+    Task AddOutboxMailAsync(string mailId, string toAddress, string subject, string body);
+    Task<IReadOnlyList<OutboxMail>> GetOutboxAsync();
+
+    // Cash-out.
+    Task AddCashOutUserAsync(string userId, string name);
+    Task<CashOutRow?> GetCashOutUserAsync(string userId);
+    /// Operator side: sets a balance text and the withdrawal state of an existing id.
+    Task<bool> SetCashOutStateAsync(string userId, string amount, bool withdrawPending);
+
+    // Social network.
+    Task<bool> CreateSocialUserAsync(string userId, string login, string name, string passwordHash);
+    Task<SocialUserRow?> FindSocialUserByLoginAsync(string login);
+    Task<SocialUserRow?> GetSocialUserAsync(string userId);
+    Task AddSocialFriendshipAsync(string userId, string friendId);
+    /// Social friends who have no game account yet, in friendship order.
+    Task<IReadOnlyList<SocialUserRow>> GetInvitableSocialFriendsAsync(string userId, int limit);
+    Task<bool> AreSocialFriendsAsync(string userId, string friendId);
+    Task AddSocialTokenAsync(string tokenHash, string userId, string permissions, DateTimeOffset expires);
+    Task<SocialTokenRow?> FindSocialTokenAsync(string tokenHash);
+    Task AddAppRequestAsync(string requestId, string fromUser, IReadOnlyList<string> toUsers, string message);
+    Task AddSocialPostAsync(string postId, string userId, string link, string title, string description);
+}
+
+public sealed record EmailAccount(string AccountId, string Email, string PasswordHash);
+
+public sealed record UserDataRow(string DataKey, string DataValue, string Permission, long UpdatedAt);
+
+public sealed record FriendRow(string AccountId, string? DisplayName, string? SocialUserId);
+
+public sealed record OutboxMail(string MailId, string ToAddress, string Subject, string Body, long CreatedAt);
+
+public sealed record CashOutRow(string UserId, string Name, string Amount, bool WithdrawPending);
+
+public sealed record SocialUserRow(string UserId, string Login, string Name, string PasswordHash);
+
+public sealed record SocialTokenRow(string UserId, string Permissions, long ExpiresAt);
