@@ -1,0 +1,10 @@
+namespace MeridianPawns.Engine;
+
+public enum ContentType
+{
+    Standard,
+    Password,
+    EmailAddress,
+    IntegerNumber,
+    Name,
+}

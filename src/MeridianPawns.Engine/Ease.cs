@@ -1,0 +1,10 @@
+namespace MeridianPawns.Engine;
+
+public enum Ease
+{
+    Linear,
+    EaseInOut,
+    SmootherStep,
+    EaseOut,
+    EaseIn,
+}

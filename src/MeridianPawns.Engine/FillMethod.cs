@@ -1,0 +1,9 @@
+namespace MeridianPawns.Engine;
+
+public enum FillMethod
+{
+    None,
+    Radial360,
+    Horizontal,
+    Vertical,
+}

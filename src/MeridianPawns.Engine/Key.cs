@@ -1,0 +1,9 @@
+namespace MeridianPawns.Engine;
+
+public enum Key
+{
+    Backspace,
+    Enter,
+    Escape,
+    Tab,
+}

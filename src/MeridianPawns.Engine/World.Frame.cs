@@ -1,0 +1,198 @@
+namespace MeridianPawns.Engine;
+
+public sealed partial class World
+{
+    private const int MaxChainedSceneLoads = 8;
+
+    private readonly List<Behaviour> frameBehaviours = new();
+    private readonly List<GameObject> drawOrder = new();
+    private readonly List<GameObject> pendingRemoval = new();
+
+    /// <summary>True while <see cref="Step"/> runs.</summary>
+    public bool InFrame { get; private set; }
+
+    internal string? PendingScene { get; set; }
+
+    /// <summary>
+    /// One frame: the clock advances, posted work runs, then Start, Update, coroutines, due delayed calls,
+    /// tweens and layouts; destroyed objects leave the tree and a requested scene load is applied.
+    /// </summary>
+    public void Step(float dt)
+    {
+        if (InFrame)
+        {
+            throw new InvalidOperationException("World.Step was called from inside a frame");
+        }
+
+        if (!(dt >= 0f) || float.IsInfinity(dt))
+        {
+            throw new ArgumentOutOfRangeException(nameof(dt), dt, "A frame lasts a finite time >= 0");
+        }
+
+        var previous = MakeCurrent();
+        InFrame = true;
+        try
+        {
+            Clock.Advance(dt);
+            MainThread.Drain(this);
+            CollectActiveBehaviours(frameBehaviours);
+            RunStarts();
+            RunUpdates();
+            frameBehaviours.Clear();
+            Coroutines.Resume(Clock);
+            Invokes.Run(Clock.TimeExact);
+            Tweens.Advance(this);
+            ArrangeLayouts();
+            RemoveDestroyed();
+            for (var i = 0; PendingScene != null && i < MaxChainedSceneLoads; i++)
+            {
+                var scene = PendingScene;
+                PendingScene = null;
+                Scenes.Apply(scene);
+            }
+        }
+        finally
+        {
+            frameBehaviours.Clear();
+            InFrame = false;
+            current = previous;
+        }
+    }
+
+    /// <summary>The shown objects in draw order (parents before children, siblings in order). The list is reused by the next call.</summary>
+    public IReadOnlyList<GameObject> Traverse()
+    {
+        drawOrder.Clear();
+        for (var i = 0; i < roots.Count; i++)
+        {
+            AddShown(roots[i], drawOrder);
+        }
+
+        return drawOrder;
+    }
+
+    /// <summary>Arranges every shown layout group now (a frame does this after tweens).</summary>
+    public void ArrangeLayouts()
+    {
+        for (var i = 0; i < roots.Count; i++)
+        {
+            ArrangeLayouts(roots[i]);
+        }
+    }
+
+    internal void Destroy(GameObject obj)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+
+        obj.MarkDestroyed();
+        pendingRemoval.Add(obj);
+    }
+
+    internal void RemoveDestroyed()
+    {
+        for (var i = 0; i < pendingRemoval.Count; i++)
+        {
+            pendingRemoval[i].DetachDestroyed();
+        }
+
+        pendingRemoval.Clear();
+        Input.ForgetDestroyed();
+    }
+
+    internal void CollectActiveBehaviours(List<Behaviour> into)
+    {
+        for (var i = 0; i < roots.Count; i++)
+        {
+            CollectActiveBehaviours(roots[i], into);
+        }
+    }
+
+    private static void CollectActiveBehaviours(GameObject o, List<Behaviour> into)
+    {
+        if (!o.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour { isActiveAndEnabled: true } b)
+            {
+                into.Add(b);
+            }
+        }
+
+        var children = o.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            CollectActiveBehaviours(children[i], into);
+        }
+    }
+
+    private static void AddShown(GameObject o, List<GameObject> into)
+    {
+        if (!o.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        into.Add(o);
+        var children = o.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            AddShown(children[i], into);
+        }
+    }
+
+    private static void ArrangeLayouts(GameObject o)
+    {
+        if (!o.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is LayoutGroup { isActiveAndEnabled: true } layout)
+            {
+                layout.Arrange();
+            }
+        }
+
+        var children = o.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            ArrangeLayouts(children[i]);
+        }
+    }
+
+    // Behaviours gathered before the pass; ones created during it start next frame.
+    private void RunStarts()
+    {
+        for (var i = 0; i < frameBehaviours.Count; i++)
+        {
+            var b = frameBehaviours[i];
+            if (!b.Started && b.isActiveAndEnabled)
+            {
+                b.CallStart();
+            }
+        }
+    }
+
+    private void RunUpdates()
+    {
+        for (var i = 0; i < frameBehaviours.Count; i++)
+        {
+            var b = frameBehaviours[i];
+            if (b.Started && b.isActiveAndEnabled)
+            {
+                b.CallUpdate();
+            }
+        }
+    }
+}
