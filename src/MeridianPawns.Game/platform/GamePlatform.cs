@@ -1,3 +1,5 @@
+using MeridianPawns.Engine;
+
 namespace MeridianPawns.Game.Platform;
 
 /// The outside services one world uses. The desktop installs real ones, tests install fakes;
@@ -36,6 +38,17 @@ public sealed class GamePlatform
     public ILocalNotifications Notifications { get => notifications ?? throw Missing(nameof(Notifications)); init => notifications = value; }
     public IShareSheet Share { get => share ?? throw Missing(nameof(Share)); init => share = value; }
     public IHttpService Http { get => http ?? throw Missing(nameof(Http)); init => http = value; }
+
+    /// The platform installed in world.
+    public static GamePlatform Of(World world) =>
+        world.GetService<GamePlatform>() ?? throw new InvalidOperationException("No GamePlatform is installed in this world");
+
+    /// The platform of the current world.
+    public static GamePlatform Current =>
+        Of(World.Current ?? throw new InvalidOperationException("GamePlatform.Current needs a current world"));
+
+    /// Makes this the platform of world.
+    public void Install(World world) => world.SetService(this);
 
     private static InvalidOperationException Missing(string service) =>
         new("GamePlatform." + service + " is not configured for this world");
