@@ -1,0 +1,153 @@
+using MeridianPawns.Engine;
+using MeridianPawns.Game.Core;
+
+namespace MeridianPawns.Game.Match;
+
+public sealed partial class GameGUIController
+{
+    /// <summary>The seat in turn has completed its race on this device.</summary>
+    public void FinishedGame()
+    {
+        var id = GameManager.Instance.currentPlayer.id;
+        SetFinishGame(id, id == room.LocalPlayer?.NickName);
+    }
+
+    public void CheckPlayersIfShouldFinishGame()
+    {
+        if (FinishWindowActive)
+        {
+            return;
+        }
+
+        var n = ActivePlayersInRoom;
+        if (n == 0 || (n == 1 && !iFinished))
+        {
+            StopAndFinishGame();
+        }
+        else if (n == 1)
+        {
+            if (CheckIfOtherPlayerIsBot())
+            {
+                AddBotToListOfWinners();
+                StopAndFinishGame();
+            }
+        }
+        else if (n >= 2 && iFinished)
+        {
+            TIPButtonObject?.SetActive(true);
+        }
+    }
+
+    public void StopAndFinishGame()
+    {
+        StopTimers();
+        SetFinishGame(myId, true);
+        ShowGameFinishWindow();
+    }
+
+    public bool CheckIfOtherPlayerIsBot()
+    {
+        foreach (var seat in playerObjects)
+        {
+            var panel = Panel(seat);
+            if (seat.id.Contains("_BOT", StringComparison.Ordinal) && panel.Active)
+            {
+                panel.finished = true;
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public void AddBotToListOfWinners()
+    {
+        foreach (var seat in playerObjects)
+        {
+            if (seat.id.Contains("_BOT", StringComparison.Ordinal) && Panel(seat).Active)
+            {
+                playersFinished.Add(seat);
+            }
+        }
+    }
+
+    public void OnPlayerDisconnected(string nickName)
+    {
+        Log("Player disconnected: " + nickName);
+        var index = playerObjects.FindIndex(seat => seat.id == nickName);
+        if (index >= 0)
+        {
+            setPlayerDisconnected(index);
+        }
+
+        CheckPlayersIfShouldFinishGame();
+    }
+
+    public void setPlayerDisconnected(int i)
+    {
+        requiredToStart--;
+        if (FinishWindowActive)
+        {
+            return;
+        }
+
+        var seat = playerObjects[i];
+        var panel = Panel(seat);
+        var hadFinished = panel.finished;
+        if (!hadFinished)
+        {
+            ActivePlayersInRoom--;
+        }
+
+        Log("Active players: " + ActivePlayersInRoom);
+        if (i == currentPlayerIndex && ActivePlayersInRoom > 1)
+        {
+            setCurrentPlayerIndex(i);
+            if (AllPlayersReady)
+            {
+                SetTurn();
+            }
+        }
+
+        Log("za petla");
+        panel.PlayerLeftRoom();
+        seat.dice?.SetActive(false);
+        if (hadFinished || seat.pawns == null)
+        {
+            return;
+        }
+
+        foreach (var pawnObject in seat.pawns)
+        {
+            var pawn = pawnObject.GetRequired<LudoPawnController>();
+            if (pawn.currentPosition >= 0)
+            {
+                pawn.path[pawn.currentPosition].RemovePawn(pawn);
+            }
+
+            pawn.GoToInitPosition(false);
+        }
+    }
+
+    /// <summary>Leaves the match; from anywhere but the results window a finished player sees the results first.</summary>
+    public void LeaveGame(bool finishWindow)
+    {
+        var manager = GameManager.Instance;
+        if (iFinished && !finishWindow)
+        {
+            RequestAd(AdLocation.GameFinishWindow);
+            ShowGameFinishWindow();
+            return;
+        }
+
+        RequestAd(AdLocation.GameFinishWindow);
+        World.Settings.SetInt("GamesPlayed", World.Settings.GetInt("GamesPlayed", 1) + 1);
+        World.LoadScene("MenuScene");
+        room.BackgroundTimeout = StaticStrings.disconnectTimeoutLong;
+        room.LeaveRoom();
+        manager.roomOwner = false;
+        manager.resetAllData();
+    }
+
+    public void TIPButton() => TIPObject?.SetActive(!TIPObject.ActiveSelf);
+}

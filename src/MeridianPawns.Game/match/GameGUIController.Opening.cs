@@ -1,0 +1,283 @@
+using System.Collections;
+using MeridianPawns.Engine;
+using MeridianPawns.Game.Core;
+
+namespace MeridianPawns.Game.Match;
+
+public sealed partial class GameGUIController
+{
+    /// <summary>Colour indices in the order the board seats take them: yellow, green, red, blue.</summary>
+    private static readonly int[] SeatColorCycle = [2, 1, 0, 3];
+
+    /// <summary>Builds the seats from the filled room, lays them on the board, charges the fee and waits for everyone.</summary>
+    private void OpenMatchScreen()
+    {
+        var manager = GameManager.Instance;
+        requiredToStart = manager.type == MyGameType.Private ? 2 : manager.requiredPlayers;
+        room.RaiseEvent((byte)EnumRoomEvent.ReadyToPlay, 0);
+        ColourBoard();
+        ChargeEntryFee();
+
+        currentPlayerIndex = 0;
+        emojiSprites = StaticGameVariables.EmojiPictures(World);
+        myId = room.LocalPlayer?.NickName ?? "";
+        CollectSeats(manager);
+        SortSeatsById();
+        ActivePlayersInRoom = playerObjects.Count;
+        LayOutBoardSeats();
+        myIndex = Math.Max(0, playerObjects.FindIndex(seat => seat.id == myId));
+        manager.myPlayerIndex = myIndex;
+        AssignBoardSeats();
+
+        // A room property outside the seat range would leave nobody in turn; wrap it into range.
+        currentPlayerIndex = playerObjects.Count == 0 ? 0 : ((manager.firstPlayerInGame % playerObjects.Count) + playerObjects.Count) % playerObjects.Count;
+        manager.currentPlayer = playerObjects[currentPlayerIndex];
+        manager.playerObjects = playerObjects;
+        ComputeAndShowPrizes();
+        ApplyRulesSwitch(manager);
+        CountReadySeats(manager);
+        CheckPlayersIfShouldFinishGame();
+        StartCoroutine(WaitForPlayers());
+    }
+
+    private void ColourBoard()
+    {
+        var r = World.Random.Next(0, 4);
+        if (r > 0 && ludoBoard != null)
+        {
+            ludoBoard.Transform.LocalRotation = -90f * r;
+        }
+
+        for (var i = 0; i < 4; i++)
+        {
+            var colorIndex = SeatColorCycle[((i - r) % 4 + 4) % 4];
+            boardSeatColors[i] = colorIndex;
+            var color = SeatColor(colorIndex);
+            if (i < diceBackgrounds.Length)
+            {
+                Tint(diceBackgrounds[i], color, null);
+            }
+
+            if (i < playersPawnsColors.Length)
+            {
+                foreach (var body in playersPawnsColors[i])
+                {
+                    Tint(body, color, "pawn/" + colorIndex);
+                }
+            }
+
+            if (i < playersPawnsMultiple.Length)
+            {
+                foreach (var top in playersPawnsMultiple[i])
+                {
+                    Tint(top, color, "pawn-double/" + colorIndex);
+                }
+            }
+        }
+    }
+
+    /// <summary>Colour by index: 0 red, 1 green, 2 yellow, 3 blue.</summary>
+    public Color SeatColor(int colorIndex) => colorIndex switch
+    {
+        0 => colorRed,
+        1 => colorGreen,
+        2 => colorYellow,
+        _ => colorBlue,
+    };
+
+    private static void Tint(GameObject target, Color color, string? pictureKey)
+    {
+        var image = target.GetComponent<Image>();
+        if (image == null)
+        {
+            return;
+        }
+
+        image.color = color;
+        if (pictureKey != null)
+        {
+            image.sprite = Picture.Builtin(pictureKey);
+        }
+    }
+
+    private void CollectSeats(GameManager manager)
+    {
+        manager.opponentsAvatars.Insert(0, manager.avatarMy);
+        manager.opponentsNames.Insert(0, manager.nameMy ?? "");
+        avatars = manager.opponentsAvatars;
+        names = manager.opponentsNames;
+        PlayersIDs = [myId];
+        foreach (var id in manager.opponentsIDs)
+        {
+            if (!string.IsNullOrEmpty(id))
+            {
+                PlayersIDs.Add(id);
+            }
+        }
+
+        playerObjects = [];
+        for (var i = 0; i < PlayersIDs.Count; i++)
+        {
+            playerObjects.Add(new PlayerObject(names[i], PlayersIDs[i], avatars[i]));
+        }
+    }
+
+    private void SortSeatsById()
+    {
+        for (var pass = 0; pass < playerObjects.Count - 1; pass++)
+        {
+            for (var i = 0; i < playerObjects.Count - 1 - pass; i++)
+            {
+                if (string.CompareOrdinal(playerObjects[i].id, playerObjects[i + 1].id) > 0)
+                {
+                    (playerObjects[i], playerObjects[i + 1]) = (playerObjects[i + 1], playerObjects[i]);
+                }
+            }
+        }
+
+        foreach (var seat in playerObjects)
+        {
+            Log(seat.id);
+        }
+    }
+
+    private void LayOutBoardSeats()
+    {
+        if (playerObjects.Count == 2)
+        {
+            var (hiddenA, hiddenB, shownSecond) = SecondPlayerOnDiagonal ? (1, 3, 2) : (2, 3, 1);
+            HideBoardSeat(hiddenA);
+            HideBoardSeat(hiddenB);
+            ActivePlayers = [Players[0], Players[shownSecond]];
+        }
+        else
+        {
+            ActivePlayers = [.. Players];
+        }
+    }
+
+    private void HideBoardSeat(int boardSeat)
+    {
+        Players[boardSeat].SetActive(false);
+        foreach (var pawn in PlayersPawns[boardSeat])
+        {
+            pawn.SetActive(false);
+        }
+    }
+
+    /// <summary>Board seat of the k-th seat visited from the local one.</summary>
+    public int BoardSeatFor(int k) => playerObjects.Count == 2 && SecondPlayerOnDiagonal && k == 1 ? 2 : k;
+
+    private void AssignBoardSeats()
+    {
+        var count = playerObjects.Count;
+        for (var k = 0; k < count; k++)
+        {
+            var seatIndex = (myIndex + k) % count;
+            var seat = playerObjects[seatIndex];
+            var b = BoardSeatFor(k);
+            seat.timer = PlayersTimers[b];
+            seat.ChatBubble = PlayersChatBubbles[b];
+            seat.ChatBubbleText = PlayersChatBubblesText[b];
+            seat.ChatbubbleImage = PlayersChatBubblesImage[b];
+            seat.dice = PlayersDices[b];
+            seat.pawns = PlayersPawns[b];
+            foreach (var pawn in seat.pawns)
+            {
+                pawn.GetRequired<LudoPawnController>().setPlayerIndex(seatIndex);
+            }
+
+            seat.homeLockObjects = HomeLockObjects[b];
+            if (k > 0 && PlayersAvatarsButton[b]?.GetComponent<Button>() is { } button)
+            {
+                var id = seat.id;
+                button.onClick.RemoveAllListeners();
+                button.onClick.AddListener(() => ButtonClick(id));
+            }
+
+            seat.AvatarObject = ActivePlayers[k];
+            var panel = Panel(seat);
+            panel.SetName(seat.name);
+            if (seat.avatar != null && panel.Avatar?.GetComponent<Image>() is { } picture)
+            {
+                picture.sprite = seat.avatar;
+            }
+        }
+    }
+
+    /// <summary>The player card of the tapped seat is opened by the social features; here the seat is remembered.</summary>
+    public void ButtonClick(string id) => CurrentPlayerID = id;
+
+    private void ApplyRulesSwitch(GameManager manager)
+    {
+        var captureRule = manager.mode is MyGameMode.Master or MyGameMode.Quick;
+        manager.needToKillOpponentToEnterHome = captureRule;
+        if (captureRule)
+        {
+            foreach (var seat in playerObjects)
+            {
+                seat.homeLockObjects?.SetActive(true);
+            }
+        }
+    }
+
+    private void CountReadySeats(GameManager manager)
+    {
+        foreach (var seat in playerObjects)
+        {
+            if (seat.id.Contains("_BOT", StringComparison.Ordinal))
+            {
+                manager.readyPlayersCount++;
+            }
+        }
+
+        for (var i = 0; i < playerObjects.Count; i++)
+        {
+            var seat = playerObjects[i];
+            if (seat.id.Contains("_BOT", StringComparison.Ordinal) || IsInRoom(seat.id))
+            {
+                continue;
+            }
+
+            manager.readyPlayersCount++;
+            Log("Ready players: " + manager.readyPlayersCount);
+            setPlayerDisconnected(i);
+        }
+    }
+
+    private bool IsInRoom(string id)
+    {
+        if (room.LocalPlayer?.NickName == id)
+        {
+            return true;
+        }
+
+        foreach (var player in room.OtherPlayers)
+        {
+            if (player.NickName == id)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private IEnumerator WaitForPlayers()
+    {
+        var manager = GameManager.Instance;
+        var poll = new WaitForSeconds(0.1f);
+        while (true)
+        {
+            Log("Waiting for players " + manager.readyPlayersCount + " - " + requiredToStart);
+            if (manager.readyPlayersCount >= requiredToStart)
+            {
+                AllPlayersReady = true;
+                SetTurn();
+                yield break;
+            }
+
+            yield return poll;
+        }
+    }
+}

@@ -1,0 +1,162 @@
+using MeridianPawns.Engine;
+using MeridianPawns.Game.Core;
+
+namespace MeridianPawns.Game.Match;
+
+public sealed partial class GameGUIController
+{
+    /// <summary>The fee is paid when the screen opens and the match counts as played; nothing is refunded.</summary>
+    private void ChargeEntryFee()
+    {
+        var manager = GameManager.Instance;
+        var record = manager.myPlayerData;
+        PlayerRecordWrites.Write(World, record, new Dictionary<string, string>
+        {
+            [MyPlayerData.CoinsKey] = DecimalText.Format(record.GetCoins() - manager.payoutCoins),
+            [MyPlayerData.GamesPlayedKey] = DecimalText.Format(record.GetPlayedGamesCount() + 1),
+        });
+    }
+
+    /// <summary>First and second prize from the number of seats and the bid.</summary>
+    public static (int First, int Second) Prizes(int seats, int bid) => seats switch
+    {
+        2 => (2 * bid, 0),
+        3 => (2 * bid, bid),
+        4 => (3 * bid, bid),
+        _ => (bid, 0),
+    };
+
+    private void ComputeAndShowPrizes()
+    {
+        (firstPlacePrize, secondPlacePrize) = Prizes(ActivePlayersInRoom, GameManager.Instance.payoutCoins);
+        SetText(firstPrizeText, DecimalText.Format(firstPlacePrize));
+        SetText(secondPrizeText, DecimalText.Format(secondPlacePrize));
+        if (secondPlacePrize == 0 && SecondPrizeObject != null)
+        {
+            SecondPrizeObject.SetActive(false);
+            if (firstPrizeObject != null)
+            {
+                firstPrizeObject.Transform.LocalPosition = SecondPrizeObject.Transform.LocalPosition;
+            }
+        }
+    }
+
+    /// <summary>Records a seat's finish; for the local player also tells the room and credits the prize.</summary>
+    public void SetFinishGame(string id, bool isMe)
+    {
+        if (isMe && iFinished)
+        {
+            return;
+        }
+
+        var seat = playerObjects.Find(s => s.id == id);
+        if (seat == null || Panel(seat).finished)
+        {
+            // An unknown or repeated finish must not lower the count of seats still playing.
+            return;
+        }
+
+        Log("SET FINISH");
+        ActivePlayersInRoom--;
+        playersFinished.Add(seat);
+        var place = playersFinished.Count;
+        var panel = Panel(seat);
+        panel.SetName("");
+        panel.Active = false;
+        panel.finished = true;
+        seat.dice?.SetActive(false);
+        if (place == 1)
+        {
+            panel.Crown?.SetActive(true);
+        }
+
+        if (isMe)
+        {
+            room.BackgroundTimeout = StaticStrings.disconnectTimeoutLong;
+            iFinished = true;
+            if (ActivePlayersInRoom >= 0)
+            {
+                room.RaiseEvent((byte)EnumRoomEvent.FinishedGame, myId);
+                Log("set finish call finish turn");
+                SendFinishTurn();
+            }
+
+            CreditPlace(place);
+        }
+        else if (GameManager.Instance.currentPlayer is { isBot: true })
+        {
+            SendFinishTurn();
+        }
+
+        panel.setPositionSprite(place);
+        CheckPlayersIfShouldFinishGame();
+    }
+
+    private void CreditPlace(int place)
+    {
+        var manager = GameManager.Instance;
+        var record = manager.myPlayerData;
+        if (place == 1)
+        {
+            World.Audio.Play(WinSound);
+            var changes = new Dictionary<string, string>
+            {
+                [MyPlayerData.CoinsKey] = DecimalText.Format(record.GetCoins() + firstPlacePrize),
+                [MyPlayerData.TotalEarningsKey] = DecimalText.Format(record.GetTotalEarnings() + firstPlacePrize),
+            };
+            if (manager.type == MyGameType.TwoPlayer)
+            {
+                changes[MyPlayerData.TwoPlayerWinsKey] = DecimalText.Format(record.GetTwoPlayerWins() + 1);
+            }
+            else if (manager.type == MyGameType.FourPlayer)
+            {
+                changes[MyPlayerData.FourPlayerWinsKey] = DecimalText.Format(record.GetFourPlayerWins() + 1);
+            }
+
+            PlayerRecordWrites.Write(World, record, changes);
+        }
+        else if (place == 2)
+        {
+            PlayerRecordWrites.Write(World, record, new Dictionary<string, string>
+            {
+                [MyPlayerData.CoinsKey] = DecimalText.Format(record.GetCoins() + secondPlacePrize),
+                [MyPlayerData.TotalEarningsKey] = DecimalText.Format(record.GetTotalEarnings() + secondPlacePrize),
+            });
+        }
+    }
+
+    /// <summary>Opens the results window once: finished seats in order, then the seats still playing.</summary>
+    public void ShowGameFinishWindow()
+    {
+        if (FinishWindowActive)
+        {
+            return;
+        }
+
+        RequestAd(AdLocation.GameFinishWindow);
+        FinishWindowActive = true;
+        var others = new List<PlayerObject>();
+        foreach (var seat in playerObjects)
+        {
+            var panel = Panel(seat);
+            if (panel.Active && !panel.finished)
+            {
+                others.Add(seat);
+            }
+        }
+
+        GameFinishWindow?.GetRequired<GameFinishWindowController>()
+            .showWindow(playersFinished, others, firstPlacePrize, secondPlacePrize);
+    }
+
+    private void RequestAd(AdLocation placement) => MatchAds.Request(World, placement);
+
+    private static void SetText(GameObject? target, string text)
+    {
+        var label = target?.GetComponent<Text>();
+        if (label != null)
+        {
+            label.text = text;
+        }
+    }
+}

@@ -1,0 +1,147 @@
+using MeridianPawns.Engine;
+using MeridianPawns.Game.Core;
+
+namespace MeridianPawns.Game.Match;
+
+public sealed partial class GameGUIController
+{
+    public int GetCurrentPlayerIndex() => currentPlayerIndex;
+
+    public void SetTurn()
+    {
+        Log("SET TURN CALLED");
+        foreach (var seat in playerObjects)
+        {
+            seat.dice?.GetComponent<GameDiceController>()?.EnableDiceShadow();
+        }
+
+        var manager = GameManager.Instance;
+        var inTurn = playerObjects[currentPlayerIndex];
+        inTurn.dice?.GetComponent<GameDiceController>()?.DisableDiceShadow();
+        manager.currentPlayer = inTurn;
+        if (inTurn.id == myId)
+        {
+            SetMyTurn();
+        }
+        else if (inTurn.isBot)
+        {
+            BotTurn();
+        }
+        else
+        {
+            SetOpponentTurn();
+        }
+    }
+
+    public void SetMyTurn()
+    {
+        GameManager.Instance.miniGame?.setMyTurn();
+        StartTimer();
+    }
+
+    public void BotTurn()
+    {
+        World.Audio.Play(oppoTurnSource);
+        Log("Bot Turn");
+        StartTimer();
+        GameManager.Instance.miniGame?.BotTurn(true);
+    }
+
+    public void SetOpponentTurn()
+    {
+        Log("Opponent turn");
+        World.Audio.Play(oppoTurnSource);
+        StartTimer();
+    }
+
+    public void StartTimer()
+    {
+        var inTurn = playerObjects[currentPlayerIndex];
+        foreach (var seat in playerObjects)
+        {
+            if (seat != inTurn)
+            {
+                seat.timer?.SetActive(false);
+            }
+        }
+
+        inTurn.timer?.SetActive(true);
+    }
+
+    public void restartTimer() => CurrentTimer()?.restartTimer();
+
+    public void PauseTimers() => CurrentTimer()?.Pause();
+
+    public void StopTimers()
+    {
+        foreach (var seat in playerObjects)
+        {
+            seat.timer?.SetActive(false);
+        }
+    }
+
+    /// <summary>The turn of the local player, or of a bot, is over: pass it on.</summary>
+    public void SendFinishTurn()
+    {
+        if (FinishWindowActive || ActivePlayersInRoom < 2)
+        {
+            return;
+        }
+
+        var inTurn = playerObjects[currentPlayerIndex];
+        if (inTurn.isBot)
+        {
+            BotDelay();
+            return;
+        }
+
+        room.RaiseEvent((byte)EnumRoomEvent.NextPlayerTurn, myIndex);
+        Log("PLAYER BEFORE: " + currentPlayerIndex);
+        setCurrentPlayerIndex(myIndex);
+        Log("PLAYER AFTER: " + currentPlayerIndex + " isbot: " + (playerObjects[currentPlayerIndex].isBot ? "True" : "False"));
+        SetTurn();
+        GameManager.Instance.miniGame?.setOpponentTurn();
+    }
+
+    public void BotDelay()
+    {
+        if (FinishWindowActive)
+        {
+            return;
+        }
+
+        setCurrentPlayerIndex(currentPlayerIndex);
+        SetTurn();
+    }
+
+    /// <summary>The next seat after <paramref name="current"/> whose panel is still active takes the turn.</summary>
+    public void setCurrentPlayerIndex(int current)
+    {
+        var count = playerObjects.Count;
+        for (var step = 1; step <= count; step++)
+        {
+            var candidate = (current + step) % count;
+            if (Panel(playerObjects[candidate]).Active)
+            {
+                currentPlayerIndex = candidate;
+                GameManager.Instance.currentPlayer = playerObjects[candidate];
+                return;
+            }
+        }
+    }
+
+    private void OnNextPlayerTurn(int seat)
+    {
+        if (seat < 0 || seat >= playerObjects.Count || !Panel(playerObjects[seat]).Active
+            || currentPlayerIndex != seat || FinishWindowActive)
+        {
+            return;
+        }
+
+        setCurrentPlayerIndex(seat);
+        SetTurn();
+    }
+
+    private UpdatePlayerTimer? CurrentTimer() =>
+        playerObjects.Count == 0 ? null : TimerOf(playerObjects[currentPlayerIndex]);
+}

@@ -1,0 +1,100 @@
+using MeridianPawns.Engine;
+using MeridianPawns.Game.Core;
+using MeridianPawns.Game.Platform;
+
+namespace MeridianPawns.Game.Match;
+
+/// <summary>The match screen: seats, board seats and colours, the turn cycle, the end of the match and the payouts.</summary>
+public sealed partial class GameGUIController : Behaviour, IRealtimeRoomListener
+{
+    public GameObject? TIPButtonObject;
+    public GameObject? TIPObject;
+    public GameObject? firstPrizeObject;
+    public GameObject? SecondPrizeObject;
+    public GameObject? firstPrizeText;
+    public GameObject? secondPrizeText;
+    public string WinSound = "win";
+    public string myTurnSource = "my-turn";
+    public string oppoTurnSource = "opponent-turn";
+    public bool AllPlayersReady;
+    public GameObject[][] PlayersPawns = [];
+    public GameObject[] PlayersDices = [];
+    public GameObject?[] HomeLockObjects = [];
+    public GameObject? ludoBoard;
+    public GameObject[] diceBackgrounds = [];
+    public GameObject[][] playersPawnsColors = [];
+    public GameObject[][] playersPawnsMultiple = [];
+    public Color colorRed = new(250, 12, 12);
+    public Color colorBlue = new(0, 86, 255);
+    public Color colorYellow = new(255, 163, 0);
+    public Color colorGreen = new(8, 174, 30);
+    public GameObject? GameFinishWindow;
+    public GameObject? ScreenShotController;
+    public GameObject? invitiationDialog;
+    public GameObject? addedFriendWindow;
+    public GameObject? PlayerInfoWindow;
+    public GameObject? ChatWindow;
+    public GameObject? ChatButton;
+    public bool SecondPlayerOnDiagonal = true;
+    public List<string> PlayersIDs = [];
+    public GameObject[] Players = [];
+    public GameObject[] PlayersTimers = [];
+    public GameObject?[] PlayersChatBubbles = [];
+    public GameObject?[] PlayersChatBubblesText = [];
+    public GameObject?[] PlayersChatBubblesImage = [];
+    public GameObject[] ActivePlayers = [];
+    public GameObject?[] PlayersAvatarsButton = [];
+    public List<Picture?> avatars = [];
+    public List<string> names = [];
+    public List<PlayerObject> playerObjects = [];
+    public int myIndex;
+    public string myId = "";
+    public int currentPlayerIndex;
+    public int ActivePlayersInRoom;
+    public Picture[] emojiSprites = [];
+    public string CurrentPlayerID = "";
+    public List<PlayerObject> playersFinished = [];
+    public bool iFinished;
+    public bool FinishWindowActive;
+    public int firstPlacePrize;
+    public int secondPlacePrize;
+    public int requiredToStart;
+
+    /// <summary>Colour index (0 red, 1 green, 2 yellow, 3 blue) each board seat was given when the screen opened.</summary>
+    public int[] boardSeatColors = [2, 1, 0, 3];
+
+    private IRealtimeRoomService room = null!;
+
+    protected override void Awake()
+    {
+        room = MatchRoom.Of(World);
+        room.AddListener(this);
+    }
+
+    protected override void OnDestroy() => room.RemoveListener(this);
+
+    protected override void Start() => OpenMatchScreen();
+
+    /// <summary>Room events of the match screen: turn passing and finishes.</summary>
+    public void OnEvent(byte code, object? content, int senderActorId)
+    {
+        Log("received event: " + code);
+        switch ((EnumRoomEvent)code)
+        {
+            case EnumRoomEvent.NextPlayerTurn when content is int seat:
+                OnNextPlayerTurn(seat);
+                break;
+            case EnumRoomEvent.FinishedGame when content is string id:
+                SetFinishGame(id, false);
+                break;
+        }
+    }
+
+    public void OnPlayerDisconnected(RoomPlayer player) => OnPlayerDisconnected(player.NickName);
+
+    private PlayerAvatarController Panel(PlayerObject seat) => seat.AvatarObject!.GetRequired<PlayerAvatarController>();
+
+    private UpdatePlayerTimer? TimerOf(PlayerObject seat) => seat.timer?.GetComponent<UpdatePlayerTimer>();
+
+    private void Log(string line) => World.Log.Log(line);
+}

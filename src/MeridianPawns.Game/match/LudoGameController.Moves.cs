@@ -1,0 +1,173 @@
+using System.Collections;
+using MeridianPawns.Engine;
+using MeridianPawns.Game.Core;
+
+namespace MeridianPawns.Game.Match;
+
+public sealed partial class LudoGameController
+{
+    /// <summary>After a roll: count sixes, offer the movable pawns, or make the move when the choice is forced.</summary>
+    public void HighlightPawnsToMove(int steps)
+    {
+        var manager = GameManager.Instance;
+        botPawns.Clear();
+        gUIController?.restartTimer();
+        var seat = manager.currentPlayer;
+        this.steps = steps;
+
+        if (steps == 6)
+        {
+            nextShotPossible = true;
+            SixStepsCount++;
+            if (SixStepsCount >= 3)
+            {
+                nextShotPossible = false;
+                if (GameGui != null)
+                {
+                    Invoke(nameof(sendFinishTurnWithDelay), 1.0f);
+                }
+
+                return;
+            }
+        }
+        else
+        {
+            SixStepsCount = 0;
+            nextShotPossible = false;
+        }
+
+        LudoPawnController? lastMovable = null;
+        var count = 0;
+        foreach (var pawnObject in seat.pawns!)
+        {
+            var pawn = pawnObject.GetRequired<LudoPawnController>();
+            if (pawn.CheckIfCanMove(steps))
+            {
+                botPawns.Add(pawn);
+                lastMovable = pawn;
+                count++;
+            }
+        }
+
+        if (count == 2 && lastMovable!.pawnInJoint != null)
+        {
+            var usesPartner = lastMovable.mainInJoint;
+            var pawn = usesPartner ? lastMovable.pawnInJoint : lastMovable;
+            if (seat.isBot)
+            {
+                movePawn(pawn, false);
+                Log(usesPartner ? "BBB" : "AAA");
+            }
+            else
+            {
+                pawn.MakeMove();
+            }
+        }
+        else if (count == 1)
+        {
+            if (seat.isBot)
+            {
+                movePawn(lastMovable!, false);
+            }
+            else
+            {
+                lastMovable!.MakeMove();
+            }
+        }
+        else if (count >= 2)
+        {
+            if (seat.isBot)
+            {
+                movePawn(BestScoring(botPawns, steps), true);
+            }
+        }
+        else if (GameGui != null)
+        {
+            OpenHomeColumnsWhenNoSeatCanMove();
+            Log("game controller call finish turn");
+            gUIController?.PauseTimers();
+            Invoke(nameof(sendFinishTurnWithDelay), 1.0f);
+        }
+    }
+
+    /// <summary>The first pawn whose score beats every score before it (ties go to the earlier pawn).</summary>
+    public static LudoPawnController BestScoring(IReadOnlyList<LudoPawnController> pawns, int steps)
+    {
+        var best = pawns[0];
+        var bestScore = int.MinValue;
+        foreach (var pawn in pawns)
+        {
+            var score = pawn.GetMoveScore(steps);
+            if (score > bestScore)
+            {
+                bestScore = score;
+                best = pawn;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>A bot's move, after its pre-drawn thinking time when <paramref name="delay"/> is set.</summary>
+    public void movePawn(LudoPawnController pawn, bool delay)
+    {
+        if (delay)
+        {
+            StartCoroutine(MovePawnAfterThinking(pawn));
+        }
+        else
+        {
+            pawn.MakeMovePC();
+        }
+    }
+
+    private IEnumerator MovePawnAfterThinking(LudoPawnController pawn)
+    {
+        yield return new WaitForSeconds(NextBotDelay());
+        botCounter++;
+        pawn.MakeMovePC();
+    }
+
+    /// <summary>
+    /// Under the capture rule a match can freeze: every seat still playing has its pawns parked before a
+    /// home column it may not enter, with nothing left to capture. The board is the same on every device,
+    /// so every device opens the home columns at the same moment.
+    /// </summary>
+    private void OpenHomeColumnsWhenNoSeatCanMove()
+    {
+        var manager = GameManager.Instance;
+        if (!manager.needToKillOpponentToEnterHome || gUIController == null || AnySeatCanMove(manager))
+        {
+            return;
+        }
+
+        Log("No seat can move: home columns open");
+        foreach (var seat in manager.playerObjects)
+        {
+            seat.canEnterHome = true;
+            seat.homeLockObjects?.SetActive(false);
+        }
+    }
+
+    private bool AnySeatCanMove(GameManager manager)
+    {
+        foreach (var seat in manager.playerObjects)
+        {
+            var panel = seat.AvatarObject?.GetComponent<PlayerAvatarController>();
+            if (panel is not { Active: true } || seat.pawns == null)
+            {
+                continue;
+            }
+
+            foreach (var pawnObject in seat.pawns)
+            {
+                if (pawnObject.GetRequired<LudoPawnController>().CouldMoveOnSomeRoll())
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+}

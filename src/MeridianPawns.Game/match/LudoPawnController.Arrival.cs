@@ -1,0 +1,158 @@
+using System.Collections;
+using MeridianPawns.Engine;
+using MeridianPawns.Game.Core;
+
+namespace MeridianPawns.Game.Match;
+
+public sealed partial class LudoPawnController
+{
+    /// <summary>Settles the arrival of a move (or ends a return to base).</summary>
+    public void MoveFinished()
+    {
+        resetScale();
+        if (currentPosition < 0)
+        {
+            return;
+        }
+
+        var square = path[currentPosition];
+        if (pawnInJoint != null && !mainInJoint && !square.pawns.Contains(pawnInJoint))
+        {
+            // The main pawn settles a joint's arrival first; hold this one back until it has.
+            StartCoroutine(SettleAfterMain(square));
+            return;
+        }
+
+        square.AddPawn(this);
+        if (pawnInJoint != null && !mainInJoint)
+        {
+            return;
+        }
+
+        Log("Main in joint");
+        Log("Pawns count: " + square.pawns.Count);
+        var continuesTurn = true;
+        if (!square.isProtectedPlace)
+        {
+            SettleOnOpenSquare(square);
+        }
+        else if (pawnInJoint != null)
+        {
+            SplitJoint();
+            continuesTurn = false;
+        }
+
+        if (pawnInJoint == null)
+        {
+            RepositionPawns(square.pawns.Count, currentPosition);
+        }
+
+        if (IsHome)
+        {
+            World.Audio.Play(inHomeSound);
+        }
+
+        var manager = GameManager.Instance;
+        var inTurn = manager.currentPlayer;
+        if ((myTurn || inTurn.isBot) && IsHome)
+        {
+            Log("FINISHSSSS");
+            inTurn.finishedPawns++;
+            var raceComplete = manager.mode == MyGameMode.Quick ? inTurn.finishedPawns == 1 : inTurn.finishedPawns == 4;
+            if (raceComplete)
+            {
+                Gui.FinishedGame();
+                return;
+            }
+
+            ludoController.nextShotPossible = true;
+        }
+
+        if (continuesTurn && ((myTurn && manager.diceShot) || inTurn.isBot))
+        {
+            if (ludoController.nextShotPossible)
+            {
+                inTurn.dice!.GetRequired<GameDiceController>().EnableShot();
+                Gui.restartTimer();
+            }
+            else
+            {
+                Log("move finished call finish turn");
+                CheckTurnDelay();
+            }
+        }
+        else
+        {
+            Gui.restartTimer();
+        }
+    }
+
+    /// <summary>Joints and captures on a square that is not protected, latest arrival first.</summary>
+    private void SettleOnOpenSquare(LudoPathObjectController square)
+    {
+        for (var i = square.pawns.Count - 2; i >= 0; i--)
+        {
+            var other = square.pawns[i];
+            if (other.playerIndex == playerIndex)
+            {
+                if (canMakeJoint && pawnInJoint == null)
+                {
+                    Log("Joint");
+                    pawnInJoint = other;
+                    mainInJoint = true;
+                    other.pawnInJoint = this;
+                    other.mainInJoint = false;
+                    ShowJointTop(true);
+                    other.ShowJointTop(true);
+                }
+            }
+            else if (canMakeJoint || CountSeatOn(square, other.playerIndex) == 1)
+            {
+                Capture(square, other);
+            }
+        }
+    }
+
+    private void Capture(LudoPathObjectController square, LudoPawnController victim)
+    {
+        ludoController.nextShotPossible = true;
+        var seat = GameManager.Instance.playerObjects[playerIndex];
+        seat.canEnterHome = true;
+        seat.homeLockObjects?.SetActive(false);
+        victim.GoToInitPosition(false);
+        square.RemovePawn(victim);
+    }
+
+    private void SplitJoint()
+    {
+        var partner = pawnInJoint!;
+        ShowJointTop(false);
+        partner.ShowJointTop(false);
+        partner.pawnInJoint = null;
+        pawnInJoint = null;
+    }
+
+    private static int CountSeatOn(LudoPathObjectController square, int seat)
+    {
+        var count = 0;
+        foreach (var pawn in square.pawns)
+        {
+            if (pawn.playerIndex == seat)
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+
+    private IEnumerator SettleAfterMain(LudoPathObjectController square)
+    {
+        while (pawnInJoint != null && !square.pawns.Contains(pawnInJoint))
+        {
+            yield return null;
+        }
+
+        MoveFinished();
+    }
+}

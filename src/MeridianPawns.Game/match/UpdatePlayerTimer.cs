@@ -1,0 +1,86 @@
+using MeridianPawns.Engine;
+using MeridianPawns.Game.Core;
+
+namespace MeridianPawns.Game.Match;
+
+/// <summary>A seat's turn-timer ring: drains over the turn time; at zero the local seat loses its turn.</summary>
+public sealed class UpdatePlayerTimer : Behaviour
+{
+    public float playerTime;
+    public Image? timer;
+    public bool timeSoundsStarted;
+    public string[] audioSources = ["timer-warning"];
+    public GameObject? GUIController;
+    public bool myTimer;
+    public bool paused;
+
+    private bool reachedZero;
+
+    protected override void Awake() => timer = gameObject.GetComponent<Image>();
+
+    protected override void OnEnable() => timer = gameObject.GetComponent<Image>();
+
+    protected override void OnDisable()
+    {
+        Refill();
+        paused = false;
+    }
+
+    public void restartTimer()
+    {
+        paused = false;
+        Refill();
+    }
+
+    public void Pause() => paused = true;
+
+    protected override void Update()
+    {
+        if (paused || timer == null)
+        {
+            return;
+        }
+
+        var manager = GameManager.Instance;
+        playerTime = manager.playerTime;
+        timer.fillAmount = Math.Clamp(timer.fillAmount - World.DeltaTime / playerTime, 0f, 1f);
+        if (timer.fillAmount < 0.25f && !timeSoundsStarted)
+        {
+            if (audioSources.Length > 0)
+            {
+                World.Audio.Play(audioSources[0]);
+            }
+
+            timeSoundsStarted = true;
+        }
+
+        if (timer.fillAmount > 0f)
+        {
+            return;
+        }
+
+        if (!reachedZero)
+        {
+            // Logged once per countdown: the fill stays at zero for many frames.
+            reachedZero = true;
+            World.Log.Log("TIME 0");
+        }
+
+        if (manager.offlineMode || !myTimer)
+        {
+            return;
+        }
+
+        World.Log.Log("Timer call finish turn");
+        GUIController?.GetComponent<GameGUIController>()?.SendFinishTurn();
+    }
+
+    private void Refill()
+    {
+        reachedZero = false;
+        if (timer != null)
+        {
+            timer.fillAmount = 1f;
+        }
+    }
+}
