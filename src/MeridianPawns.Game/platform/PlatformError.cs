@@ -2,7 +2,4 @@ namespace MeridianPawns.Game.Platform;
 
 /// Failure answer of any outside service. Code and CodeName are the service's own error code
 /// (0 and "" when it has none); Message is readable text, never a secret.
-public sealed record PlatformError(string Message, int Code = 0, string CodeName = "", string Details = "")
-{
-    public override string ToString() => CodeName.Length > 0 ? CodeName + ": " + Message : Message;
-}
+public sealed record PlatformError(string Message, int Code = 0, string CodeName = "", string Details = "");
