@@ -16,11 +16,11 @@ internal static class FriendEndpoints
         app.MapDelete(Routes.MyFriends + "/{friendId}", RemoveFriend).RequireAuthorization();
     }
 
-    private static async Task<IResult> GetFriends(ClaimsPrincipal user, IStore store)
+    private static async Task<IResult> GetFriends(bool? includeSocialFriends, ClaimsPrincipal user, IStore store)
     {
         var own = user.AccountId();
         var backend = await store.GetFriendsAsync(user.TitleId(), own);
-        var social = await store.GetSocialFriendsWithAccountsAsync(user.TitleId(), own);
+        var social = includeSocialFriends == false ? [] : await store.GetSocialFriendsWithAccountsAsync(user.TitleId(), own);
         var seen = new HashSet<string>(StringComparer.Ordinal) { own };
         var friends = backend.Concat(social)
             .Where(f => seen.Add(f.AccountId))

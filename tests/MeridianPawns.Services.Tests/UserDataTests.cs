@@ -1,0 +1,89 @@
+using MeridianPawns.Game.Platform;
+using MeridianPawns.Services.Auth;
+using Microsoft.Extensions.DependencyInjection;
+
+namespace MeridianPawns.Services.Tests;
+
+public sealed class UserDataTests(ServicesFixture services) : IClassFixture<ServicesFixture>
+{
+    [Fact]
+    public async Task PublicEntriesAreReadableByAnyoneAndPrivateOnesOnlyByTheOwner()
+    {
+        using var ann = services.NewPlayer();
+        using var bob = services.NewPlayer();
+        await ann.LoginAsGuest();
+        await bob.LoginAsGuest();
+        await ann.Call((ok, fail) => ann.Backend.UpdateUserData(new Dictionary<string, string> { ["Coins"] = "5000", ["PlayerName"] = "Ann" },
+            UserDataPermission.Public, ok, fail));
+        await ann.Call((ok, fail) => ann.Backend.UpdateUserData(new Dictionary<string, string> { ["Secret"] = "x" },
+            UserDataPermission.Private, ok, fail));
+        await ann.Call((ok, fail) => ann.Backend.UpdateUserData(new Dictionary<string, string> { ["Coins"] = "4000" },
+            UserDataPermission.Public, ok, fail));
+
+        var own = await ann.Call<IReadOnlyDictionary<string, UserDataRecord>>((ok, fail) => ann.Backend.GetUserData(ann.AccountId, ok, fail));
+        var seen = await bob.Call<IReadOnlyDictionary<string, UserDataRecord>>((ok, fail) => bob.Backend.GetUserData(ann.AccountId, ok, fail));
+
+        Assert.Equal(["Coins", "PlayerName", "Secret"], own.Keys.Order());
+        Assert.Equal("4000", seen["Coins"].Value);
+        Assert.Equal(UserDataPermission.Public, seen["Coins"].Permission);
+        Assert.Equal(["Coins", "PlayerName"], seen.Keys.Order());
+        Assert.Empty(await bob.Call<IReadOnlyDictionary<string, UserDataRecord>>((ok, fail) => bob.Backend.GetUserData(bob.AccountId, ok, fail)));
+    }
+
+    [Fact]
+    public async Task AWriteChangesOnlyTheWritersOwnRecord()
+    {
+        using var ann = services.NewPlayer();
+        using var bob = services.NewPlayer();
+        await ann.LoginAsGuest();
+        await bob.LoginAsGuest();
+        await bob.Call((ok, fail) => bob.Backend.UpdateUserData(new Dictionary<string, string> { ["Coins"] = "10" }, UserDataPermission.Public, ok, fail));
+        await ann.Call((ok, fail) => ann.Backend.UpdateUserData(new Dictionary<string, string> { ["Coins"] = "999999" }, UserDataPermission.Public, ok, fail));
+
+        var bobs = await ann.Call<IReadOnlyDictionary<string, UserDataRecord>>((ok, fail) => ann.Backend.GetUserData(bob.AccountId, ok, fail));
+        Assert.Equal("10", bobs["Coins"].Value);
+    }
+
+    [Fact]
+    public async Task CallsWithoutAValidSessionAreRefused()
+    {
+        using var stranger = services.NewPlayer();
+        var noSession = await stranger.Failure((ok, fail) =>
+            stranger.Backend.UpdateUserData(new Dictionary<string, string> { ["Coins"] = "1" }, UserDataPermission.Public, ok, fail));
+        await stranger.LoginAsGuest();
+        var parts = stranger.Connection.SessionToken!.Split('.');
+        stranger.Connection.SessionToken = parts[0] + "." + parts[1] + ".AAAA" + parts[2][4..];
+        var forged = await stranger.Failure<string>((ok, fail) => stranger.Backend.GetRealtimeAuthToken(Player.RealtimeAppId, ok, fail));
+
+        Assert.Equal("NotAuthenticated", noSession.CodeName);
+        Assert.Equal("NotAuthenticated", forged.CodeName);
+    }
+
+    [Theory]
+    [InlineData("bad key", "1")]
+    [InlineData("Coins", null)]
+    public async Task MalformedWritesGetAClearError(string key, string? value)
+    {
+        using var player = services.NewPlayer();
+        await player.LoginAsGuest();
+        var error = await player.Failure((ok, fail) =>
+            player.Backend.UpdateUserData(new Dictionary<string, string> { [key] = value! }, UserDataPermission.Public, ok, fail));
+        Assert.Equal("InvalidParams", error.CodeName);
+        Assert.Contains(key, error.Message);
+    }
+
+    [Fact]
+    public async Task TheRealtimeTokenIsBoundToItsAccountAndApp()
+    {
+        using var ann = services.NewPlayer();
+        using var bob = services.NewPlayer();
+        await ann.LoginAsGuest();
+        await bob.LoginAsGuest();
+        var token = await ann.Call<string>((ok, fail) => ann.Backend.GetRealtimeAuthToken(Player.RealtimeAppId, ok, fail));
+        var tokens = services.Host.Services.GetRequiredService<TokenService>();
+
+        Assert.Equal(Player.RealtimeAppId, await tokens.ValidateRealtimeAsync(token, ann.AccountId));
+        Assert.Null(await tokens.ValidateRealtimeAsync(token, bob.AccountId));
+        Assert.Null(await tokens.ValidateRealtimeAsync(ann.Connection.SessionToken, ann.AccountId));
+    }
+}
