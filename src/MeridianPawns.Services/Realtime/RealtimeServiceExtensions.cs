@@ -1,9 +1,33 @@
+using MeridianPawns.Services.Chat;
+using MeridianPawns.Services.Contracts.Realtime;
+using MeridianPawns.Services.Realtime.Relay;
+
 namespace MeridianPawns.Services.Realtime;
 
 /// Registration hooks for the realtime rooms and chat hubs; the host calls both.
 public static class RealtimeServiceExtensions
 {
-    public static WebApplicationBuilder AddRealtimeServices(this WebApplicationBuilder builder) => builder;
+    public static WebApplicationBuilder AddRealtimeServices(this WebApplicationBuilder builder)
+    {
+        builder.Services.AddSingleton<RealtimeOptions>();
+        builder.Services.AddSingleton<RoomRelay>();
+        builder.Services.AddSingleton<LobbyRelay>();
+        builder.Services.AddSingleton<ChatRelay>();
+        builder.Services.AddSignalR(o =>
+        {
+            // Room calls are sequential per connection: that is what keeps a sender's events in order.
+            o.MaximumParallelInvocationsPerClient = 1;
+            o.MaximumReceiveMessageSize = RealtimeLimits.MaxMessageBytes;
+            o.EnableDetailedErrors = false;
+        }).AddJsonProtocol(o => RealtimeJson.Configure(o.PayloadSerializerOptions));
+        return builder;
+    }
 
-    public static WebApplication MapRealtimeHubs(this WebApplication app) => app;
+    public static WebApplication MapRealtimeHubs(this WebApplication app)
+    {
+        app.UseRealtimeAuthentication();
+        app.MapHub<RoomHub>(RealtimeRoutes.RoomsHub);
+        app.MapHub<ChatHub>(RealtimeRoutes.ChatHub);
+        return app;
+    }
 }

@@ -1,0 +1,9 @@
+using MeridianPawns.Game.Platform;
+
+namespace MeridianPawns.Services.Client.Chat;
+
+/// The game's chat service over the chat hub.
+public sealed class ChatServiceClient(ServicesConnection services) : IChatService
+{
+    public IChatClient CreateClient(IChatListener listener) => new ChatClient(services, listener);
+}

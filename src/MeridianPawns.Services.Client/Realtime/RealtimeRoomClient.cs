@@ -1,0 +1,255 @@
+using MeridianPawns.Engine;
+using MeridianPawns.Game.Platform;
+using MeridianPawns.Services.Contracts.Realtime;
+using RoomPlayer = MeridianPawns.Game.Platform.RoomPlayer;
+using Microsoft.AspNetCore.SignalR.Client;
+
+namespace MeridianPawns.Services.Client.Realtime;
+
+/// The game's realtime room service over the rooms hub. Every notification is posted to the
+/// world's main-thread queue; all state below is read and written on that thread only.
+public sealed partial class RealtimeRoomClient(ServicesConnection services, World? world = null) : IRealtimeRoomService
+{
+    private static readonly IReadOnlyList<RoomPlayer> NoPlayers = [];
+
+    private readonly List<IRealtimeRoomListener> _listeners = [];
+    private readonly Dictionary<string, LobbyRoom> _lobby = [];
+    private readonly List<RoomPlayer> _players = [];
+    private HubConnection? _hub;
+    private OutgoingQueue? _outgoing;
+    private bool _inLobby;
+    private bool _creating;
+    private RoomSnapshot? _room;
+    private bool _isOpen;
+    private bool _isVisible;
+    private int _masterActorId;
+    private IReadOnlyList<RoomInfo>? _roomList;
+    private DisconnectCause? _closeCause;
+
+    public float BackgroundTimeout { get; set; } = 60f;
+
+    public bool IsConnected { get; private set; }
+
+    /// Refused calls (a too large event, an event outside a room), with the service's code and message.
+    public event Action<string, int, string>? CallRefused;
+
+    public void AddListener(IRealtimeRoomListener listener)
+    {
+        if (!_listeners.Contains(listener))
+            _listeners.Add(listener);
+    }
+
+    public void RemoveListener(IRealtimeRoomListener listener) => _listeners.Remove(listener);
+
+    public void Connect(string appId, string appVersion, CustomAuthentication auth, string nickName)
+    {
+        if (_hub is not null)
+            throw new InvalidOperationException("Already connected or connecting; disconnect first.");
+        var hub = HubConnections.Build(services, RealtimeRoutes.RoomsHub, appId, appVersion, auth, nickName);
+        _hub = hub;
+        _closeCause = null;
+        RegisterPushes(hub);
+        hub.Closed += error =>
+        {
+            Post(hub, () => Closed(error));
+            return Task.CompletedTask;
+        };
+        hub.StartAsync().ContinueWith(start => services.MainThread.Post(() => Started(hub, start)), TaskScheduler.Default);
+    }
+
+    public void JoinLobby()
+    {
+        if (!IsConnected)
+            return;
+        Call<LobbyRoom[]>(RoomHubNames.JoinLobby, [], rooms =>
+        {
+            _lobby.Clear();
+            foreach (var room in rooms)
+                _lobby[room.Name] = room;
+            _roomList = null;
+            _inLobby = true;
+            Notify(l => l.OnJoinedLobby());
+        }, (_, _) => { });
+    }
+
+    public IReadOnlyList<RoomInfo> RoomList => _roomList ??= [.. _lobby.Values.Select(ToInfo)];
+
+    public void JoinRandomRoom(IReadOnlyDictionary<string, object> expectedProperties, int expectedMaxPlayers)
+    {
+        var request = new JoinRandomRequest(RoomValues.ToWire(expectedProperties), expectedMaxPlayers);
+        Call<RoomReply>(RoomHubNames.JoinRandomRoom, [request], reply =>
+        {
+            if (!reply.Ok)
+                Notify(l => l.OnRandomJoinFailed(reply.Code, reply.Message ?? ""));
+        }, (code, message) => Notify(l => l.OnRandomJoinFailed(code, message)));
+    }
+
+    public void CreateRoom(string? name, RoomOptions options)
+    {
+        var request = new CreateRoomRequest(name, options.MaxPlayers, RoomValues.ToWire(options.CustomProperties), [.. options.LobbyProperties]);
+        _creating = true;
+        Call<RoomReply>(RoomHubNames.CreateRoom, [request], reply =>
+        {
+            if (!reply.Ok)
+            {
+                _creating = false;
+                Notify(l => l.OnCreateRoomFailed(reply.Code, reply.Message ?? ""));
+            }
+        }, (code, message) =>
+        {
+            _creating = false;
+            Notify(l => l.OnCreateRoomFailed(code, message));
+        });
+    }
+
+    public void JoinRoom(string name) =>
+        Call<RoomReply>(RoomHubNames.JoinRoom, [name], reply =>
+        {
+            if (!reply.Ok)
+                Notify(l => l.OnJoinRoomFailed(reply.Code, reply.Message ?? ""));
+        }, (code, message) => Notify(l => l.OnJoinRoomFailed(code, message)));
+
+    public void LeaveRoom()
+    {
+        if (_room is null)
+        {
+            world?.Log.Log("LeaveRoom: not in a room");
+            return;
+        }
+        // Pushes of the room are dropped from here on; the notices follow the service's answer.
+        ClearRoom();
+        Call<RoomReply>(RoomHubNames.LeaveRoom, [], _ =>
+        {
+            Notify(l => l.OnLeftRoom());
+            Notify(l => l.OnConnectedToMaster());
+        }, (_, _) => { });
+    }
+
+    public void Disconnect() => Close(DisconnectCause.ClientRequest);
+
+    public RoomInfo? CurrentRoom => _room is { } r
+        ? new RoomInfo(r.Name, _players.Count, r.MaxPlayers, _isOpen, _isVisible, RoomValues.FromWire(r.Properties), r.LobbyProperties)
+        : null;
+
+    public void SetRoomOpen(bool open) => SetFlags(open, null);
+
+    public void SetRoomVisible(bool visible) => SetFlags(null, visible);
+
+    public RoomPlayer? LocalPlayer => _room is { } r ? _players.Find(p => p.ActorId == r.MyActorId) : null;
+
+    public IReadOnlyList<RoomPlayer> OtherPlayers => _room is { } r ? _players.FindAll(p => p.ActorId != r.MyActorId) : NoPlayers;
+
+    public RoomPlayer? MasterClient => _room is null ? null : _players.Find(p => p.ActorId == _masterActorId);
+
+    public bool IsMasterClient => _room is { } r && r.MyActorId == _masterActorId;
+
+    public void RaiseEvent(byte code, object? content)
+    {
+        var (number, text) = content switch
+        {
+            null => ((int?)null, (string?)null),
+            int i => (i, null),
+            string s => (null, s),
+            _ => throw new ArgumentException("Event contents are null, an int or a string, not " + content.GetType().Name, nameof(content)),
+        };
+        if (_room is null || _outgoing is null)
+            return;
+        _outgoing.Enqueue(hub => hub.SendAsync(RoomHubNames.RaiseEvent, code, number, text));
+    }
+
+    private void SetFlags(bool? open, bool? visible)
+    {
+        if (_room is null)
+            return;
+        _isOpen = open ?? _isOpen;
+        _isVisible = visible ?? _isVisible;
+        Call<RoomReply>(RoomHubNames.SetRoomFlags, [open, visible], _ => { }, (_, _) => { });
+    }
+
+    private void Call<T>(string method, object?[] args, Action<T> onReply, Action<int, string> onError)
+    {
+        var hub = _hub;
+        if (hub is null || _outgoing is null || !IsConnected)
+        {
+            onError(RealtimeCodes.NotConnected, "Not connected to the realtime service.");
+            return;
+        }
+        _outgoing.Enqueue(async h =>
+        {
+            try
+            {
+                var reply = await h.InvokeCoreAsync<T>(method, args).ConfigureAwait(false);
+                Post(hub, () => onReply(reply));
+            }
+            catch (Exception error)
+            {
+                Post(hub, () => onError(RealtimeCodes.NotConnected, error.Message));
+            }
+        });
+    }
+
+    private void Started(HubConnection hub, Task start)
+    {
+        if (hub != _hub)
+            return;
+        if (start.IsFaulted)
+        {
+            _hub = null;
+            Notify(l => l.OnDisconnectedFromRoomService(HubConnections.StartFailure(start.Exception!.GetBaseException())));
+            return;
+        }
+        if (_closeCause is not null)
+            return;
+        IsConnected = true;
+        _outgoing = new OutgoingQueue(hub);
+        if (world is not null)
+            WatchBackground(hub, null);
+        Notify(l => l.OnConnectedToMaster());
+    }
+
+    private void Close(DisconnectCause cause)
+    {
+        if (_hub is not { } hub || _closeCause is not null)
+            return;
+        _closeCause = cause;
+        _ = hub.StopAsync();
+    }
+
+    private void Closed(Exception? error)
+    {
+        var cause = _closeCause ?? (error is null ? DisconnectCause.ServerClosed : DisconnectCause.Timeout);
+        _outgoing?.Complete();
+        _outgoing = null;
+        _hub = null;
+        IsConnected = false;
+        _inLobby = false;
+        _lobby.Clear();
+        _roomList = null;
+        ClearRoom();
+        Notify(l => l.OnDisconnectedFromRoomService(cause));
+    }
+
+    private void ClearRoom()
+    {
+        _room = null;
+        _creating = false;
+        _players.Clear();
+        _masterActorId = 0;
+    }
+
+    /// Runs on the main thread, unless the connection it came from has been replaced meanwhile.
+    private void Post(HubConnection hub, Action action) => services.MainThread.Post(() =>
+    {
+        if (hub == _hub)
+            action();
+    });
+
+    private void Notify(Action<IRealtimeRoomListener> call)
+    {
+        foreach (var listener in _listeners.ToArray())
+            call(listener);
+    }
+
+    private static RoomInfo ToInfo(LobbyRoom room) =>
+        new(room.Name, room.PlayerCount, room.MaxPlayers, room.IsOpen, true, RoomValues.FromWire(room.Properties), [.. room.Properties.Keys]);
+}

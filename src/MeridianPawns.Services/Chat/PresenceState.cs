@@ -1,0 +1,39 @@
+namespace MeridianPawns.Services.Chat;
+
+/// One account's presence, free of Orleans: its chat sessions (connection id → node), its status,
+/// the ids it tracks and the accounts that track it.
+public sealed class PresenceState
+{
+    private readonly Dictionary<string, string> _sessions = [];
+
+    public int Status { get; private set; }
+    public string? StatusMessage { get; private set; }
+    public HashSet<string> Friends { get; } = [];
+    public HashSet<string> Watchers { get; } = [];
+    public IReadOnlyDictionary<string, string> Sessions => _sessions;
+    public bool IsOnline => _sessions.Count > 0;
+
+    public void Connect(string connectionId, string nodeId) => _sessions[connectionId] = nodeId;
+
+    /// Returns true when this was the last session, so the account went offline.
+    public bool Disconnect(string connectionId)
+    {
+        if (!_sessions.Remove(connectionId) || _sessions.Count > 0)
+            return false;
+        Status = 0;
+        StatusMessage = null;
+        return true;
+    }
+
+    public bool HasSession(string connectionId) => _sessions.ContainsKey(connectionId);
+
+    public void SetStatus(int status, string? message)
+    {
+        Status = status;
+        StatusMessage = message;
+    }
+
+    /// Connection ids per node, for one push per node.
+    public IEnumerable<(string Node, string[] Connections)> SessionsByNode() =>
+        _sessions.GroupBy(s => s.Value).Select(g => (g.Key, g.Select(s => s.Key).ToArray()));
+}

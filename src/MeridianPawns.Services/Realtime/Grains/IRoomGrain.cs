@@ -1,0 +1,18 @@
+using MeridianPawns.Services.Contracts.Realtime;
+
+namespace MeridianPawns.Services.Realtime.Grains;
+
+/// One room, keyed by <see cref="RealtimeKeys.Room"/>. Every call names the caller's connection,
+/// and a call from a connection without a seat is refused.
+[Alias("meridian.room")]
+public interface IRoomGrain : IGrainWithStringKey
+{
+    Task<RoomReply> Create(CreateRoomRequest request, SeatRequest seat);
+    Task<RoomReply> Join(SeatRequest seat);
+    Task Leave(string connectionId);
+    Task<RoomReply> RaiseEvent(string connectionId, byte code, int? number, string? text);
+    Task<RoomReply> SetFlags(string connectionId, bool? open, bool? visible);
+
+    /// Keeps a node's subscription alive; nodes that stop renewing lose their players.
+    Task Renew(string nodeId, IRoomObserver observer);
+}

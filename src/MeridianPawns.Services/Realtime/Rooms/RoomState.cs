@@ -1,0 +1,118 @@
+using MeridianPawns.Services.Contracts.Realtime;
+
+namespace MeridianPawns.Services.Realtime.Rooms;
+
+/// A room's membership, flags and master, free of Orleans so its rules are tested directly.
+/// Actor ids rise from 1 and are never reused; seats stay in arrival order, so the
+/// longest-present player is always the first seat.
+public sealed class RoomState
+{
+    private readonly List<RoomSeat> _seats = [];
+    private int _nextActorId = 1;
+    private Dictionary<string, string[]>? _connectionsByNode;
+
+    public string Name { get; private set; } = "";
+    public bool Exists { get; private set; }
+    public int MaxPlayers { get; private set; }
+    public bool IsOpen { get; private set; }
+    public bool IsVisible { get; private set; }
+    public Dictionary<string, RoomValue> Properties { get; private set; } = [];
+    public string[] LobbyProperties { get; private set; } = [];
+    public int MasterActorId { get; private set; }
+    public IReadOnlyList<RoomSeat> Seats => _seats;
+
+    /// Bumped on every change the lobby shows, so stale list entries can be told apart.
+    public long Revision { get; private set; }
+
+    public RoomReply Create(string name, CreateRoomRequest request, RoomSeat creator)
+    {
+        if (Exists)
+            return new RoomReply(RealtimeCodes.GameIdAlreadyExists, "A room with this name already exists.");
+        Name = name;
+        Exists = true;
+        MaxPlayers = request.MaxPlayers;
+        IsOpen = true;
+        IsVisible = true;
+        Properties = request.Properties is null ? [] : new Dictionary<string, RoomValue>(request.Properties);
+        LobbyProperties = request.LobbyProperties ?? [];
+        AddSeat(creator);
+        MasterActorId = _seats[0].ActorId;
+        return RoomReply.Success;
+    }
+
+    public RoomReply Join(RoomSeat joiner)
+    {
+        if (!Exists)
+            return new RoomReply(RealtimeCodes.GameDoesNotExist, "The room does not exist.");
+        if (!IsOpen)
+            return new RoomReply(RealtimeCodes.GameClosed, "The room is closed.");
+        if (MaxPlayers > 0 && _seats.Count >= MaxPlayers)
+            return new RoomReply(RealtimeCodes.GameFull, "The room is full.");
+        if (_seats.Exists(s => s.UserId == joiner.UserId))
+            return new RoomReply(RealtimeCodes.UserAlreadyInRoom, "This account is already in the room.");
+        AddSeat(joiner);
+        return RoomReply.Success;
+    }
+
+    /// Removes the connection's seat. The new master is set when the master left and others remain;
+    /// the room stops existing with its last player.
+    public RoomDeparture? Leave(string connectionId)
+    {
+        var index = _seats.FindIndex(s => s.ConnectionId == connectionId);
+        if (index < 0)
+            return null;
+        var seat = _seats[index];
+        _seats.RemoveAt(index);
+        _connectionsByNode = null;
+        Revision++;
+        RoomSeat? newMaster = null;
+        if (_seats.Count == 0)
+        {
+            Exists = false;
+            MasterActorId = 0;
+        }
+        else if (seat.ActorId == MasterActorId)
+        {
+            newMaster = _seats[0];
+            MasterActorId = newMaster.ActorId;
+        }
+        return new RoomDeparture(seat, newMaster, !Exists);
+    }
+
+    public RoomSeat? Find(string connectionId) => _seats.Find(s => s.ConnectionId == connectionId);
+
+    /// Returns whether anything changed.
+    public bool SetFlags(bool? open, bool? visible)
+    {
+        var changed = (open is { } o && o != IsOpen) || (visible is { } v && v != IsVisible);
+        IsOpen = open ?? IsOpen;
+        IsVisible = visible ?? IsVisible;
+        if (changed)
+            Revision++;
+        return changed;
+    }
+
+    /// Connection ids per node, cached until membership changes: events are fanned out per node.
+    public IReadOnlyDictionary<string, string[]> ConnectionsByNode =>
+        _connectionsByNode ??= _seats.GroupBy(s => s.NodeId).ToDictionary(g => g.Key, g => g.Select(s => s.ConnectionId).ToArray());
+
+    public RoomSnapshot Snapshot(int myActorId) => new(
+        Name, MaxPlayers, IsOpen, IsVisible, Properties, LobbyProperties,
+        [.. _seats.Select(ToPlayer)], MasterActorId, myActorId);
+
+    public LobbyRoom ToLobbyRoom() => new(
+        Name, _seats.Count, MaxPlayers, IsOpen,
+        Properties.Where(p => LobbyProperties.Contains(p.Key)).ToDictionary(p => p.Key, p => p.Value),
+        Revision);
+
+    public static RoomActor ToPlayer(RoomSeat seat) => new(seat.ActorId, seat.UserId, seat.NickName);
+
+    private void AddSeat(RoomSeat seat)
+    {
+        _seats.Add(seat with { ActorId = _nextActorId++ });
+        _connectionsByNode = null;
+        Revision++;
+    }
+}
+
+public sealed record RoomDeparture(RoomSeat Seat, RoomSeat? NewMaster, bool RoomRemoved);
