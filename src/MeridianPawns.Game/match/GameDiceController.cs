@@ -20,7 +20,7 @@ public sealed class GameDiceController : Behaviour
     public int steps = 1;
     public string rollSound = "dice-roll";
 
-    protected override void Awake()
+    protected override void Start()
     {
         controller = LudoController!.GetRequired<LudoGameController>();
         if (button != null)

@@ -269,6 +269,7 @@ public sealed partial class GameGUIController
         var poll = new WaitForSeconds(0.1f);
         while (true)
         {
+            yield return poll;
             Log("Waiting for players " + manager.readyPlayersCount + " - " + requiredToStart);
             if (manager.readyPlayersCount >= requiredToStart)
             {
@@ -276,8 +277,6 @@ public sealed partial class GameGUIController
                 SetTurn();
                 yield break;
             }
-
-            yield return poll;
         }
     }
 }

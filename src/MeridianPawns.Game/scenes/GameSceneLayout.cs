@@ -1,0 +1,57 @@
+using System.Numerics;
+using MeridianPawns.Game.Match;
+
+namespace MeridianPawns.Game.Scenes;
+
+/// <summary>
+/// Where everything of the match scene sits, in the 1280 × 720 reference layout (world (0,0) top-left, y down).
+/// The board is the 680 px square in the middle; each board seat's panel, die, timer and bubble sit in the
+/// corner beside its base: 0 bottom-left, 1 bottom-right, 2 top-right, 3 top-left.
+/// </summary>
+public static class GameSceneLayout
+{
+    public static readonly Vector2 Reference = new(1280, 720);
+    public static readonly Vector2 Centre = Reference / 2;
+    public const float BoardSize = 680f;
+    public const float CellSize = BoardSize / BoardGeometry.GridSize;
+    public const float PawnSize = CellSize * 0.8f;
+    public const float SquareSize = CellSize;
+
+    /// <summary>Pixels per board unit when pawns share a square (20 units spread four pawns).</summary>
+    public const float BoardUnit = 1.5f;
+
+    public static readonly Vector2 AvatarPanelSize = new(140, 140);
+    public static readonly Vector2 TimerSize = new(156, 156);
+    public static readonly Vector2 DiceSize = new(84, 84);
+    public static readonly Vector2 BubbleSize = new(220, 70);
+    public static readonly Vector2 PrizeSize = new(220, 64);
+    public static readonly Vector2 SmallButtonSize = new(64, 64);
+    public static readonly Vector2 TipPanelSize = new(520, 200);
+    public static readonly Vector2 ResultsFrameSize = new(620, 560);
+    public static readonly Vector2 ResultsRowSize = new(560, 100);
+    public const float ResultsRowSpacing = 110f;
+
+    /// <summary>Centre of a board seat's corner area, in canvas-local pixels (relative to the screen centre).</summary>
+    public static Vector2 Corner(int boardSeat) => boardSeat switch
+    {
+        0 => new(-490, 200),
+        1 => new(490, 200),
+        2 => new(490, -200),
+        _ => new(-490, -200),
+    };
+
+    public static readonly Vector2 AvatarOffset = new(-45, 0);
+    public static readonly Vector2 DiceOffset = new(85, 0);
+
+    /// <summary>Bubbles point towards the middle of the screen: above the lower panels, below the upper ones.</summary>
+    public static Vector2 BubbleOffset(int boardSeat) => boardSeat is 0 or 1 ? new(0, -125) : new(0, 125);
+
+    public static readonly Vector2 FirstPrize = new(-490, 0);
+    public static readonly Vector2 SecondPrize = new(490, 0);
+    public static readonly Vector2 TipButton = new(490, -80);
+    public static readonly Vector2 LeaveButton = new(-600, -320);
+    public static readonly Vector2 ChatButton = new(600, -320);
+
+    /// <summary>Local pixel position of a cell point on the board (relative to the board's centre).</summary>
+    public static Vector2 OnBoard(Vector2 cellPoint) => BoardGeometry.ToLocal(cellPoint, BoardSize);
+}

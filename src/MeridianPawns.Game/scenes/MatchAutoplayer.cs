@@ -1,0 +1,53 @@
+using MeridianPawns.Engine;
+using MeridianPawns.Game.Match;
+
+namespace MeridianPawns.Game.Scenes;
+
+/// <summary>
+/// Plays the local seat like a player would, through the input router: taps the die when it may be rolled,
+/// and of the offered pawns taps the one the bots' scoring likes best (ties to the first in seat order).
+/// Call <see cref="Act"/> between frames.
+/// </summary>
+public sealed class MatchAutoplayer(World world)
+{
+    private readonly List<LudoPawnController> offered = new(4);
+
+    public int Taps { get; private set; }
+
+    /// <summary>Taps at most one thing; true when it tapped.</summary>
+    public bool Act()
+    {
+        var gui = world.Find("GameGUI")?.GetComponent<GameGUIController>();
+        var ludo = world.Find("GameSpecific")?.GetComponent<LudoGameController>();
+        if (gui == null || ludo == null || gui.PlayersDices.Length == 0 || gui.FinishWindowActive)
+        {
+            return false;
+        }
+
+        using var entered = world.Enter();
+        var die = gui.PlayersDices[0].GetRequired<GameDiceController>();
+        if (die.IsTappable)
+        {
+            return Tap(die.transform);
+        }
+
+        offered.Clear();
+        foreach (var pawnObject in gui.PlayersPawns[0])
+        {
+            var pawn = pawnObject.GetRequired<LudoPawnController>();
+            if (pawn.IsTappable && pawnObject.ActiveInHierarchy)
+            {
+                offered.Add(pawn);
+            }
+        }
+
+        return offered.Count > 0 && Tap(LudoGameController.BestScoring(offered, ludo.steps).transform);
+    }
+
+    private bool Tap(RectTransform target)
+    {
+        world.Input.Tap(target.WorldPosition);
+        Taps++;
+        return true;
+    }
+}
