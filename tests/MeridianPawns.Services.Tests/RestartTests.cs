@@ -7,12 +7,20 @@ public sealed class RestartTests : IDisposable
 {
     private readonly string dataDirectory = Path.Combine(Path.GetTempPath(), "meridian-restart-" + Guid.NewGuid().ToString("N"));
 
-    [Fact]
-    public async Task AccountsDataFriendsAndSessionsSurviveARestart()
+    [Theory]
+    [MemberData(nameof(StoreTests.Databases), MemberType = typeof(StoreTests))]
+    public async Task AccountsDataFriendsAndSessionsSurviveARestart(string database)
     {
+        var options = ServicesFixture.TestOptions(dataDirectory);
+        if (database == "postgres")
+        {
+            // PostgreSQL also carries the Orleans membership; a cluster id of its own keeps earlier runs' silos out.
+            options.PostgresConnection = Environment.GetEnvironmentVariable("MERIDIAN_TEST_POSTGRES");
+            options.Cluster.ClusterId = "restart-" + Guid.NewGuid().ToString("N");
+        }
         var customId = Guid.NewGuid().ToString();
         string accountId, friendId, session;
-        await using (var first = await ServicesHost.StartAsync(ServicesFixture.TestOptions(dataDirectory)))
+        await using (var first = await ServicesHost.StartAsync(options))
         {
             using var player = new Player(first.BaseAddress);
             using var friend = new Player(first.BaseAddress);
@@ -23,7 +31,7 @@ public sealed class RestartTests : IDisposable
             session = player.Connection.SessionToken!;
         }
 
-        await using var second = await ServicesHost.StartAsync(ServicesFixture.TestOptions(dataDirectory));
+        await using var second = await ServicesHost.StartAsync(options);
         using var resumed = new Player(second.BaseAddress);
         resumed.Connection.SessionToken = session;
         var data = await resumed.Call<IReadOnlyDictionary<string, UserDataRecord>>((ok, fail) => resumed.Backend.GetUserData(accountId, ok, fail));
