@@ -159,10 +159,9 @@ public sealed partial class RealtimeRoomClient(ServicesConnection services, Worl
 
     private void SetFlags(bool? open, bool? visible)
     {
+        // The flags change here when the room's own notice arrives, as on every other device.
         if (_room is null)
             return;
-        _isOpen = open ?? _isOpen;
-        _isVisible = visible ?? _isVisible;
         Call<RoomReply>(RoomHubNames.SetRoomFlags, [open, visible], _ => { }, (_, _) => { });
     }
 
