@@ -73,6 +73,16 @@ public sealed class UserDataTests(ServicesFixture services) : IClassFixture<Serv
     }
 
     [Fact]
+    public async Task ABodyOverTheSizeLimitIsRefusedWithAnError()
+    {
+        using var player = services.NewPlayer();
+        await player.LoginAsGuest();
+        var error = await player.Failure((ok, fail) =>
+            player.Backend.UpdateUserData(new Dictionary<string, string> { ["Big"] = new string('x', 70_000) }, UserDataPermission.Public, ok, fail));
+        Assert.Equal(("InvalidParams", "The body is too large."), (error.CodeName, error.Message));
+    }
+
+    [Fact]
     public async Task TheRealtimeTokenIsBoundToItsAccountAndApp()
     {
         using var ann = services.NewPlayer();

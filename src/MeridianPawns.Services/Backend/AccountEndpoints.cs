@@ -18,7 +18,7 @@ internal static class AccountEndpoints
         app.MapPost(Routes.RealtimeToken, IssueRealtimeToken).RequireAuthorization();
     }
 
-    private static async Task<IResult> LinkSocial(HttpRequest request, ClaimsPrincipal user, IStore store, SocialTokens social, ILogger<LinkSocialRequest> log)
+    private static async Task<IResult> LinkSocial(HttpRequest request, ClaimsPrincipal user, IStore store, SocialTokens social, ILoggerFactory logs)
     {
         var (body, error) = await JsonBody.ReadAsync<LinkSocialRequest>(request);
         if (body is null)
@@ -34,7 +34,7 @@ internal static class AccountEndpoints
             return ApiErrors.Error(StatusCodes.Status409Conflict, nameof(ErrorCodes.LinkedAccountAlreadyClaimed), ErrorCodes.LinkedAccountAlreadyClaimed,
                 "This social-network account is already linked to another player.");
         }
-        log.LogInformation("Account {AccountId} linked to social user {SocialUserId}", user.AccountId(), session.UserId);
+        logs.CreateLogger(LoginEndpoints.LogCategory).LogInformation("Account {AccountId} linked to social user {SocialUserId}", user.AccountId(), session.UserId);
         return Results.Json(new OkResult());
     }
 

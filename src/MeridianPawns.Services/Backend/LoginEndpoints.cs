@@ -12,6 +12,7 @@ internal static class LoginEndpoints
 {
     public const string CustomKind = "custom";
     public const string SocialKind = "social";
+    public const string LogCategory = "MeridianPawns.Services.Backend";
 
     public static void MapLogins(this WebApplication app)
     {
@@ -22,7 +23,7 @@ internal static class LoginEndpoints
         app.MapPost(Routes.RecoveryEmail, SendRecoveryEmail).RequireRateLimiting(RateLimits.Registration);
     }
 
-    private static async Task<IResult> LoginWithCustomId(HttpRequest request, IStore store, TokenService tokens, ILogger<LoginResult> log)
+    private static async Task<IResult> LoginWithCustomId(HttpRequest request, IStore store, TokenService tokens, ILoggerFactory logs)
     {
         var (body, error) = await JsonBody.ReadAsync<CustomIdLoginRequest>(request);
         if (body is null)
@@ -42,11 +43,11 @@ internal static class LoginEndpoints
         {
             return ApiErrors.AccountNotFound();
         }
-        log.LogInformation("Custom-id login of account {AccountId} (new: {Created})", accountId, created);
+        logs.CreateLogger(LogCategory).LogInformation("Custom-id login of account {AccountId} (new: {Created})", accountId, created);
         return Answer(tokens, accountId, created, body.TitleId);
     }
 
-    private static async Task<IResult> LoginWithEmail(HttpRequest request, IStore store, TokenService tokens, ILogger<LoginResult> log)
+    private static async Task<IResult> LoginWithEmail(HttpRequest request, IStore store, TokenService tokens, ILoggerFactory logs)
     {
         var (body, error) = await JsonBody.ReadAsync<EmailLoginRequest>(request);
         if (body is null)
@@ -64,11 +65,11 @@ internal static class LoginEndpoints
             return ApiErrors.Error(StatusCodes.Status401Unauthorized, nameof(ErrorCodes.InvalidEmailOrPassword),
                 ErrorCodes.InvalidEmailOrPassword, "Invalid email address or password.");
         }
-        log.LogInformation("E-mail login of account {AccountId}", account.AccountId);
+        logs.CreateLogger(LogCategory).LogInformation("E-mail login of account {AccountId}", account.AccountId);
         return Answer(tokens, account.AccountId, false, body.TitleId);
     }
 
-    private static async Task<IResult> Register(HttpRequest request, IStore store, TokenService tokens, PasswordHasher hasher, ILogger<LoginResult> log)
+    private static async Task<IResult> Register(HttpRequest request, IStore store, TokenService tokens, PasswordHasher hasher, ILoggerFactory logs)
     {
         var (body, error) = await JsonBody.ReadAsync<RegisterRequest>(request);
         if (body is null)
@@ -94,11 +95,11 @@ internal static class LoginEndpoints
             return ApiErrors.Error(StatusCodes.Status409Conflict, nameof(ErrorCodes.EmailAddressNotAvailable), ErrorCodes.EmailAddressNotAvailable,
                 "Email address already taken.");
         }
-        log.LogInformation("Registered e-mail account {AccountId}", accountId);
+        logs.CreateLogger(LogCategory).LogInformation("Registered e-mail account {AccountId}", accountId);
         return Answer(tokens, accountId, true, body.TitleId);
     }
 
-    private static async Task<IResult> LoginWithSocial(HttpRequest request, IStore store, TokenService tokens, SocialTokens social, ILogger<LoginResult> log)
+    private static async Task<IResult> LoginWithSocial(HttpRequest request, IStore store, TokenService tokens, SocialTokens social, ILoggerFactory logs)
     {
         var (body, error) = await JsonBody.ReadAsync<SocialLoginRequest>(request);
         if (body is null)
@@ -118,11 +119,11 @@ internal static class LoginEndpoints
         {
             return ApiErrors.AccountNotFound();
         }
-        log.LogInformation("Social login of account {AccountId} (new: {Created})", accountId, created);
+        logs.CreateLogger(LogCategory).LogInformation("Social login of account {AccountId} (new: {Created})", accountId, created);
         return Answer(tokens, accountId, created, body.TitleId);
     }
 
-    private static async Task<IResult> SendRecoveryEmail(HttpRequest request, IStore store, ILogger<RecoveryEmailRequest> log)
+    private static async Task<IResult> SendRecoveryEmail(HttpRequest request, IStore store, ILoggerFactory logs)
     {
         var (body, error) = await JsonBody.ReadAsync<RecoveryEmailRequest>(request);
         if (body is null)
@@ -142,7 +143,7 @@ internal static class LoginEndpoints
         }
         var mail = RecoveryMail.For(account, body.TitleId.ToUpperInvariant());
         await store.AddOutboxMailAsync(Ids.NewOpaqueId(), account.Email, mail.Subject, mail.Body);
-        log.LogInformation("Recovery e-mail queued to {Address}: {Subject}\n{Body}", account.Email, mail.Subject, mail.Body);
+        logs.CreateLogger(LogCategory).LogInformation("Recovery e-mail queued to {Address}: {Subject}\n{Body}", account.Email, mail.Subject, mail.Body);
         return Results.Json(new OkResult());
     }
 

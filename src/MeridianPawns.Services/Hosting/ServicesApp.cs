@@ -36,7 +36,7 @@ internal static class ServicesApp
         builder.Services.AddSingleton(new PasswordHasher(options.PasswordIterations));
         builder.Services.AddSingleton<SocialTokens>();
         builder.Services.AddSingleton<HouseAdFeed>();
-        builder.Services.AddSingleton<IStore>(CreateStore(options));
+        builder.Services.AddSingleton<IStore>(_ => CreateStore(options));
         builder.Services.AddLoginRateLimits(options.RateLimits);
         builder.Services.AddAuthorization();
         builder.Services
