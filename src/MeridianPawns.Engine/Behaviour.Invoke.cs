@@ -2,6 +2,9 @@ namespace MeridianPawns.Engine;
 
 public abstract partial class Behaviour
 {
+    private string? lastInvokeName;
+    private Action<Behaviour>? lastInvokeCall;
+
     /// <summary>Calls the parameterless method <paramref name="methodName"/> after <paramref name="delay"/> scaled seconds.</summary>
     public void Invoke(string methodName, float delay) => Schedule(methodName, delay, 0f);
 
@@ -55,7 +58,14 @@ public abstract partial class Behaviour
     private void Schedule(string methodName, float delay, float repeatRate)
     {
         ArgumentNullException.ThrowIfNull(methodName);
-        var call = InvokeTargets.Resolve(GetType(), methodName);
+        // Re-arming the same name (nameof, a literal) skips the type lookup.
+        if (!ReferenceEquals(methodName, lastInvokeName))
+        {
+            lastInvokeCall = InvokeTargets.Resolve(GetType(), methodName);
+            lastInvokeName = methodName;
+        }
+
+        var call = lastInvokeCall!;
         if (gameObject.IsDestroyed)
         {
             return;

@@ -29,6 +29,7 @@ public abstract partial class Behaviour : Component
     public bool isActiveAndEnabled { get; private set; }
 
     internal bool Started { get; set; }
+    internal bool HasUpdate { get; private set; }
     internal int PendingInvokes { get; set; }
     internal int RunningCoroutines { get; set; }
 
@@ -112,6 +113,12 @@ public abstract partial class Behaviour : Component
         return tween;
     }
 
+    internal override void Attach(GameObject target)
+    {
+        base.Attach(target);
+        HasUpdate = BehaviourTypes.HasUpdate(GetType());
+    }
+
     internal void CallAwake()
     {
         awoken = true;
@@ -133,7 +140,7 @@ public abstract partial class Behaviour : Component
             return;
         }
 
-        isActiveAndEnabled = now;
+        SetActiveAndEnabled(now);
         if (now)
         {
             OnEnable();
@@ -148,13 +155,23 @@ public abstract partial class Behaviour : Component
     {
         if (isActiveAndEnabled)
         {
-            isActiveAndEnabled = false;
+            SetActiveAndEnabled(false);
             OnDisable();
         }
 
         CancelInvoke();
         StopAllCoroutines();
         OnDestroy();
+    }
+
+    private void SetActiveAndEnabled(bool value)
+    {
+        isActiveAndEnabled = value;
+        World.FrameListValid = false;
+        if (this is LayoutGroup)
+        {
+            World.ActiveLayouts += value ? 1 : -1;
+        }
     }
 
     internal void CallPause(bool paused)

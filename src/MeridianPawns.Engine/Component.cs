@@ -4,12 +4,23 @@ namespace MeridianPawns.Engine;
 public abstract class Component
 {
     private GameObject? owner;
+    private World? world;
 
-    public GameObject gameObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached; create components with GameObject.AddComponent");
+    public GameObject gameObject => owner ?? throw NotAttached();
 
-    public RectTransform transform => gameObject.Transform;
+    public RectTransform transform => (owner ?? throw NotAttached()).Transform;
 
-    public World World => gameObject.World;
+    public World World => world ?? throw NotAttached();
 
-    internal void Attach(GameObject target) => owner = target;
+    public T? GetComponent<T>()
+        where T : class => gameObject.GetComponent<T>();
+
+    internal virtual void Attach(GameObject target)
+    {
+        owner = target;
+        world = target.World;
+    }
+
+    private InvalidOperationException NotAttached() =>
+        new($"{GetType().Name} is not attached; create components with GameObject.AddComponent");
 }

@@ -71,6 +71,8 @@ public sealed class GameObject
 
     internal List<GameObject> ChildList => children;
 
+    internal List<Component> ComponentList => components;
+
     internal int RunningTweens { get; set; }
 
     private List<GameObject> Siblings => Parent?.children ?? World.RootList;
@@ -112,6 +114,7 @@ public sealed class GameObject
         Parent = parent;
         var list = Siblings;
         list.Insert(index < 0 || index > list.Count ? list.Count : index, this);
+        World.FrameListValid = false;
         Transform.MarkDirty();
         RefreshActiveState();
     }
@@ -299,6 +302,7 @@ public sealed class GameObject
         var list = Siblings;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        World.FrameListValid = false;
     }
 
     private void RefreshActiveState()

@@ -82,7 +82,7 @@ public sealed class InputRouter
             return false;
         }
 
-        var components = o.Components;
+        var components = o.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] switch
@@ -125,7 +125,7 @@ public sealed class InputRouter
 
     public static bool IsTapTarget(GameObject o)
     {
-        var components = o.Components;
+        var components = o.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] switch
@@ -226,7 +226,7 @@ public sealed class InputRouter
             return;
         }
 
-        var components = target.Components;
+        var components = target.ComponentList;
         var count = components.Count;
         for (var i = 0; i < count && i < components.Count; i++)
         {

@@ -7,9 +7,15 @@ public sealed partial class World
     private readonly List<Behaviour> frameBehaviours = new();
     private readonly List<GameObject> drawOrder = new();
     private readonly List<GameObject> pendingRemoval = new();
+    private int unstarted;
 
     /// <summary>True while <see cref="Step"/> runs.</summary>
     public bool InFrame { get; private set; }
+
+    internal int ActiveLayouts { get; set; }
+
+    /// <summary>False when the frame's behaviour list must be gathered again (something was shown, hidden, added or reordered).</summary>
+    internal bool FrameListValid { get; set; }
 
     internal string? PendingScene { get; set; }
 
@@ -35,10 +41,19 @@ public sealed partial class World
         {
             Clock.Advance(dt);
             MainThread.Drain(this);
-            CollectActiveBehaviours(frameBehaviours);
-            RunStarts();
+            if (!FrameListValid)
+            {
+                frameBehaviours.Clear();
+                CollectFrameBehaviours(frameBehaviours);
+                FrameListValid = true;
+            }
+
+            if (unstarted > 0)
+            {
+                RunStarts();
+            }
+
             RunUpdates();
-            frameBehaviours.Clear();
             Coroutines.Resume(Clock);
             Invokes.Run(Clock.TimeExact);
             Tweens.Advance(this);
@@ -53,7 +68,6 @@ public sealed partial class World
         }
         finally
         {
-            frameBehaviours.Clear();
             InFrame = false;
             current = previous;
         }
@@ -74,6 +88,11 @@ public sealed partial class World
     /// <summary>Arranges every shown layout group now (a frame does this after tweens).</summary>
     public void ArrangeLayouts()
     {
+        if (ActiveLayouts == 0)
+        {
+            return;
+        }
+
         for (var i = 0; i < roots.Count; i++)
         {
             ArrangeLayouts(roots[i]);
@@ -117,7 +136,7 @@ public sealed partial class World
             return;
         }
 
-        var components = o.Components;
+        var components = o.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is Behaviour { isActiveAndEnabled: true } b)
@@ -130,6 +149,48 @@ public sealed partial class World
         for (var i = 0; i < children.Count; i++)
         {
             CollectActiveBehaviours(children[i], into);
+        }
+    }
+
+    // Only behaviours that still need Start or have an Update of their own take part in the frame loop.
+    // Kept from frame to frame until something changes; entries are checked again before each call.
+    private void CollectFrameBehaviours(List<Behaviour> into)
+    {
+        for (var i = 0; i < roots.Count; i++)
+        {
+            CollectFrameBehaviours(roots[i], into);
+        }
+
+        unstarted = 0;
+        for (var i = 0; i < into.Count; i++)
+        {
+            if (!into[i].Started)
+            {
+                unstarted++;
+            }
+        }
+    }
+
+    private static void CollectFrameBehaviours(GameObject o, List<Behaviour> into)
+    {
+        if (!o.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var components = o.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour { isActiveAndEnabled: true } b && (b.HasUpdate || !b.Started))
+            {
+                into.Add(b);
+            }
+        }
+
+        var children = o.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            CollectFrameBehaviours(children[i], into);
         }
     }
 
@@ -155,7 +216,7 @@ public sealed partial class World
             return;
         }
 
-        var components = o.Components;
+        var components = o.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is LayoutGroup { isActiveAndEnabled: true } layout)
@@ -174,12 +235,17 @@ public sealed partial class World
     // Behaviours gathered before the pass; ones created during it start next frame.
     private void RunStarts()
     {
+        unstarted = 0;
         for (var i = 0; i < frameBehaviours.Count; i++)
         {
             var b = frameBehaviours[i];
             if (!b.Started && b.isActiveAndEnabled)
             {
                 b.CallStart();
+                if (!b.HasUpdate)
+                {
+                    FrameListValid = false;
+                }
             }
         }
     }
@@ -189,7 +255,7 @@ public sealed partial class World
         for (var i = 0; i < frameBehaviours.Count; i++)
         {
             var b = frameBehaviours[i];
-            if (b.Started && b.isActiveAndEnabled)
+            if (b.Started && b.HasUpdate && b.isActiveAndEnabled)
             {
                 b.CallUpdate();
             }

@@ -118,6 +118,45 @@ public sealed class ActivationTests
     }
 
     [Fact]
+    public void UpdatesRunInTreeOrderAndFollowReordering()
+    {
+        using var f = new Fixture();
+        var order = new List<string>();
+        var root = new GameObject("Root");
+        foreach (var name in new[] { "A", "B", "C" })
+        {
+            new GameObject(name, root).AddComponent<Probe>().OnUpdate = p => order.Add(p.gameObject.Name);
+        }
+
+        f.Host.Step();
+        root.Find("C")!.SetAsFirstSibling();
+        root.Find("A")!.SetActive(false);
+        f.Host.Step();
+        root.Find("A")!.SetActive(true);
+        f.Host.Step();
+
+        Assert.Equal(["A", "B", "C", "C", "B", "C", "A", "B"], order);
+    }
+
+    [Fact]
+    public void ABehaviourEnabledDuringAFrameStartsAndUpdatesFromTheNextFrame()
+    {
+        using var f = new Fixture();
+        var late = new GameObject("Late").AddComponent<Probe>();
+        late.enabled = false;
+        var enabler = new GameObject("Enabler").AddComponent<Probe>();
+        f.Host.Step();
+        enabler.OnUpdate = _ => late.enabled = true;
+
+        f.Host.Step();
+        Assert.Equal(0, late.Updates);
+        f.Host.Step();
+
+        Assert.Equal(1, late.Updates);
+        Assert.Equal("Start", late.Events[^1]);
+    }
+
+    [Fact]
     public void DestroyedObjectsAreNotFoundAndLeaveTheTreeAtTheEndOfTheFrame()
     {
         using var f = new Fixture();
