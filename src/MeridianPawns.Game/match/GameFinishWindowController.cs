@@ -15,7 +15,7 @@ public sealed class GameFinishWindowController : Behaviour
     public GameObject[] prizeText = [];
     public GameObject[] placeIndicators = [];
 
-    protected override void Awake()
+    protected override void Start()
     {
         foreach (var row in AvatarsMain)
         {

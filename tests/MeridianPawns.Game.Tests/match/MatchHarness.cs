@@ -22,14 +22,48 @@ internal sealed class MatchHarness
     public GameManager Manager { get { using (World.Enter()) { return GameManager.Instance; } } }
     public GameGUIController Gui => World.Find("GameGUI")!.GetRequired<GameGUIController>();
     public LudoGameController Ludo => World.Find("GameSpecific")!.GetRequired<LudoGameController>();
+    public string LocalId => Room.LocalPlayer!.NickName;
 
-    public static MatchHarness Open(int players = 4, MyGameMode mode = MyGameMode.Classic, int seed = 1, float frameSeconds = 1f / 60f, bool capture = true)
+    /// <summary>Opens the match scene; <paramref name="firstPlayer"/> replaces the drawn first seat; <paramref name="before"/> runs before the first frame.</summary>
+    public static MatchHarness Open(
+        int players = 4, MyGameMode mode = MyGameMode.Classic, int seed = 1, float frameSeconds = 1f / 60f, bool capture = true,
+        int? firstPlayer = null, string localId = "LocalPlayer", Action<GameManager, GameGUIController>? before = null)
     {
         var world = new World(new WorldOptions { Seed = seed, Settings = new MemorySettingsStore() });
         world.Log.Capture = capture;
-        var room = OfflineMatch.Prepare(world, new OfflineMatchOptions { Players = players, Mode = mode });
+        var room = OfflineMatch.Prepare(world, new OfflineMatchOptions { Players = players, Mode = mode, LocalId = localId });
+        using (world.Enter())
+        {
+            if (firstPlayer is { } first)
+            {
+                GameManager.Instance.firstPlayerInGame = first;
+            }
+        }
+
         OfflineMatch.Open(world);
-        return new MatchHarness(world, new HeadlessHost(world, frameSeconds), room);
+        var match = new MatchHarness(world, new HeadlessHost(world, frameSeconds), room);
+        before?.Invoke(match.Manager, match.Gui);
+        return match;
+    }
+
+    /// <summary>A match whose first turn is the local player's, run until its die waits for a tap.</summary>
+    public static MatchHarness ReadyForLocalTurn(int players = 4, MyGameMode mode = MyGameMode.Classic, int seed = 1)
+    {
+        var match = Open(players, mode, seed, firstPlayer: 0);
+        match.Host.RunUntilOrThrow(() => match.Gui.AllPlayersReady, 600, "match start");
+        return match;
+    }
+
+    public T Run<T>(Func<T> action)
+    {
+        using var entered = World.Enter();
+        return action();
+    }
+
+    public void Run(Action action)
+    {
+        using var entered = World.Enter();
+        action();
     }
 
     /// <summary>The pawn controllers of a seat (index into playerObjects).</summary>
@@ -38,4 +72,18 @@ internal sealed class MatchHarness
 
     public IEnumerable<LudoPawnController> AllSeatedPawns() =>
         Manager.playerObjects.SelectMany((_, seat) => PawnsOf(seat));
+
+    public IEnumerable<string> LogTexts => World.Log.Lines.Select(l => l.Text);
+
+    public void SetPosition(string notation) => BoardPosition.Apply(this, notation);
+
+    /// <summary>Makes the seat in turn act on a roll of <paramref name="value"/> as the die would after its animation.</summary>
+    public void Roll(int value) => Run(() => Ludo.HighlightPawnsToMove(value));
+
+    /// <summary>Makes seat <paramref name="seat"/> the seat in turn without starting its turn.</summary>
+    public void GiveTurnTo(int seat) => Run(() =>
+    {
+        Gui.currentPlayerIndex = seat;
+        Manager.currentPlayer = Manager.playerObjects[seat];
+    });
 }
