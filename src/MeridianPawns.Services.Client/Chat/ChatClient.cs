@@ -80,7 +80,10 @@ public sealed class ChatClient(ServicesConnection services, IChatListener listen
     {
         var hub = _hub;
         if (hub is null || _outgoing is null)
+        {
+            _notices.Enqueue(() => CallRefused?.Invoke(method, RealtimeCodes.NotConnected, "Not connected to the chat service."));
             return;
+        }
         _outgoing.Enqueue(async h =>
         {
             ChatReply reply;
