@@ -85,7 +85,12 @@ public class EngineFrameBenchmark
         protected override void Update()
         {
             Phase += World.DeltaTime * Speed;
-            transform.LocalRotation = Phase % 360f;
+            if (Phase > 360f)
+            {
+                Phase -= 360f;
+            }
+
+            transform.LocalRotation = Phase;
             transform.LocalPosition = new Vector2(MathF.Sin(Phase * 0.01f) * 20f, transform.LocalPosition.Y);
         }
     }
