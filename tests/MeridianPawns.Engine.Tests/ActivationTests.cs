@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace MeridianPawns.Engine.Tests;
 
 public sealed class ActivationTests
@@ -172,6 +174,26 @@ public sealed class ActivationTests
     }
 
     [Fact]
+    public void DestroyingAnObjectReleasesItsDelayedCallsRoutinesAndTweens()
+    {
+        using var f = new Fixture();
+        var parent = new GameObject("Parent");
+        var probe = new GameObject("Child", parent).AddComponent<Probe>();
+        probe.InvokeRepeating(nameof(Probe.Ping), 1f, 1f);
+        probe.Invoke(nameof(Probe.Pong), 5f);
+        probe.StartCoroutine(Forever());
+        probe.Tween(0f, 1f, 10f, Ease.Linear, _ => { });
+        f.Host.Step();
+        Assert.Equal((2, 1, 1), (f.World.Invokes.Count, f.World.Coroutines.Count, f.World.Tweens.Count));
+
+        GameObject.Destroy(parent);
+        f.Host.Step();
+
+        Assert.Equal((0, 0, 0), (f.World.Invokes.Count, f.World.Coroutines.Count, f.World.Tweens.Count));
+        Assert.Empty(f.World.Roots);
+    }
+
+    [Fact]
     public void MovingUnderAHiddenParentDisablesAndBackEnables()
     {
         using var f = new Fixture();
@@ -203,5 +225,13 @@ public sealed class ActivationTests
         var error = Assert.Throws<InvalidOperationException>(() => new GameObject("Orphan"));
 
         Assert.Contains("no current world", error.Message);
+    }
+
+    private static IEnumerator Forever()
+    {
+        while (true)
+        {
+            yield return null;
+        }
     }
 }
