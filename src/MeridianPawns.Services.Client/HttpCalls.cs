@@ -40,8 +40,9 @@ internal static class HttpCalls
                 answer = await read(response).ConfigureAwait(false);
             }
         }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or JsonException or IOException)
+        catch (Exception e)
         {
+            // Whatever went wrong, the caller gets its one continuation.
             answer = (default, new PlatformError("Could not reach " + request.RequestUri?.GetLeftPart(UriPartial.Authority) + ": " + e.Message, 0, "ConnectionError"));
         }
         if (answer.Error is { } error)

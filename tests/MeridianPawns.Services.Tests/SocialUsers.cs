@@ -10,6 +10,8 @@ public static class SocialUsers
 {
     public const string Password = "social-pass";
 
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> Logins = new();
+
     public static async Task<string> Create(Uri baseAddress, string name)
     {
         using var http = new HttpClient { BaseAddress = baseAddress };
@@ -20,8 +22,6 @@ public static class SocialUsers
         Logins[created!.UserId] = login;
         return created.UserId;
     }
-
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> Logins = new();
 
     /// Creates a user named <paramref name="name"/> (unless <paramref name="userId"/> names one) and logs the player's SDK in.
     public static async Task<string> SignIn(Player player, string name, string? userId = null, params string[] permissions)

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace MeridianPawns.Services.Hosting;
 
-/// Turns the program's arguments into <see cref="ServicesOptions"/>; every option is "--name value".
+/// Turns the program's arguments into <see cref="ServicesOptions"/>; every option is "--name value". The program listens on port 5080 unless told otherwise.
 public static class ServicesCommandLine
 {
     public const string Usage =
@@ -14,6 +14,7 @@ public static class ServicesCommandLine
     {
         var options = new ServicesOptions
         {
+            Urls = "http://127.0.0.1:5080",
             PostgresConnection = Environment.GetEnvironmentVariable("MERIDIAN_POSTGRES"),
             SigningKey = Environment.GetEnvironmentVariable("MERIDIAN_SIGNING_KEY"),
         };

@@ -26,9 +26,17 @@ public sealed class ServicesHost : IAsyncDisposable
     public static async Task<ServicesHost> StartAsync(ServicesOptions options, CancellationToken cancel = default)
     {
         var app = ServicesApp.Build(options);
-        // The schema (and the clustering tables on PostgreSQL) must exist before the silo joins.
-        await app.Services.GetRequiredService<IStore>().MigrateAsync(cancel);
-        await app.StartAsync(cancel);
+        try
+        {
+            // The schema (and the clustering tables on PostgreSQL) must exist before the silo joins.
+            await app.Services.GetRequiredService<IStore>().MigrateAsync(cancel);
+            await app.StartAsync(cancel);
+        }
+        catch
+        {
+            await app.DisposeAsync();
+            throw;
+        }
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         return new ServicesHost(app, new Uri(address.EndsWith('/') ? address : address + "/"));
     }

@@ -42,8 +42,7 @@ public static partial class Validate
     /// The normalised (lower-case) address, or null when it is not a usable e-mail address.
     public static string? Email(string? value)
     {
-        if (value is null || value.Length > 254 || !MailAddress.TryCreate(value, out var address) || address.Address != value
-            || !value.Contains('@') || value.Split('@')[1].Length == 0)
+        if (value is null || value.Length > 254 || !MailAddress.TryCreate(value, out var address) || address.Address != value)
         {
             return null;
         }
