@@ -1,0 +1,58 @@
+using System.Numerics;
+
+namespace MeridianPawns.Desktop.Art;
+
+/// <summary>Pawns (single and double top) and the glow ring of a movable pawn. Design space 100 × 100.</summary>
+internal static class PawnArt
+{
+    public const float Design = 100f;
+
+    /// <summary>A single pawn; a null colour paints the neutral white body that a tint colours.</summary>
+    public static void Single(Pen pen, RColor? color) => Figure(pen, 50, 0, color ?? Palette.Mix(Palette.White, Palette.Silver, 0.15f), 1f);
+
+    /// <summary>Two pawns of one seat standing as a joint.</summary>
+    public static void Double(Pen pen, RColor? color)
+    {
+        var c = color ?? Palette.Mix(Palette.White, Palette.Silver, 0.15f);
+        Figure(pen, 36, 4, Palette.Darker(c, 0.12f), 0.82f);
+        Figure(pen, 62, 0, c, 0.86f);
+    }
+
+    private static void Figure(Pen pen, float cx, float dy, RColor body, float scale)
+    {
+        float S(float v) => v * scale;
+        var baseY = 88 + dy;
+        var dark = Palette.Darker(body, 0.3f);
+        var light = Palette.Lighter(body, 0.35f);
+
+        pen.Ellipse(cx, baseY + S(2), S(30), S(8), Palette.Alpha(Palette.Shadow, 0.35f));
+
+        // White outline first so the pawn reads on a square of its own colour.
+        pen.Ellipse(cx, baseY - S(6), S(30), S(11), Palette.White);
+        pen.Triangle(new Vector2(cx - S(22), baseY - S(6)), new Vector2(cx + S(22), baseY - S(6)), new Vector2(cx, baseY - S(60)), Palette.White);
+        pen.Circle(cx, baseY - S(62), S(21), Palette.White);
+
+        pen.Ellipse(cx, baseY - S(6), S(26), S(8), dark);
+        pen.Ellipse(cx, baseY - S(9), S(26), S(8), body);
+        pen.Triangle(new Vector2(cx - S(18), baseY - S(9)), new Vector2(cx + S(18), baseY - S(9)), new Vector2(cx, baseY - S(58)), body);
+        pen.Triangle(new Vector2(cx - S(18), baseY - S(9)), new Vector2(cx - S(4), baseY - S(9)), new Vector2(cx, baseY - S(58)), Palette.Alpha(light, 0.5f));
+        pen.Ellipse(cx, baseY - S(38), S(12), S(4), dark);
+        pen.Ellipse(cx, baseY - S(40), S(12), S(4), body);
+        pen.Circle(cx, baseY - S(62), S(17), body);
+        pen.Circle(cx + S(3), baseY - S(60), S(14), Palette.Mix(body, dark, 0.25f));
+        pen.Circle(cx - S(1), baseY - S(63), S(13), body);
+        pen.Gloss(cx - S(6), baseY - S(68), S(6), S(4), 0.7f);
+    }
+
+    /// <summary>Soft glowing ring shown under a pawn that may move.</summary>
+    public static void Highlight(Pen pen)
+    {
+        for (var i = 0; i < 8; i++)
+        {
+            pen.Ring(50, 50, 34 - (i * 1.2f), 36 + (i * 1.8f), Palette.Alpha(Palette.GoldLight, 0.08f));
+        }
+
+        pen.Ring(50, 50, 31, 37, Palette.Gold);
+        pen.Ring(50, 50, 33, 35, Palette.GoldLight);
+    }
+}
