@@ -27,11 +27,11 @@ internal sealed class MatchHarness
     /// <summary>Opens the match scene; <paramref name="firstPlayer"/> replaces the drawn first seat; <paramref name="before"/> runs before the first frame.</summary>
     public static MatchHarness Open(
         int players = 4, MyGameMode mode = MyGameMode.Classic, int seed = 1, float frameSeconds = 1f / 60f, bool capture = true,
-        int? firstPlayer = null, string localId = "LocalPlayer", Action<GameManager, GameGUIController>? before = null)
+        int? firstPlayer = null, string localId = "LocalPlayer", Action<GameManager, GameGUIController>? before = null, int bid = 500)
     {
         var world = new World(new WorldOptions { Seed = seed, Settings = new MemorySettingsStore() });
         world.Log.Capture = capture;
-        var room = OfflineMatch.Prepare(world, new OfflineMatchOptions { Players = players, Mode = mode, LocalId = localId });
+        var room = OfflineMatch.Prepare(world, new OfflineMatchOptions { Players = players, Mode = mode, LocalId = localId, Bid = bid });
         using (world.Enter())
         {
             if (firstPlayer is { } first)

@@ -1,0 +1,86 @@
+using MeridianPawns.Engine;
+using MeridianPawns.Game.Core;
+using MeridianPawns.Game.Match;
+
+namespace MeridianPawns.Game.Tests.Match;
+
+/// <summary>The fee, the prizes, what a finish credits and the results window.</summary>
+public sealed class PayoutTests
+{
+    [Theory]
+    [InlineData(2, 500, 1000, 0)]
+    [InlineData(3, 500, 1000, 500)]
+    [InlineData(4, 2000, 6000, 2000)]
+    [InlineData(1, 500, 500, 0)]
+    public void PrizesFollowTheNumberOfSeats(int seats, int bid, int first, int second) =>
+        Assert.Equal((first, second), GameGUIController.Prizes(seats, bid));
+
+    [Fact]
+    public void TwoSeatWinAtBid500PaysTheWholePot()
+    {
+        var match = MatchHarness.Open(2, bid: 500);
+        match.Host.Step();
+        var record = match.Manager.myPlayerData;
+        Assert.Equal(4500, record.GetCoins());
+        Assert.Equal(1, record.GetPlayedGamesCount());
+        Assert.Equal("1000", match.Gui.firstPrizeText!.GetRequired<Text>().text);
+        Assert.False(match.Gui.SecondPrizeObject!.ActiveSelf);
+        Assert.Equal(match.Gui.SecondPrizeObject.Transform.LocalPosition, match.Gui.firstPrizeObject!.Transform.LocalPosition);
+
+        match.Run(() => match.Gui.SetFinishGame(match.LocalId, true));
+        match.Run(() => match.Gui.SetFinishGame(match.LocalId, true));
+
+        Assert.Equal(5500, record.GetCoins());
+        Assert.Equal(1000, record.GetTotalEarnings());
+        Assert.Equal(1, record.GetTwoPlayerWins());
+        Assert.Equal(0, record.GetFourPlayerWins());
+    }
+
+    [Theory]
+    [InlineData(MyGameType.FourPlayer, 1)]
+    [InlineData(MyGameType.Private, 0)]
+    public void FirstPlaceCountsAWinExceptAtAPrivateTable(MyGameType type, int wins)
+    {
+        var match = MatchHarness.Open(4, bid: 2000, before: (manager, _) => manager.type = type);
+        match.Host.Step();
+
+        match.Run(() => match.Gui.SetFinishGame(match.LocalId, true));
+
+        var record = match.Manager.myPlayerData;
+        Assert.Equal(5000 - 2000 + 6000, record.GetCoins());
+        Assert.Equal(wins, record.GetFourPlayerWins());
+    }
+
+    [Fact]
+    public void SecondPlaceOfFourIsPaidTheBid()
+    {
+        var match = MatchHarness.Open(4, bid: 2000);
+        match.Host.Step();
+
+        match.Run(() => match.Gui.SetFinishGame("_BOT1", false));
+        match.Run(() => match.Gui.SetFinishGame(match.LocalId, true));
+
+        Assert.Equal(5000 - 2000 + 2000, match.Manager.myPlayerData.GetCoins());
+        Assert.Equal(2000, match.Manager.myPlayerData.GetTotalEarnings());
+        Assert.Equal(["_BOT1", match.LocalId], match.Gui.playersFinished.Select(s => s.id));
+    }
+
+    [Fact]
+    public void ResultsWindowWithOneFinishedSeatShowsTheOthersWithoutPlacesOrSecondPrize()
+    {
+        var match = MatchHarness.Open(4, bid: 2000);
+        match.Host.Step();
+        var window = match.Gui.GameFinishWindow!.GetRequired<GameFinishWindowController>();
+        var seats = match.Gui.playerObjects;
+
+        match.Run(() => window.showWindow([seats[1]], [seats[0], seats[2]], 6000, 2000));
+
+        Assert.True(window.Window!.ActiveSelf);
+        Assert.Equal([true, true, true, false], window.AvatarsMain.Select(r => r.ActiveSelf));
+        Assert.False(window.PrizeMainObjects[1].ActiveSelf);
+        Assert.Equal([true, false, false], window.placeIndicators.Take(3).Select(p => p.ActiveSelf));
+        Assert.Equal("6000", window.prizeText[0].GetRequired<Text>().text);
+        Assert.Equal(seats[1].name, window.Names[0].GetRequired<Text>().text);
+        Assert.Equal([false, true, false], window.Backgrounds.Take(3).Select(b => b.ActiveSelf));
+    }
+}

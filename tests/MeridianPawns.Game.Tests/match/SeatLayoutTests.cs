@@ -1,0 +1,79 @@
+using MeridianPawns.Game.Core;
+
+namespace MeridianPawns.Game.Tests.Match;
+
+/// <summary>Seat order by id and which board seat each seat takes on this device.</summary>
+public sealed class SeatLayoutTests
+{
+    [Theory]
+    // "_BOT0" sorts before "zz" and after "A": the local player is seat 1 or seat 0.
+    [InlineData("zz", true, 1, new[] { 1, -1, 0, -1 })]
+    [InlineData("zz", false, 1, new[] { 1, 0, -1, -1 })]
+    [InlineData("A", true, 0, new[] { 0, -1, 1, -1 })]
+    public void TwoSeatsSitLocalFirstAndTheOtherOppositeOrBeside(string localId, bool diagonal, int localSeat, int[] seatOfBoardSeat)
+    {
+        var match = MatchHarness.Open(2, localId: localId, before: (_, gui) => gui.SecondPlayerOnDiagonal = diagonal);
+        match.Host.Step();
+
+        Assert.Equal(new[] { "A", "_BOT0", "zz" }.Where(id => id == localId || id == "_BOT0"), match.Gui.playerObjects.Select(s => s.id));
+        Assert.Equal(localSeat, match.Gui.myIndex);
+        for (var b = 0; b < 4; b++)
+        {
+            var shown = seatOfBoardSeat[b] >= 0;
+            Assert.Equal(shown, match.Gui.Players[b].ActiveSelf);
+            Assert.Equal(shown, match.Gui.PlayersPawns[b][0].ActiveSelf);
+            if (shown)
+            {
+                var seat = match.Gui.playerObjects[seatOfBoardSeat[b]];
+                Assert.Same(match.Gui.PlayersDices[b], seat.dice);
+                Assert.Same(match.Gui.Players[b], seat.AvatarObject);
+                Assert.All(match.Gui.PlayersPawns[b], p => Assert.Equal(seatOfBoardSeat[b], p.GetRequired<MeridianPawns.Game.Match.LudoPawnController>().playerIndex));
+            }
+        }
+    }
+
+    [Fact]
+    public void FourSeatsAreVisitedFromTheLocalSeatRoundTheTable()
+    {
+        var match = MatchHarness.Open(4, localId: "zz");
+        match.Host.Step();
+
+        Assert.Equal(["_BOT0", "_BOT1", "_BOT2", "zz"], match.Gui.playerObjects.Select(s => s.id));
+        Assert.Equal(3, match.Manager.myPlayerIndex);
+        int[] seatOfBoardSeat = [3, 0, 1, 2];
+        for (var b = 0; b < 4; b++)
+        {
+            Assert.Same(match.Gui.PlayersTimers[b], match.Gui.playerObjects[seatOfBoardSeat[b]].timer);
+            Assert.Same(match.Gui.PlayersPawns[b], match.Gui.playerObjects[seatOfBoardSeat[b]].pawns);
+        }
+    }
+
+    [Theory]
+    [InlineData(0, "LocalPlayer")]
+    [InlineData(1, "_BOT0")]
+    public void FirstTurnGoesToTheSeatTheRoomNamed(int firstPlayer, string expectedId)
+    {
+        var match = MatchHarness.Open(2, firstPlayer: firstPlayer);
+        match.Host.RunUntilOrThrow(() => match.Gui.AllPlayersReady, 600);
+
+        Assert.Equal(expectedId, match.Manager.currentPlayer.id);
+        Assert.Equal(firstPlayer == 1, match.LogTexts.Contains("Bot Turn"));
+    }
+
+    [Fact]
+    public void BoardColoursFollowTheBoardsRotation()
+    {
+        var match = MatchHarness.Open(4, seed: 5);
+        match.Host.Step();
+
+        var rotation = match.Gui.ludoBoard!.Transform.LocalRotation;
+        var r = (int)Math.Round(-rotation / 90f);
+        int[] cycle = [2, 1, 0, 3];
+        for (var b = 0; b < 4; b++)
+        {
+            var expected = match.Gui.SeatColor(cycle[((b - r) % 4 + 4) % 4]);
+            Assert.Equal(expected, match.Gui.diceBackgrounds[b].GetRequired<Engine.Image>().color);
+            Assert.Equal(expected, match.Gui.playersPawnsColors[b][0].GetRequired<Engine.Image>().color);
+        }
+    }
+}
