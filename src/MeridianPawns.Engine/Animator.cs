@@ -45,7 +45,7 @@ public sealed class Animator : Behaviour
         }
 
         elapsed += World.DeltaTime;
-        if (recipe.Duration <= 0f || elapsed + Timing.Epsilon >= recipe.Duration)
+        if (!(recipe.Duration > 0f) || elapsed + Timing.Epsilon >= recipe.Duration)
         {
             if (recipe.Loop && recipe.Duration > 0f)
             {

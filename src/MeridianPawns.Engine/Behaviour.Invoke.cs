@@ -72,6 +72,6 @@ public abstract partial class Behaviour
         }
 
         var world = World;
-        world.Invokes.Schedule(this, methodName, call, world.Clock.TimeExact + Math.Max(0f, delay), repeatRate);
+        world.Invokes.Schedule(this, methodName, call, world.Clock.TimeExact + (delay > 0f ? delay : 0f), repeatRate);
     }
 }

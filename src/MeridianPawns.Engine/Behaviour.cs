@@ -102,13 +102,13 @@ public abstract partial class Behaviour : Component
         ArgumentNullException.ThrowIfNull(onUpdate);
         var owner = gameObject;
         var tween = new Tween(owner, from, to, duration, ease, onUpdate, onComplete, World.Clock.TimeExact);
+        owner.RunningTweens++;
         if (owner.IsDestroyed)
         {
             tween.Kill();
             return tween;
         }
 
-        owner.RunningTweens++;
         World.Tweens.Add(tween);
         return tween;
     }

@@ -45,7 +45,7 @@ public sealed class Tween
 
     internal void Advance(double now)
     {
-        var t = duration <= 0f ? 1f : (float)((now - startTime) / duration);
+        var t = !(duration > 0f) ? 1f : (float)((now - startTime) / duration);
         if (t + Timing.Epsilon >= 1f)
         {
             Kill(complete: true);
