@@ -28,7 +28,7 @@ public static class SigningKey
         }
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         var text = Convert.ToBase64String(RandomNumberGenerator.GetBytes(64));
-        var temp = path + ".tmp";
+        var temp = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
         var fileOptions = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
         if (!OperatingSystem.IsWindows())
         {
@@ -38,7 +38,16 @@ public static class SigningKey
         {
             writer.Write(text);
         }
-        File.Move(temp, path, overwrite: false);
-        return text;
+        try
+        {
+            File.Move(temp, path, overwrite: false);
+            return text;
+        }
+        catch (IOException) when (File.Exists(path))
+        {
+            // Another node sharing the folder wrote its key first; everyone uses that one.
+            File.Delete(temp);
+            return File.ReadAllText(path);
+        }
     }
 }
