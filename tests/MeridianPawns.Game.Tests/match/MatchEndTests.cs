@@ -1,0 +1,99 @@
+using MeridianPawns.Game.Core;
+using MeridianPawns.Game.Match;
+using MeridianPawns.Game.Platform;
+
+namespace MeridianPawns.Game.Tests.Match;
+
+/// <summary>When seats finish, when the match ends, and what a departure does.</summary>
+public sealed class MatchEndTests
+{
+    private static void Leave(MatchHarness match, string id) =>
+        match.Run(() => match.Gui.OnPlayerDisconnected(new RoomPlayer(7, id)));
+
+    [Fact]
+    public void LastPlayerLeftInATwoSeatMatchTakesFirstPlace()
+    {
+        var match = MatchHarness.ReadyForLocalTurn(2);
+
+        Leave(match, "_BOT0");
+
+        Assert.True(match.Gui.FinishWindowActive);
+        Assert.Equal([match.LocalId], match.Gui.playersFinished.Select(s => s.id));
+        Assert.Equal(5000 - 500 + 1000, match.Manager.myPlayerData.GetCoins());
+        Assert.True(match.Gui.GameFinishWindow!.GetRequired<GameFinishWindowController>().Window!.ActiveSelf);
+    }
+
+    [Fact]
+    public void DepartedSeatsGoBackToBaseAndAreSkipped()
+    {
+        var match = MatchHarness.ReadyForLocalTurn(4);
+        match.SetPosition("@3 b b b | @5 10 b b | b b b b | @5 b b b");
+
+        Leave(match, "_BOT0");
+        Leave(match, "_BOT2");
+
+        Assert.Equal(2, match.Gui.ActivePlayersInRoom);
+        Assert.All(match.PawnsOf(1).Concat(match.PawnsOf(3)), p => Assert.Equal(-1, p.currentPosition));
+        Assert.Empty(match.PawnsOf(0)[0].path[5].pawns);
+        match.Run(() => { match.Ludo.steps = 2; match.PawnsOf(0)[0].MakeMove(); });
+        match.Host.RunFor(2.5f);
+        Assert.False(match.Ludo.nextShotPossible);
+        Assert.Equal(2, match.Gui.currentPlayerIndex);
+    }
+
+    [Fact]
+    public void PlayerLeavingInTheirTurnPassesItAtOnce()
+    {
+        var match = MatchHarness.ReadyForLocalTurn(4);
+        match.Run(match.Gui.SendFinishTurn);
+        Assert.Equal(1, match.Gui.currentPlayerIndex);
+
+        Leave(match, "_BOT0");
+
+        Assert.Equal(2, match.Gui.currentPlayerIndex);
+        Assert.Equal("_BOT1", match.Manager.currentPlayer.id);
+    }
+
+    [Fact]
+    public void LocalPlayerFinishedFirstSeesTheTipAndLeavingOpensTheResults()
+    {
+        var match = MatchHarness.ReadyForLocalTurn(4);
+
+        match.Run(() => match.Gui.SetFinishGame(match.LocalId, true));
+
+        Assert.True(match.Gui.TIPButtonObject!.ActiveSelf);
+        Assert.False(match.Gui.FinishWindowActive);
+        Assert.Equal(1, match.Gui.currentPlayerIndex);
+        match.Run(() => match.Gui.LeaveGame(false));
+        Assert.True(match.Gui.FinishWindowActive);
+        Assert.Equal("GameScene", match.World.Scenes.ActiveScene);
+    }
+
+    [Fact]
+    public void LastBotBesideAFinishedLocalPlayerIsPlacedNextAndTheResultsOpen()
+    {
+        var match = MatchHarness.ReadyForLocalTurn(2);
+
+        match.Run(() => match.Gui.SetFinishGame(match.LocalId, true));
+
+        Assert.True(match.Gui.FinishWindowActive);
+        Assert.Equal([match.LocalId, "_BOT0"], match.Gui.playersFinished.Select(s => s.id));
+    }
+
+    [Theory]
+    [InlineData(MyGameMode.Quick, "!53 b b b", true)]
+    [InlineData(MyGameMode.Classic, "h h h 53", true)]
+    [InlineData(MyGameMode.Classic, "h h 40 53", false)]
+    public void RaceEndsWithTheLastPawnHomeOrTheFirstUnderQuickRules(MyGameMode mode, string before, bool finished)
+    {
+        var match = MatchHarness.ReadyForLocalTurn(4, mode);
+        match.SetPosition(before);
+
+        match.Run(() => { match.Ludo.steps = 3; match.PawnsOf(0)[3 - (before.StartsWith('!') ? 3 : 0)].MakeMove(); });
+        match.Host.RunFor(0.9f);
+
+        Assert.Equal(finished, match.Gui.iFinished);
+        Assert.Equal(!finished, match.Ludo.nextShotPossible);
+        Assert.Equal(finished, match.LogTexts.Contains("set finish call finish turn"));
+    }
+}

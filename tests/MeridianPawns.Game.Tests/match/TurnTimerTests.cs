@@ -1,0 +1,62 @@
+using MeridianPawns.Game.Match;
+
+namespace MeridianPawns.Game.Tests.Match;
+
+/// <summary>The 20 s turn timer of each seat.</summary>
+public sealed class TurnTimerTests
+{
+    [Fact]
+    public void LocalTimerRunningOutOnlinePassesTheTurn()
+    {
+        var match = MatchHarness.Open(4, firstPlayer: 0, before: (manager, _) => manager.offlineMode = false);
+        match.Host.RunUntilOrThrow(() => match.Gui.AllPlayersReady, 600);
+
+        match.Host.RunFor(20.2f);
+
+        Assert.Equal(1, match.Gui.currentPlayerIndex);
+        Assert.Contains("Timer call finish turn", match.LogTexts);
+    }
+
+    [Fact]
+    public void OfflineTheLocalTimerRunsOutWithoutPassingTheTurn()
+    {
+        var match = MatchHarness.ReadyForLocalTurn(4);
+
+        match.Host.RunFor(25f);
+
+        Assert.Equal(0, match.Gui.currentPlayerIndex);
+        Assert.Single(match.LogTexts, t => t == "TIME 0");
+    }
+
+    [Fact]
+    public void AnotherSeatsTimerAtZeroChangesNothing()
+    {
+        var match = MatchHarness.Open(4, firstPlayer: 0, before: (manager, _) => manager.offlineMode = false);
+        match.Host.RunUntilOrThrow(() => match.Gui.AllPlayersReady, 600);
+        match.Run(match.Gui.PauseTimers);
+        var other = match.Gui.PlayersTimers[1];
+        other.SetActive(true);
+
+        match.Host.RunFor(21f);
+
+        Assert.Equal(0f, other.GetRequired<Engine.Image>().fillAmount);
+        Assert.Equal(0, match.Gui.currentPlayerIndex);
+        Assert.DoesNotContain("Timer call finish turn", match.LogTexts);
+    }
+
+    [Fact]
+    public void WarningSoundPlaysOnceAMatch()
+    {
+        var match = MatchHarness.ReadyForLocalTurn(4);
+        var warnings = 0;
+        match.World.Audio.SoundPlayed += key => warnings += key == "timer-warning" ? 1 : 0;
+        var timer = match.Gui.PlayersTimers[0].GetRequired<UpdatePlayerTimer>();
+
+        match.Host.RunFor(16f);
+        Assert.Equal(1, warnings);
+        match.Run(timer.restartTimer);
+        match.Host.RunFor(18f);
+
+        Assert.Equal(1, warnings);
+    }
+}
