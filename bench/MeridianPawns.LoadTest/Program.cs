@@ -1,1 +1,138 @@
-return 0;
+using System.Diagnostics;
+using System.Globalization;
+using MeridianPawns.LoadTest;
+using MeridianPawns.Services.Client;
+using MeridianPawns.Services.Hosting;
+
+// Drives R rooms of four seats through the real room client and prints one summary line.
+LoadOptions options;
+try
+{
+    options = LoadOptions.Parse(args);
+}
+catch (Exception error) when (error is ArgumentException or FormatException)
+{
+    Console.Error.WriteLine(error.Message);
+    return 2;
+}
+
+var dataDirectory = Path.Combine(Path.GetTempPath(), "meridian-load-" + Guid.NewGuid().ToString("N"));
+ServicesHost? host = null;
+if (options.Services is null)
+{
+    // Only the summary line and errors belong on the console.
+    Environment.SetEnvironmentVariable("Logging__LogLevel__Default", "Warning");
+    host = await ServicesHost.StartAsync(new ServicesOptions
+    {
+        DataDirectory = dataDirectory,
+        RateLimits = { LoginPermits = int.MaxValue, RegistrationPermits = int.MaxValue },
+    });
+}
+var services = options.Services ?? host!.BaseAddress;
+var loops = Enumerable.Range(0, options.Workers).Select(i => new DeviceLoop(i)).ToArray();
+var connections = loops.Select(l => new ServicesConnection(services, l.Queue)).ToArray();
+var run = new LoadRun(options.Closed, loops.Length);
+var rooms = Enumerable.Range(0, options.Rooms).Select(i => new LoadRoom("load-" + Guid.NewGuid().ToString("N")[..12], run)).ToArray();
+var seats = new List<LoadSeat>();
+foreach (var room in rooms)
+{
+    for (var s = 0; s < LoadRoom.SeatCount; s++)
+    {
+        var loop = seats.Count % loops.Length;
+        room.Seats[s] = new LoadSeat(room, s, loops[loop], connections[loop], run);
+        seats.Add(room.Seats[s]);
+    }
+}
+
+using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(60) };
+using var setupLimit = new CancellationTokenSource(TimeSpan.FromMinutes(15));
+var gate = new SemaphoreSlim(64);
+async Task Gated(Func<Task> step)
+{
+    await gate.WaitAsync(setupLimit.Token);
+    try
+    {
+        await step().WaitAsync(TimeSpan.FromSeconds(60), setupLimit.Token);
+    }
+    finally
+    {
+        gate.Release();
+    }
+}
+
+var setup = Stopwatch.StartNew();
+try
+{
+    await Task.WhenAll(seats.Select(seat => Gated(async () =>
+    {
+        var (account, token) = await Accounts.GuestAsync(http, services);
+        await seat.Connect(account, token);
+    })));
+    await Task.WhenAll(rooms.Select(room => Gated(async () =>
+    {
+        var full = room.Seats[0].Create();
+        await room.Seats[0].Joined;
+        await Task.WhenAll(room.Seats.Skip(1).Select(s => s.Join()));
+        await full;
+    })));
+}
+catch (Exception error)
+{
+    Console.Error.WriteLine("setup failed: " + error.GetBaseException().Message);
+    return 1;
+}
+Console.Error.WriteLine($"setup: {seats.Count} clients in {rooms.Length} rooms in {setup.Elapsed.TotalSeconds:F1} s");
+
+run.Sending = true;
+var timers = new List<Timer>();
+if (options.Closed)
+{
+    foreach (var room in rooms)
+        room.PostNext();
+}
+else
+{
+    var period = TimeSpan.FromMilliseconds(options.IntervalMs);
+    foreach (var room in rooms)
+        timers.Add(new Timer(_ => room.PostNext(), null, period * Random.Shared.NextDouble(), period));
+}
+
+await Task.Delay(TimeSpan.FromSeconds(options.WarmupSeconds));
+run.Measuring = true;
+var window = Stopwatch.StartNew();
+await Task.Delay(TimeSpan.FromSeconds(options.Seconds));
+run.Measuring = false;
+var seconds = window.Elapsed.TotalSeconds;
+var rss = ServerMemory.ResidentMegabytes(host is null ? options.ServerPid : null);
+run.Sending = false;
+foreach (var timer in timers)
+    timer.Dispose();
+
+// Whatever is still in flight gets a bounded time to arrive; the rest counts as lost.
+var drain = Stopwatch.StartNew();
+while (rooms.Sum(r => r.Lost) > 0 && drain.Elapsed < TimeSpan.FromSeconds(10))
+    await Task.Delay(50);
+var lost = rooms.Sum(r => r.Lost);
+
+var (p50, p95, p99) = run.Latencies.Percentiles();
+var inv = CultureInfo.InvariantCulture;
+Console.WriteLine(string.Create(inv,
+    $"rooms={rooms.Length} clients={seats.Count} events_per_s={run.Events / seconds:F0} deliveries_per_s={run.Deliveries / seconds:F0} " +
+    $"p50_ms={p50:F2} p95_ms={p95:F2} p99_ms={p99:F2} lost={lost} errors={run.Errors} server_rss_mb={(rss is { } mb ? mb.ToString("F0", inv) : "n/a")}"));
+
+foreach (var seat in seats)
+{
+    seat.Stopping = true;
+    seat.Worker.Queue.Post(seat.Rooms.Disconnect);
+}
+await Task.Delay(500);
+foreach (var loop in loops)
+    loop.Stop();
+foreach (var connection in connections)
+    connection.Dispose();
+if (host is not null)
+{
+    await host.DisposeAsync();
+    Directory.Delete(dataDirectory, recursive: true);
+}
+return lost == 0 && run.Errors == 0 ? 0 : 1;

@@ -1,0 +1,33 @@
+using System.Globalization;
+
+namespace MeridianPawns.LoadTest;
+
+/// Command line of the load tool.
+public sealed record LoadOptions(Uri? Services, int Rooms, int IntervalMs, bool Closed, int Seconds, int WarmupSeconds, int? ServerPid, int Workers)
+{
+    public const string Usage =
+        "usage: MeridianPawns.LoadTest [--services URL] [--rooms R] [--interval-ms N | --closed] [--seconds S] [--warmup S] [--server-pid PID] [--workers W]";
+
+    public static LoadOptions Parse(string[] args)
+    {
+        var options = new LoadOptions(null, 10, 1000, false, 10, 3, null, Math.Clamp(Environment.ProcessorCount / 2, 2, 8));
+        for (var i = 0; i < args.Length; i++)
+        {
+            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException(args[i] + " needs a value\n" + Usage);
+            int Number() => int.Parse(Next(), CultureInfo.InvariantCulture) is var n and > 0 ? n : throw new ArgumentException(args[i] + " must be positive");
+            options = args[i] switch
+            {
+                "--services" => options with { Services = new Uri(Next()) },
+                "--rooms" => options with { Rooms = Number() },
+                "--interval-ms" => options with { IntervalMs = Number() },
+                "--closed" => options with { Closed = true },
+                "--seconds" => options with { Seconds = Number() },
+                "--warmup" => options with { WarmupSeconds = Number() },
+                "--server-pid" => options with { ServerPid = Number() },
+                "--workers" => options with { Workers = Number() },
+                _ => throw new ArgumentException("unknown option " + args[i] + "\n" + Usage),
+            };
+        }
+        return options;
+    }
+}
