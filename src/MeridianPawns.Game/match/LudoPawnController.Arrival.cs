@@ -95,7 +95,9 @@ public sealed partial class LudoPawnController
             var other = square.pawns[i];
             if (other.playerIndex == playerIndex)
             {
-                if (canMakeJoint && pawnInJoint == null)
+                // A pawn already in a joint keeps its partner: a joint that landed beside a single pawn of its
+                // seat leaves three pawns here, and a fourth may only pair with that single one.
+                if (canMakeJoint && pawnInJoint == null && other.pawnInJoint == null)
                 {
                     Log("Joint");
                     pawnInJoint = other;

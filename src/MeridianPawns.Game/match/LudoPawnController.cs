@@ -58,7 +58,7 @@ public sealed partial class LudoPawnController : Behaviour
         highlight?.SetActive(offer);
     }
 
-    public bool IsTappable => button is { interactable: true };
+    public bool IsTappable => button is { enabled: true, interactable: true };
 
     public void resetScale() => transform.LocalScale = initScale;
 
@@ -71,11 +71,13 @@ public sealed partial class LudoPawnController : Behaviour
 
     public void SendFinishTurnNow() => Gui.SendFinishTurn();
 
+    /// <summary>A pawn that is not offered takes no taps at all, so an offered pawn beneath it can be tapped.</summary>
     private void SetTappable(bool value)
     {
         if (button != null)
         {
             button.interactable = value;
+            button.enabled = value;
         }
     }
 
