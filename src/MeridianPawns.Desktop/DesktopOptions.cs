@@ -1,0 +1,119 @@
+using System.Globalization;
+using MeridianPawns.Game.Core;
+
+namespace MeridianPawns.Desktop;
+
+/// <summary>The command line of the desktop program.</summary>
+public sealed record DesktopOptions
+{
+    public const string Usage = """
+        Usage: MeridianPawns.Desktop [options]
+          --headless            run without a window on the virtual clock, printing the log to stdout
+          --offline             play against bots with no services (1 or 3 bots)
+          --players 2|4         seats at the offline table (default 4)
+          --mode Classic|Master|Quick
+                                rules of the offline match (default Classic)
+          --autoplay            the local seat is played automatically (taps the die and the best pawn)
+          --seed N              seed of the world's random numbers (default: random)
+          --services URL        address of the game services (default: start them in-process)
+          --screenshot FILE     save a screenshot to FILE (window only)
+          --after SECONDS       with --screenshot: take it after this many seconds; headless: stop after them
+          --frames N            stop after N frames
+          --bench               report frame timings (window only)
+          --help                show this text
+        """;
+
+    public bool Headless { get; init; }
+    public bool Offline { get; init; }
+    public int Players { get; init; } = 4;
+    public MyGameMode Mode { get; init; } = MyGameMode.Classic;
+    public bool Autoplay { get; init; }
+    public int? Seed { get; init; }
+    public bool Help { get; init; }
+    public string? ServicesUrl { get; init; }
+    public string? Screenshot { get; init; }
+    public float? AfterSeconds { get; init; }
+    public int? Frames { get; init; }
+    public bool Bench { get; init; }
+
+    /// <summary>Parses the arguments; on a mistake the options are null and the error says what is wrong.</summary>
+    public static (DesktopOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
+    {
+        var options = new DesktopOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            string? Value() => i + 1 < args.Count ? args[++i] : null;
+            switch (name)
+            {
+                case "--headless": options = options with { Headless = true }; break;
+                case "--offline": options = options with { Offline = true }; break;
+                case "--autoplay": options = options with { Autoplay = true }; break;
+                case "--help" or "-h": options = options with { Help = true }; break;
+                case "--bench": options = options with { Bench = true }; break;
+                case "--players":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var players) || players is not (2 or 4))
+                    {
+                        return (null, "--players takes 2 or 4");
+                    }
+
+                    options = options with { Players = players };
+                    break;
+                case "--mode":
+                    if (!Enum.TryParse<MyGameMode>(Value(), ignoreCase: true, out var mode) || !Enum.IsDefined(mode))
+                    {
+                        return (null, "--mode takes Classic, Master or Quick");
+                    }
+
+                    options = options with { Mode = mode };
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                    {
+                        return (null, "--seed takes a whole number");
+                    }
+
+                    options = options with { Seed = seed };
+                    break;
+                case "--frames":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
+                    {
+                        return (null, "--frames takes a positive whole number");
+                    }
+
+                    options = options with { Frames = frames };
+                    break;
+                case "--after":
+                    if (!float.TryParse(Value(), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var after) || !float.IsFinite(after))
+                    {
+                        return (null, "--after takes a number of seconds");
+                    }
+
+                    options = options with { AfterSeconds = after };
+                    break;
+                case "--services":
+                    var url = Value();
+                    if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
+                    {
+                        return (null, "--services takes an http:// or https:// address");
+                    }
+
+                    options = options with { ServicesUrl = url };
+                    break;
+                case "--screenshot":
+                    var file = Value();
+                    if (string.IsNullOrWhiteSpace(file))
+                    {
+                        return (null, "--screenshot takes a file name");
+                    }
+
+                    options = options with { Screenshot = file };
+                    break;
+                default:
+                    return (null, "Unknown option: " + name);
+            }
+        }
+
+        return (options, null);
+    }
+}
