@@ -55,7 +55,7 @@ internal sealed class ArtLibrary(FontCache fonts, Action<string> log) : IDisposa
 
         return (name, n) switch
         {
-            ("board", null) => ArtRecipe.Square(2048, BoardArt.DesignSize, BoardArt.Paint) with { Overdraw = BoardArt.Overdraw },
+            ("board", null) => ArtRecipe.Square(1536, BoardArt.DesignSize, BoardArt.Paint) with { Overdraw = BoardArt.Overdraw },
             ("pawn", _) => Pawn(p => PawnArt.Single(p, n is { } i ? Palette.Seat(i) : null), n != null),
             ("pawn-double", _) => Pawn(p => PawnArt.Double(p, n is { } i ? Palette.Seat(i) : null), n != null),
             ("highlight", null) => ArtRecipe.Square(256, 100, PawnArt.Highlight) with { Overdraw = 0.25f },

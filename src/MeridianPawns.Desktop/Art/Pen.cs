@@ -171,7 +171,7 @@ internal sealed class Pen(float pixelsPerUnit, FontCache fonts)
     /// <summary>A soft drop shadow under a rounded rectangle: stacked, growing, faint layers.</summary>
     public void SoftShadow(float x, float y, float w, float h, float radius, float spread, float strength = 0.35f)
     {
-        const int layers = 10;
+        const int layers = 7;
         for (var i = layers; i >= 1; i--)
         {
             var g = spread * i / layers;
@@ -181,7 +181,7 @@ internal sealed class Pen(float pixelsPerUnit, FontCache fonts)
 
     public void SoftCircleShadow(float x, float y, float r, float spread, float strength = 0.35f)
     {
-        const int layers = 10;
+        const int layers = 7;
         for (var i = layers; i >= 1; i--)
         {
             Circle(x, y, r + (spread * i / layers), Palette.Alpha(Palette.Shadow, strength / layers * 1.6f));
