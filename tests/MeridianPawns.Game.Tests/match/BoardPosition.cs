@@ -41,6 +41,9 @@ internal static class BoardPosition
                 var joint = token.EndsWith('j');
                 var position = Position(token.TrimEnd('j'), boardSeat, pawn.path.Length);
                 Place(pawn, position);
+
+                // In play a local pawn on the board has always been moved by the local player at least once.
+                pawn.myTurn = position >= 0 && s == match.Manager.myPlayerIndex;
                 if (position == pawn.path.Length - 1)
                 {
                     seat.finishedPawns++;

@@ -104,4 +104,33 @@ public sealed class MoveSettlementTests
         Assert.All(square.pawns, p => Assert.Equal(local.initScale.X * 0.85f, p.transform.LocalScale.X, 4));
         Assert.Equal(local.gameObject, local.gameObject.Parent!.Children[^1]);
     }
+
+    [Fact]
+    public void JointArrivingHomeSplitsAndBothPawnsCount()
+    {
+        var match = MatchHarness.ReadyForLocalTurn(4, MyGameMode.Master);
+        match.SetPosition("!53j 53j b b");
+
+        match.Run(() => { match.Ludo.steps = 6; match.PawnsOf(0)[0].MakeMove(); });
+        match.Host.RunFor(0.9f);
+
+        Assert.Equal("!h h b b", BoardPosition.Describe(match).Split(" | ")[0]);
+        Assert.Equal(2, match.Manager.playerObjects[0].finishedPawns);
+        Assert.True(match.Gui.PlayersDices[0].GetRequired<MeridianPawns.Game.Match.GameDiceController>().IsTappable);
+    }
+
+    [Fact]
+    public void SplitJointContinuesTheTurnOnceThroughTheFormerPartner()
+    {
+        var match = MatchHarness.ReadyForLocalTurn(4, MyGameMode.Master);
+        match.SetPosition("@6j @6j b b");
+
+        match.Run(() => { match.Ludo.steps = 4; match.PawnsOf(0)[1].MakeMove(); });
+        match.Host.RunFor(0.9f);
+
+        Assert.Single(match.LogTexts, t => t == "move finished call finish turn");
+        Assert.Equal(2, match.LogTexts.Count(t => t == "Main in joint"));
+        match.Host.RunFor(0.5f);
+        Assert.Equal(1, match.Gui.currentPlayerIndex);
+    }
 }
