@@ -11,7 +11,8 @@ namespace MeridianPawns.Game.Match;
 /// Board seats (screen places, not players): 0 bottom-left, 1 bottom-right, 2 top-right, 3 top-left.
 /// Seat 0 is always the local player. Pawns travel clockwise on screen.
 ///
-/// <see cref="Track"/>: the 52 shared squares, index 0 = seat 0's start square (6,13), then clockwise.
+/// <see cref="Track"/>: the 52 shared squares, index 0 = seat 0's start square (6,13), then clockwise; consecutive
+/// squares are side by side except at the four inner corners, where the track steps diagonally round the centre.
 /// <see cref="Path"/>(seat): L = 57 cells: 0 start square, 1..50 the next track squares, 51..55 the seat's
 /// home column, 56 home. The last six entries (51..56) are the home column the capture rule guards.
 /// A track cell that appears in several paths is one board square shared by those seats.
