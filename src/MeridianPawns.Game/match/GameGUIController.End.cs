@@ -5,6 +5,8 @@ namespace MeridianPawns.Game.Match;
 
 public sealed partial class GameGUIController
 {
+    private const string MenuScene = "MenuScene";
+
     /// <summary>The seat in turn has completed its race on this device.</summary>
     public void FinishedGame()
     {
@@ -142,7 +144,15 @@ public sealed partial class GameGUIController
 
         RequestAd(AdLocation.GameFinishWindow);
         World.Settings.SetInt("GamesPlayed", World.Settings.GetInt("GamesPlayed", 1) + 1);
-        World.LoadScene("MenuScene");
+        if (World.Scenes.IsRegistered(MenuScene))
+        {
+            World.LoadScene(MenuScene);
+        }
+        else
+        {
+            World.Log.Error("No scene named " + MenuScene + " to return to");
+        }
+
         room.BackgroundTimeout = StaticStrings.disconnectTimeoutLong;
         room.LeaveRoom();
         manager.roomOwner = false;

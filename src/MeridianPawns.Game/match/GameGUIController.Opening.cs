@@ -51,7 +51,6 @@ public sealed partial class GameGUIController
         for (var i = 0; i < 4; i++)
         {
             var colorIndex = SeatColorCycle[((i - r) % 4 + 4) % 4];
-            boardSeatColors[i] = colorIndex;
             var color = SeatColor(colorIndex);
             if (i < diceBackgrounds.Length)
             {

@@ -60,9 +60,6 @@ public sealed partial class GameGUIController : Behaviour, IRealtimeRoomListener
     public int secondPlacePrize;
     public int requiredToStart;
 
-    /// <summary>Colour index (0 red, 1 green, 2 yellow, 3 blue) each board seat was given when the screen opened.</summary>
-    public int[] boardSeatColors = [2, 1, 0, 3];
-
     private IRealtimeRoomService room = null!;
 
     protected override void Awake()

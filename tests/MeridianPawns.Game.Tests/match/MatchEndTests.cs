@@ -96,4 +96,22 @@ public sealed class MatchEndTests
         Assert.Equal(!finished, match.Ludo.nextShotPossible);
         Assert.Equal(finished, match.LogTexts.Contains("set finish call finish turn"));
     }
+
+    [Fact]
+    public void LeavingFromTheResultsReturnsToTheMenuAndLeavesTheRoom()
+    {
+        var match = MatchHarness.ReadyForLocalTurn(2);
+        match.World.Scenes.Register("MenuScene", _ => { });
+        Leave(match, "_BOT0");
+        var gui = match.Gui;
+
+        match.Run(() => gui.LeaveGame(true));
+
+        Assert.Equal("MenuScene", match.World.Scenes.ActiveScene);
+        Assert.Null(match.Room.CurrentRoom);
+        Assert.Equal(2, match.World.Settings.GetInt("GamesPlayed", 1));
+        Assert.False(match.Manager.roomOwner);
+        Assert.Equal(["", "", ""], match.Manager.opponentsIDs);
+        Assert.Equal(StaticStrings.disconnectTimeoutLong, match.Room.BackgroundTimeout);
+    }
 }
