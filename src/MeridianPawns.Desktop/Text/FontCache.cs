@@ -73,9 +73,13 @@ internal sealed class FontCache : IDisposable
             list.Add(c);
         }
 
+        // Latin-1 and Latin Extended-A; U+0134 is left out because its accent overflows the line in common fonts.
         for (var c = 160; c < 384; c++)
         {
-            list.Add(c);
+            if (c != 0x134)
+            {
+                list.Add(c);
+            }
         }
 
         list.AddRange([0x2022, 0x2026, 0x20AC, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2190, 0x2192, 0x2713, 0x2715, 0x2605, 0x2665]);
