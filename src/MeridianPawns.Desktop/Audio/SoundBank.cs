@@ -17,8 +17,12 @@ internal sealed class SoundBank : IDisposable
     public SoundBank(AudioMixer mixer, Action<string> log)
     {
         this.mixer = mixer;
-        Raylib.InitAudioDevice();
-        ready = Raylib.IsAudioDeviceReady();
+        if (AudioDevices.MayExist())
+        {
+            Raylib.InitAudioDevice();
+            ready = Raylib.IsAudioDeviceReady();
+        }
+
         if (!ready)
         {
             log("No audio device: the game runs silent");

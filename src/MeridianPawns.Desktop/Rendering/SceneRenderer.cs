@@ -12,6 +12,8 @@ namespace MeridianPawns.Desktop.Rendering;
 /// </summary>
 internal sealed class SceneRenderer(ImageRenderer images, TextRenderer texts, ControlRenderer controls)
 {
+    private readonly PawnHops hops = new();
+
     /// <summary>An extra world offset for one subtree (the whole scene when null), e.g. the board shaking for a vibration.</summary>
     public GameObject? ShakeTarget { get; set; }
 
@@ -36,6 +38,7 @@ internal sealed class SceneRenderer(ImageRenderer images, TextRenderer texts, Co
         var time = world.Clock.UnscaledTime;
         var input = world.Input;
         var order = world.Traverse();
+        hops.Update(order);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         for (var i = 0; i < order.Count; i++)
         {
@@ -78,6 +81,11 @@ internal sealed class SceneRenderer(ImageRenderer images, TextRenderer texts, Co
         if (ShakeOffset != Vector2.Zero && (ShakeTarget == null || IsWithin(o, ShakeTarget)))
         {
             matrix *= Matrix3x2.CreateTranslation(ShakeOffset);
+        }
+
+        if (hops.Lift(o) is var lift && lift != Vector2.Zero)
+        {
+            matrix *= Matrix3x2.CreateTranslation(lift);
         }
 
         var size = o.Transform.Size;

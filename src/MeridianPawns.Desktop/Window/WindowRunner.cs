@@ -22,7 +22,7 @@ internal static class WindowRunner
     {
         void Log(string line) => world.Log.Log(line);
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (options.Bench ? 0 : ConfigFlags.VSyncHint));
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
@@ -71,6 +71,7 @@ internal static class WindowRunner
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var minimized = false;
+        var cursor = MouseCursor.Default;
         var frames = 0;
         var screenshotTaken = false;
         var result = 0;
@@ -98,6 +99,13 @@ internal static class WindowRunner
 
             var box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             input.Forward(world, box);
+            var wanted = world.Input.Hovered is { } hovered && world.Input.CanAct(hovered) ? MouseCursor.PointingHand : MouseCursor.Default;
+            if (wanted != cursor)
+            {
+                // raylib makes a new system cursor on every call, so only on a change.
+                Raylib.SetMouseCursor(wanted);
+                cursor = wanted;
+            }
             betweenFrames?.Invoke();
             world.Step(dt);
             sounds.Update();
