@@ -44,15 +44,16 @@ internal static class PawnArt
         pen.Gloss(cx - S(6), baseY - S(68), S(6), S(4), 0.7f);
     }
 
-    /// <summary>Soft glowing ring shown under a pawn that may move.</summary>
+    /// <summary>Soft glowing ring shown under a pawn that may move: a gold band with a white core and a halo.</summary>
     public static void Highlight(Pen pen)
     {
-        for (var i = 0; i < 8; i++)
+        for (var i = 0; i < 10; i++)
         {
-            pen.Ring(50, 50, 34 - (i * 1.2f), 36 + (i * 1.8f), Palette.Alpha(Palette.GoldLight, 0.08f));
+            pen.Ring(50, 50, 30 - (i * 1.4f), 38 + (i * 1.2f), Palette.Alpha(Palette.GoldLight, 0.07f));
         }
 
-        pen.Ring(50, 50, 31, 37, Palette.Gold);
-        pen.Ring(50, 50, 33, 35, Palette.GoldLight);
+        pen.Ring(50, 50, 29, 39, Palette.Gold);
+        pen.Ring(50, 50, 32, 36, Palette.White);
+        pen.Ring(50, 50, 39, 40.5f, Palette.Alpha(Palette.GoldDark, 0.8f));
     }
 }

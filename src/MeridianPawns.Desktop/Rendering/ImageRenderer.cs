@@ -65,6 +65,9 @@ internal sealed class ImageRenderer(ArtLibrary art, PictureTextures pictures)
             case "timer-ring" when image.fillMethod == FillMethod.Radial360:
                 DrawTimer(image, rect, tint);
                 return;
+            case "coin" when rect.Width > rect.Height * 1.4f:
+                DrawCoinPlate(image, rect, color);
+                return;
             case "arrow":
                 Rlgl.PushMatrix();
                 Rlgl.Translatef(0, MathF.Abs(MathF.Sin(time * 5f)) * -rect.Height * 0.18f, 0);
@@ -202,6 +205,17 @@ internal sealed class ImageRenderer(ArtLibrary art, PictureTextures pictures)
         Rlgl.PopMatrix();
     }
 
+    // A coin stretched wide (a prize) becomes a gold plate with the coin at its left end.
+    private void DrawCoinPlate(Image image, Rectangle rect, RColor color)
+    {
+        var tint = new RColor(color.A, color.A, color.A, color.A);
+        Raylib.DrawRectangleRounded(new Rectangle(rect.X, rect.Y + 3, rect.Width, rect.Height), 1f, 16, DrawMath.Multiply(DrawMath.Premultiplied(Palette.Alpha(Palette.Shadow, 0.3f)), tint));
+        Raylib.DrawRectangleRounded(rect, 1f, 16, DrawMath.Multiply(DrawMath.Premultiplied(Palette.GoldDark), tint));
+        Raylib.DrawRectangleRounded(new Rectangle(rect.X + 2, rect.Y + 2, rect.Width - 4, rect.Height - 6), 1f, 16, DrawMath.Multiply(DrawMath.Premultiplied(Palette.GoldLight), tint));
+        var coin = new Rectangle(rect.X - (rect.Height * 0.1f), rect.Y - (rect.Height * 0.1f), rect.Height * 1.2f, rect.Height * 1.2f);
+        DrawArt("coin", image, coin, color);
+    }
+
     private static readonly RColor TimerFull = new(76, 217, 100, 255);
     private static readonly RColor TimerHalf = new(255, 190, 30, 255);
     private static readonly RColor TimerLow = new(250, 60, 50, 255);
@@ -232,7 +246,7 @@ internal sealed class ImageRenderer(ArtLibrary art, PictureTextures pictures)
         }
 
         var pulse = 0.5f + (0.5f * MathF.Sin(time * 6f));
-        var s = 1.25f + (0.12f * pulse);
+        var s = 1.4f + (0.18f * pulse);
         var dest = new Rectangle(rect.X * s, rect.Y * s, rect.Width * s, rect.Height * s);
         var alpha = 0.65f + (0.35f * pulse);
         var c = new RColor((byte)(color.R * alpha), (byte)(color.G * alpha), (byte)(color.B * alpha), (byte)(color.A * alpha));
