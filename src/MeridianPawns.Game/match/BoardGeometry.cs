@@ -9,9 +9,10 @@ namespace MeridianPawns.Game.Match;
 /// Bases are the 6 × 6 corners, the arms of the cross are 3 cells wide, the centre 3 × 3 holds the homes.
 ///
 /// Board seats (screen places, not players): 0 bottom-left, 1 bottom-right, 2 top-right, 3 top-left.
-/// Seat 0 is always the local player. Pawns travel clockwise on screen.
+/// Seat 0 is always the local player. Board seats follow each other counter-clockwise, and so do the turns
+/// (seat order) and the pawns, so a pawn always walks towards the seat that plays next.
 ///
-/// <see cref="Track"/>: the 52 shared squares, index 0 = seat 0's start square (6,13), then clockwise; consecutive
+/// <see cref="Track"/>: the 52 shared squares, index 0 = seat 0's start square (1,8), then counter-clockwise; consecutive
 /// squares are side by side except at the four inner corners, where the track steps diagonally round the centre.
 /// <see cref="Path"/>(seat): L = 57 cells: 0 start square, 1..50 the next track squares, 51..55 the seat's
 /// home column, 56 home. The last six entries (51..56) are the home column the capture rule guards.
@@ -56,7 +57,7 @@ public static class BoardGeometry
     private static readonly (int Col, int Row)[][] Paths = [BuildPath(0), BuildPath(1), BuildPath(2), BuildPath(3)];
 
     /// <summary>Track index of a board seat's start square.</summary>
-    public static int StartTrackIndex(int seat) => (TrackLength - SeatStartSpacing * seat) % TrackLength;
+    public static int StartTrackIndex(int seat) => SeatStartSpacing * seat;
 
     /// <summary>The L = 57 cells a board seat's pawns walk.</summary>
     public static IReadOnlyList<(int Col, int Row)> Path(int seat) => Paths[seat];
@@ -100,7 +101,7 @@ public static class BoardGeometry
 
     private static (int Col, int Row)[] BuildTrack()
     {
-        // Clockwise from seat 0's start: up the bottom arm, through the left, top and right arms.
+        // Counter-clockwise from seat 0's start: along the left arm, down the bottom arm, through the right and top arms.
         var cells = new List<(int, int)>(TrackLength);
         void Line(int col, int row, int dCol, int dRow, int count)
         {
@@ -110,19 +111,19 @@ public static class BoardGeometry
             }
         }
 
-        Line(6, 13, 0, -1, 5);   // bottom arm, left column, going up
-        Line(5, 8, -1, 0, 6);    // left arm, bottom row, going left
-        Line(0, 7, 0, 0, 1);
-        Line(0, 6, 1, 0, 6);     // left arm, top row, going right
-        Line(6, 5, 0, -1, 6);    // top arm, left column, going up
-        Line(7, 0, 0, 0, 1);
-        Line(8, 0, 0, 1, 6);     // top arm, right column, going down
-        Line(9, 6, 1, 0, 6);     // right arm, top row, going right
-        Line(14, 7, 0, 0, 1);
-        Line(14, 8, -1, 0, 6);   // right arm, bottom row, going left
-        Line(8, 9, 0, 1, 6);     // bottom arm, right column, going down
+        Line(1, 8, 1, 0, 5);     // left arm, bottom row, going right
+        Line(6, 9, 0, 1, 6);     // bottom arm, left column, going down
         Line(7, 14, 0, 0, 1);
-        Line(6, 14, 0, 0, 1);
+        Line(8, 14, 0, -1, 6);   // bottom arm, right column, going up
+        Line(9, 8, 1, 0, 6);     // right arm, bottom row, going right
+        Line(14, 7, 0, 0, 1);
+        Line(14, 6, -1, 0, 6);   // right arm, top row, going left
+        Line(8, 5, 0, -1, 6);    // top arm, right column, going up
+        Line(7, 0, 0, 0, 1);
+        Line(6, 0, 0, 1, 6);     // top arm, left column, going down
+        Line(5, 6, -1, 0, 6);    // left arm, top row, going left
+        Line(0, 7, 0, 0, 1);
+        Line(0, 8, 0, 0, 1);
         return [.. cells];
     }
 
@@ -138,10 +139,10 @@ public static class BoardGeometry
         // Home column: from the middle cell of the seat's arm towards the centre.
         var (dCol, dRow, col, row) = seat switch
         {
-            0 => (0, -1, 7, 13),
-            1 => (-1, 0, 13, 7),
-            2 => (0, 1, 7, 1),
-            _ => (1, 0, 1, 7),
+            0 => (1, 0, 1, 7),
+            1 => (0, -1, 7, 13),
+            2 => (-1, 0, 13, 7),
+            _ => (0, 1, 7, 1),
         };
         for (var i = 0; i < 6; i++)
         {

@@ -60,7 +60,23 @@ public sealed class BoardGeometryTests
         var protectedSquares = Enumerable.Range(0, 52).Where(BoardGeometry.IsProtectedTrackSquare).ToArray();
 
         Assert.Equal([0, 8, 13, 21, 26, 34, 39, 47], protectedSquares);
-        Assert.Equal([0, 39, 26, 13], Enumerable.Range(0, 4).Select(BoardGeometry.StartTrackIndex));
+        Assert.Equal([0, 13, 26, 39], Enumerable.Range(0, 4).Select(BoardGeometry.StartTrackIndex));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void PawnsLeaveBesideTheirBaseAndWalkTowardsTheSeatThatPlaysNext(int seat)
+    {
+        var (col, row) = BoardGeometry.BaseOrigin(seat);
+        var start = BoardGeometry.Path(seat)[0];
+        var next = (seat + 1) % 4;
+
+        Assert.InRange(start.Col, col - 1, col + 6);
+        Assert.InRange(start.Row, row - 1, row + 6);
+        Assert.Equal(BoardGeometry.Path(next)[0], BoardGeometry.Path(seat)[13]);
     }
 
     [Fact]
