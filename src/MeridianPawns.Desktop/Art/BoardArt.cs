@@ -143,10 +143,18 @@ internal static class BoardArt
         var bl = new Vector2(x0, y0 + s);
 
         // Each seat's triangle points from its home column into the middle.
-        pen.Triangle(bl, br, mid, SeatColor(0));
-        pen.Triangle(tr, br, mid, SeatColor(1));
-        pen.Triangle(tl, tr, mid, SeatColor(2));
-        pen.Triangle(tl, bl, mid, SeatColor(3));
+        for (var seat = 0; seat < BoardGeometry.Seats; seat++)
+        {
+            var (a, b) = BoardGeometry.Path(seat)[BoardGeometry.HomeIndex] switch
+            {
+                (_, 8) => (bl, br),
+                (8, _) => (tr, br),
+                (_, 6) => (tl, tr),
+                _ => (tl, bl),
+            };
+            pen.Triangle(a, b, mid, SeatColor(seat));
+        }
+
         pen.Triangle(bl, br, Vector2.Lerp(mid, (bl + br) / 2, 0.45f), Palette.Alpha(Palette.White, 0.14f));
         pen.Triangle(tr, br, Vector2.Lerp(mid, (tr + br) / 2, 0.45f), Palette.Alpha(Palette.Black, 0.08f));
         pen.Triangle(tl, tr, Vector2.Lerp(mid, (tl + tr) / 2, 0.45f), Palette.Alpha(Palette.White, 0.14f));
