@@ -46,7 +46,7 @@ foreach (var room in rooms)
 
 using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(60) };
 using var setupLimit = new CancellationTokenSource(TimeSpan.FromMinutes(15));
-var gate = new SemaphoreSlim(64);
+var gate = new SemaphoreSlim(16);
 async Task Gated(Func<Task> step)
 {
     await gate.WaitAsync(setupLimit.Token);

@@ -1,6 +1,7 @@
 using MeridianPawns.Services.Chat;
 using MeridianPawns.Services.Contracts.Realtime;
 using MeridianPawns.Services.Realtime.Relay;
+using Microsoft.AspNetCore.SignalR;
 
 namespace MeridianPawns.Services.Realtime;
 
@@ -20,6 +21,8 @@ public static class RealtimeServiceExtensions
             o.MaximumReceiveMessageSize = RealtimeLimits.MaxMessageBytes;
             o.EnableDetailedErrors = false;
         }).AddJsonProtocol(o => RealtimeJson.Configure(o.PayloadSerializerOptions));
+        builder.Services.AddSingleton<HubLifetimeManager<RoomHub>, DirectHubLifetimeManager<RoomHub>>();
+        builder.Services.AddSingleton<HubLifetimeManager<ChatHub>, DirectHubLifetimeManager<ChatHub>>();
         return builder;
     }
 
