@@ -130,10 +130,19 @@ public sealed partial class GameGUIController
         }
     }
 
+    /// <summary>
+    /// A device passes its turn on. A player who has just finished announced the finish first, so a seat that
+    /// finished still passes the turn it holds; a departed seat does not (its departure passed it already).
+    /// </summary>
     private void OnNextPlayerTurn(int seat)
     {
-        if (seat < 0 || seat >= playerObjects.Count || !Panel(playerObjects[seat]).Active
-            || currentPlayerIndex != seat || FinishWindowActive)
+        if (seat < 0 || seat >= playerObjects.Count || currentPlayerIndex != seat || FinishWindowActive)
+        {
+            return;
+        }
+
+        var panel = Panel(playerObjects[seat]);
+        if (!panel.Active && !panel.finished)
         {
             return;
         }

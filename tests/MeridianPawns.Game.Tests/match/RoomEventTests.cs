@@ -19,6 +19,23 @@ public sealed class RoomEventTests
     }
 
     [Fact]
+    public void TurnPassesOnWhenAnotherDevicesPlayerFinishesInTheirTurn()
+    {
+        var match = MatchHarness.ReadyForLocalTurn(4);
+        var remote = match.Manager.playerObjects[1];
+        remote.isBot = false;
+        match.Run(match.Gui.SendFinishTurn);
+        Assert.Same(remote, match.Manager.currentPlayer);
+
+        // The finishing device announces its finish, then passes its turn.
+        match.Run(() => match.Gui.OnEvent((byte)EnumRoomEvent.FinishedGame, remote.id, 2));
+        match.Run(() => match.Gui.OnEvent((byte)EnumRoomEvent.NextPlayerTurn, 1, 2));
+
+        Assert.Equal(2, match.Gui.currentPlayerIndex);
+        Assert.Contains("Bot Turn", match.LogTexts);
+    }
+
+    [Fact]
     public void ReplayedMoveIsAppliedWithTheFullDieValueAndSendsNothing()
     {
         var match = MatchHarness.ReadyForLocalTurn(4, MyGameMode.Master);
