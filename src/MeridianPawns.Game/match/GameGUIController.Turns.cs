@@ -19,6 +19,7 @@ public sealed partial class GameGUIController
         var inTurn = playerObjects[currentPlayerIndex];
         inTurn.dice?.GetComponent<GameDiceController>()?.DisableDiceShadow();
         manager.currentPlayer = inTurn;
+        OpenHomeColumnsWhenNoSeatCanMove();
         if (inTurn.id == myId)
         {
             SetMyTurn();

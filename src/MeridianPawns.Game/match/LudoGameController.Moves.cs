@@ -83,7 +83,6 @@ public sealed partial class LudoGameController
         }
         else if (GameGui != null)
         {
-            OpenHomeColumnsWhenNoSeatCanMove();
             Log("game controller call finish turn");
             gUIController?.PauseTimers();
             Invoke(nameof(sendFinishTurnWithDelay), 1.0f);
@@ -126,48 +125,5 @@ public sealed partial class LudoGameController
         yield return new WaitForSeconds(NextBotDelay());
         botCounter++;
         pawn.MakeMovePC();
-    }
-
-    /// <summary>
-    /// Under the capture rule a match can freeze: every seat still playing has its pawns parked before a
-    /// home column it may not enter, with nothing left to capture. The board is the same on every device,
-    /// so every device opens the home columns at the same moment.
-    /// </summary>
-    private void OpenHomeColumnsWhenNoSeatCanMove()
-    {
-        var manager = GameManager.Instance;
-        if (!manager.needToKillOpponentToEnterHome || gUIController == null || AnySeatCanMove(manager))
-        {
-            return;
-        }
-
-        Log("No seat can move: home columns open");
-        foreach (var seat in manager.playerObjects)
-        {
-            seat.canEnterHome = true;
-            seat.homeLockObjects?.SetActive(false);
-        }
-    }
-
-    private bool AnySeatCanMove(GameManager manager)
-    {
-        foreach (var seat in manager.playerObjects)
-        {
-            var panel = seat.AvatarObject?.GetComponent<PlayerAvatarController>();
-            if (panel is not { Active: true } || seat.pawns == null)
-            {
-                continue;
-            }
-
-            foreach (var pawnObject in seat.pawns)
-            {
-                if (pawnObject.GetRequired<LudoPawnController>().CouldMoveOnSomeRoll())
-                {
-                    return true;
-                }
-            }
-        }
-
-        return false;
     }
 }

@@ -5,17 +5,19 @@ namespace MeridianPawns.Game.Tests.Match;
 /// <summary>Under the capture rule every seat can end up parked before a home column it may not enter.</summary>
 public sealed class FrozenBoardTests
 {
+    private const string Opened = "No seat can move: home columns open";
+
     [Theory]
     [InlineData(MyGameMode.Quick, "50 50 50 50 | 50 50 50 50")]
     [InlineData(MyGameMode.Master, "50j 50j 50j 50j | 50j 50j 50 h")]
-    public void HomeColumnsOpenWhenNoSeatCanMoveAtAll(MyGameMode mode, string position)
+    public void HomeColumnsOpenWhenATurnBeginsWithNoSeatAbleToMove(MyGameMode mode, string position)
     {
         var match = MatchHarness.ReadyForLocalTurn(2, mode);
         match.SetPosition(position);
 
-        match.Roll(3);
+        match.Run(match.Gui.SendFinishTurn);
 
-        Assert.Contains("No seat can move: home columns open", match.LogTexts);
+        Assert.Contains(Opened, match.LogTexts);
         Assert.All(match.Manager.playerObjects, seat => Assert.True(seat.canEnterHome));
         Assert.All(match.Manager.playerObjects, seat => Assert.False(seat.homeLockObjects!.ActiveSelf));
     }
@@ -28,9 +30,27 @@ public sealed class FrozenBoardTests
         var match = MatchHarness.ReadyForLocalTurn(2, MyGameMode.Quick);
         match.SetPosition(position);
 
-        match.Roll(3);
+        match.Run(match.Gui.SendFinishTurn);
 
-        Assert.DoesNotContain("No seat can move: home columns open", match.LogTexts);
+        Assert.DoesNotContain(Opened, match.LogTexts);
         Assert.All(match.Manager.playerObjects, seat => Assert.False(seat.canEnterHome));
+    }
+
+    [Fact]
+    public void DeviceThatOnlySawAnotherPlayersRollOpensTheColumnsBeforeTheNextBotRolls()
+    {
+        // Bots choose their moves on every device, so every device must open the columns at the same turn.
+        var match = MatchHarness.ReadyForLocalTurn(4, MyGameMode.Quick);
+        match.Manager.playerObjects[1].isBot = false;
+        match.Run(match.Gui.SendFinishTurn);
+        match.SetPosition("50 50 50 50 | 50 50 50 50 | 50 50 50 50 | 50 50 50 50");
+
+        match.Run(() => match.Ludo.OnEvent((byte)EnumGame.DiceRoll, "3;1", 2));
+        match.Host.RunFor(1f);
+        match.Run(() => match.Gui.OnEvent((byte)EnumRoomEvent.NextPlayerTurn, 1, 2));
+
+        Assert.Equal("_BOT1", match.Manager.currentPlayer.id);
+        Assert.DoesNotContain("Roll Dice bot", match.LogTexts);
+        Assert.All(match.Manager.playerObjects, seat => Assert.True(seat.canEnterHome));
     }
 }
