@@ -46,6 +46,10 @@ internal static partial class RealtimeAuthentication
         var refusal = await AuthenticateAsync(context, context.RequestServices.GetRequiredService<TokenService>(), isRooms);
         if (refusal is null)
         {
+            // The client opens its long-lived connection right after negotiating; an idle
+            // keep-alive connection kept for the negotiation alone would double the per-client cost.
+            if (path.Value!.EndsWith("/negotiate", StringComparison.Ordinal))
+                context.Response.Headers.Connection = "close";
             await next(context);
             return;
         }
