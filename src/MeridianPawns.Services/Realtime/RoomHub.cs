@@ -95,19 +95,16 @@ public sealed class RoomHub(IGrainFactory grains, RoomRelay rooms, LobbyRelay lo
             : new RoomReply(RealtimeCodes.NotInRoom, "You are not in a room.");
 
     /// Sent without a reply id for speed; a refusal comes back as a CallRefused push.
-    public async Task RaiseEvent(byte code, int? number, string? text)
+    public Task RaiseEvent(byte code, int? number, string? text)
     {
+        var state = State;
         var problem = RoomRequestRules.CheckEvent(number, text);
-        if (problem is null && State.Room is null)
+        if (problem is null && state.Room is null)
             problem = (RealtimeCodes.NotInRoom, "You are not in a room.");
         if (problem is { } p)
-        {
-            await Clients.Caller.SendAsync(RoomHubNames.CallRefused, RoomHubNames.RaiseEvent, p.Code, p.Message);
-            return;
-        }
-        var reply = await State.Room!.RaiseEvent(Context.ConnectionId, code, number, text);
-        if (!reply.Ok)
-            await Clients.Caller.SendAsync(RoomHubNames.CallRefused, RoomHubNames.RaiseEvent, reply.Code, reply.Message);
+            return Clients.Caller.SendAsync(RoomHubNames.CallRefused, RoomHubNames.RaiseEvent, p.Code, p.Message);
+        state.Room!.RaiseEvent(Context.ConnectionId, state.NextEventSeq++, code, number, text).Ignore();
+        return Task.CompletedTask;
     }
 
     private static readonly RoomReply InRoom = new(RealtimeCodes.AlreadyInRoom, "Leave the current room first.");
@@ -116,7 +113,7 @@ public sealed class RoomHub(IGrainFactory grains, RoomRelay rooms, LobbyRelay lo
     {
         var state = State;
         var room = grains.GetGrain<IRoomGrain>(RealtimeKeys.Room(state.Identity.AppVersion, name));
-        var seat = new SeatRequest(Context.ConnectionId, state.Identity.AccountId, state.Identity.NickName, rooms.NodeId, rooms.Reference);
+        var seat = new SeatRequest(Context.ConnectionId, state.Identity.AccountId, state.Identity.NickName, rooms.NodeId, rooms.Reference, state.NextEventSeq);
         var reply = await call(room, seat);
         if (reply.Ok)
         {

@@ -16,6 +16,17 @@ public sealed class OrderedLinkTests
     }
 
     [Fact]
+    public void ALinkStartsAtItsFirstNumberAndDropsOlderItems()
+    {
+        var handedOn = new List<int>();
+        var link = new OrderedLink<int>(handedOn.Add, first: 5);
+        link.Accept(6, 6);
+        link.Accept(3, 3);
+        link.Accept(5, 5);
+        Assert.Equal([5, 6], handedOn);
+    }
+
+    [Fact]
     public void AGapThatNeverClosesBreaksTheLink()
     {
         var link = new OrderedLink<int>(_ => { });

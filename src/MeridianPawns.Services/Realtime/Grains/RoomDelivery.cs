@@ -45,4 +45,5 @@ public sealed record SeatRequest(
     [property: Id(1)] string UserId,
     [property: Id(2)] string NickName,
     [property: Id(3)] string NodeId,
-    [property: Id(4)] IRoomObserver Observer);
+    [property: Id(4)] IRoomObserver Observer,
+    [property: Id(5)] long FirstEventSeq);

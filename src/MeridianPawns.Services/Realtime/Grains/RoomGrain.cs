@@ -1,4 +1,5 @@
 using MeridianPawns.Services.Contracts.Realtime;
+using MeridianPawns.Services.Realtime.Relay;
 using MeridianPawns.Services.Realtime.Rooms;
 using Orleans.Utilities;
 
@@ -22,6 +23,7 @@ internal sealed class RoomGrain(RealtimeOptions options, ILogger<RoomGrain> log)
     private readonly RoomState _room = new();
     private readonly ObserverManager<string, IRoomObserver> _nodes = new(options.NodeExpiry, log);
     private readonly Dictionary<string, NodeLink> _links = [];
+    private readonly Dictionary<string, OrderedLink<RaisedEvent>> _senders = [];
     private string _key = "";
     private ILobbyGrain _lobby = null!;
 
@@ -56,21 +58,27 @@ internal sealed class RoomGrain(RealtimeOptions options, ILogger<RoomGrain> log)
             await Departed(departure);
     }
 
-    public Task<RoomReply> RaiseEvent(string connectionId, byte code, int? number, string? text)
+    public Task RaiseEvent(string connectionId, long seq, byte code, int? number, string? text)
     {
-        var sender = _room.Find(connectionId);
-        if (sender is null)
-            return Task.FromResult(NotInRoom);
+        // Events of a connection without a seat (it left meanwhile) are dropped.
+        if (_senders.TryGetValue(connectionId, out var order) && !order.Accept(seq, new RaisedEvent(code, number, text)))
+            log.LogError("Room {Room}: events of {Connection} broke off", _room.Name, connectionId);
+        return Task.CompletedTask;
+    }
+
+    private void Relay(string connectionId, RaisedEvent raised)
+    {
+        var sender = _room.Find(connectionId)!;
         foreach (var (node, connections) in _room.ConnectionsByNode)
         {
             if (connections.Length == 1 && connections[0] == connectionId)
                 continue;
             Send(node, connections, new RoomDelivery
             {
-                Kind = RoomPushKind.Event, ExceptConnection = connectionId, Code = code, Number = number, Text = text, Sender = sender.ActorId,
+                Kind = RoomPushKind.Event, ExceptConnection = connectionId, Code = raised.Code, Number = raised.Number,
+                Text = raised.Text, Sender = sender.ActorId,
             });
         }
-        return Task.FromResult(RoomReply.Success);
     }
 
     public async Task<RoomReply> SetFlags(string connectionId, bool? open, bool? visible)
@@ -98,6 +106,7 @@ internal sealed class RoomGrain(RealtimeOptions options, ILogger<RoomGrain> log)
     private async Task Seated(SeatRequest request)
     {
         var seat = _room.Find(request.ConnectionId)!;
+        _senders[seat.ConnectionId] = new OrderedLink<RaisedEvent>(raised => Relay(seat.ConnectionId, raised), request.FirstEventSeq);
         if (!_links.ContainsKey(request.NodeId))
             _links[request.NodeId] = new NodeLink(request.Observer);
         _nodes.Subscribe(request.NodeId, request.Observer);
@@ -115,6 +124,7 @@ internal sealed class RoomGrain(RealtimeOptions options, ILogger<RoomGrain> log)
     private async Task Departed(RoomDeparture departure)
     {
         var node = departure.Seat.NodeId;
+        _senders.Remove(departure.Seat.ConnectionId);
         SendToAll(new RoomDelivery { Kind = RoomPushKind.PlayerLeft, Player = RoomState.ToPlayer(departure.Seat) });
         if (departure.NewMaster is { } master)
             SendToAll(new RoomDelivery { Kind = RoomPushKind.MasterChanged, Player = RoomState.ToPlayer(master) });
@@ -171,6 +181,8 @@ internal sealed class RoomGrain(RealtimeOptions options, ILogger<RoomGrain> log)
         };
         link.Observer.Deliver(delivery).Ignore();
     }
+
+    private readonly record struct RaisedEvent(byte Code, int? Number, string? Text);
 
     private static RoomSeat ToSeat(SeatRequest s) => new(0, s.ConnectionId, s.UserId, s.NickName, s.NodeId);
 }

@@ -2,13 +2,13 @@ namespace MeridianPawns.Services.Realtime.Relay;
 
 /// Hands on items of one numbered stream strictly in sequence order, holding back any that
 /// arrive early. Callers serialise access (the relay locks per link).
-public sealed class OrderedLink<T>(Action<T> handOn)
+public sealed class OrderedLink<T>(Action<T> handOn, long first = 0)
 {
     /// A link whose gap never closes (a lost message) is dropped past this many held items.
     public const int MaxHeld = 10_000;
 
     private readonly SortedDictionary<long, T> _held = [];
-    private long _next;
+    private long _next = first;
 
     public int Held => _held.Count;
 

@@ -9,4 +9,8 @@ public sealed class RoomConnection(RealtimeIdentity identity)
     public RealtimeIdentity Identity { get; } = identity;
     public bool InLobby { get; set; }
     public IRoomGrain? Room { get; set; }
+
+    /// Number of the next event this connection raises; it never restarts, so an event still on its
+    /// way from an earlier stay in a room can never pass for one of the current stay.
+    public long NextEventSeq { get; set; }
 }
