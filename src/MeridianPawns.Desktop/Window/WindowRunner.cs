@@ -22,6 +22,7 @@ internal static class WindowRunner
     {
         void Log(string line) => world.Log.Log(line);
 
+        JitWarmup.Start();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (options.Bench ? 0 : ConfigFlags.VSyncHint));
         Raylib.InitWindow(options.Width, options.Height, Title);
