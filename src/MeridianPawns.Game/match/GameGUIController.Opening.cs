@@ -269,6 +269,12 @@ public sealed partial class GameGUIController
         while (true)
         {
             yield return poll;
+            if (FinishWindowActive)
+            {
+                // Everyone else left while it waited: the match is over before its first turn.
+                yield break;
+            }
+
             Log("Waiting for players " + manager.readyPlayersCount + " - " + requiredToStart);
             if (manager.readyPlayersCount >= requiredToStart)
             {

@@ -24,6 +24,23 @@ public sealed class MatchEndTests
     }
 
     [Fact]
+    public void MatchOverBeforeItStartsNeverStartsATurn()
+    {
+        var match = MatchHarness.Open(2, firstPlayer: 0, before: (manager, _) =>
+        {
+            manager.offlineMode = false;
+            manager.opponentsIDs[0] = "Zed";
+        });
+
+        match.Host.RunFor(25f);
+
+        Assert.True(match.Gui.FinishWindowActive);
+        Assert.Equal([match.LocalId], match.Gui.playersFinished.Select(s => s.id));
+        Assert.DoesNotContain("SET TURN CALLED", match.LogTexts);
+        Assert.DoesNotContain("Timer call finish turn", match.LogTexts);
+    }
+
+    [Fact]
     public void DepartedSeatsGoBackToBaseAndAreSkipped()
     {
         var match = MatchHarness.ReadyForLocalTurn(4);
