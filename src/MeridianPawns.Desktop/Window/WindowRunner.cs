@@ -22,13 +22,19 @@ internal static class WindowRunner
     {
         void Log(string line) => world.Log.Log(line);
 
+        if (!DisplayCheck.CanOpenWindow())
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplay);
+            return 1;
+        }
+
         JitWarmup.Start();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (options.Bench ? 0 : ConfigFlags.VSyncHint));
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("The window could not be opened (is there a display?)");
+            Console.Error.WriteLine(DisplayCheck.NoDisplay);
             return 1;
         }
 
