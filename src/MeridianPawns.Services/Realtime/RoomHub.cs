@@ -12,6 +12,7 @@ namespace MeridianPawns.Services.Realtime;
 public sealed class RoomHub(IGrainFactory grains, RoomRelay rooms, LobbyRelay lobbies) : Hub
 {
     private const int RandomJoinAttempts = 5;
+    private const int NameAttempts = 3;
     private static readonly object StateKey = new();
 
     private RoomConnection State => (RoomConnection)Context.Items[StateKey]!;
@@ -49,10 +50,12 @@ public sealed class RoomHub(IGrainFactory grains, RoomRelay rooms, LobbyRelay lo
             return InRoom;
         if (request.Name is { } name)
             return await Enter(name, (room, seat) => room.Create(request, seat));
+        // 64 random bits: a clash is all but impossible, and a few draws settle it.
         RoomReply reply;
+        var attempts = 0;
         do
             reply = await Enter(Convert.ToHexString(RandomNumberGenerator.GetBytes(8)), (room, seat) => room.Create(request, seat));
-        while (reply.Code == RealtimeCodes.GameIdAlreadyExists);
+        while (reply.Code == RealtimeCodes.GameIdAlreadyExists && ++attempts < NameAttempts);
         return reply;
     }
 
