@@ -194,6 +194,7 @@ public sealed partial class RealtimeRoomClient(ServicesConnection services, Worl
         if (start.IsFaulted)
         {
             _hub = null;
+            _ = hub.DisposeAsync();
             Notify(l => l.OnDisconnectedFromRoomService(HubConnections.StartFailure(start.Exception!.GetBaseException())));
             return;
         }
@@ -219,6 +220,7 @@ public sealed partial class RealtimeRoomClient(ServicesConnection services, Worl
         var cause = _closeCause ?? (error is null ? DisconnectCause.ServerClosed : DisconnectCause.Timeout);
         _outgoing?.Complete();
         _outgoing = null;
+        _ = _hub?.DisposeAsync();
         _hub = null;
         IsConnected = false;
         _inLobby = false;
