@@ -8,6 +8,7 @@ namespace MeridianPawns.Game.Match;
 public sealed partial class LudoPawnController
 {
     private readonly List<int> layoutOrder = new(4);
+    private readonly List<Tween> slides = new(2);
 
     /// <summary>The local player moves this pawn by the current die value and tells the room.</summary>
     public void MakeMove()
@@ -55,6 +56,7 @@ public sealed partial class LudoPawnController
 
     public void GoToInitPosition(bool callEnd)
     {
+        StopWalking();
         World.Audio.Play(killedPawnSound);
         gameObject.SetAsLastSibling();
         isOnBoard = false;
@@ -126,7 +128,20 @@ public sealed partial class LudoPawnController
             currentAudioSource++;
         }
 
-        Tween(0f, 1f, time, Ease.Linear, t => UpdatePosition(Vector2.Lerp(from, to, t)), last ? MoveFinished : null);
+        slides.RemoveAll(slide => slide.IsDone);
+        slides.Add(Tween(0f, 1f, time, Ease.Linear, t => UpdatePosition(Vector2.Lerp(from, to, t)), last ? MoveFinished : null));
+    }
+
+    /// <summary>A pawn sent back to base mid-move (its seat left) drops the rest of the walk, so it is drawn in its base.</summary>
+    private void StopWalking()
+    {
+        StopAllCoroutines();
+        foreach (var slide in slides)
+        {
+            slide.Kill();
+        }
+
+        slides.Clear();
     }
 
     private void HalveStepsForJoint()

@@ -59,6 +59,24 @@ public sealed class MatchEndTests
     }
 
     [Fact]
+    public void PawnOfASeatThatLeavesMidMoveIsDrawnBackInItsBase()
+    {
+        var match = MatchHarness.ReadyForLocalTurn(4);
+        match.Manager.playerObjects[1].isBot = false;
+        match.SetPosition("b b b b | 10 b b b");
+        var pawn = match.PawnsOf(1)[0];
+
+        match.Run(() => match.Ludo.OnEvent((byte)EnumGame.PawnMove, "0;1;6", 2));
+        match.Host.RunFor(0.2f);
+        Leave(match, "_BOT0");
+        match.Host.RunFor(1.5f);
+
+        Assert.Equal(-1, pawn.currentPosition);
+        Assert.Equal(pawn.initPosition, pawn.transform.LocalPosition);
+        Assert.All(pawn.path, square => Assert.DoesNotContain(pawn, square.pawns));
+    }
+
+    [Fact]
     public void PlayerLeavingInTheirTurnPassesItAtOnce()
     {
         var match = MatchHarness.ReadyForLocalTurn(4);
