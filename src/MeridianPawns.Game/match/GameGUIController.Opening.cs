@@ -140,18 +140,14 @@ public sealed partial class GameGUIController
         }
     }
 
+    /// <summary>A two-seat table hides the two board seats nobody takes; three seats leave the spare one as laid out.</summary>
     private void LayOutBoardSeats()
     {
         if (playerObjects.Count == 2)
         {
-            var (hiddenA, hiddenB, shownSecond) = SecondPlayerOnDiagonal ? (1, 3, 2) : (2, 3, 1);
+            var (hiddenA, hiddenB) = SecondPlayerOnDiagonal ? (1, 3) : (2, 3);
             HideBoardSeat(hiddenA);
             HideBoardSeat(hiddenB);
-            ActivePlayers = [Players[0], Players[shownSecond]];
-        }
-        else
-        {
-            ActivePlayers = [.. Players];
         }
     }
 
@@ -164,12 +160,27 @@ public sealed partial class GameGUIController
         }
     }
 
-    /// <summary>Board seat of the k-th seat visited from the local one.</summary>
-    public int BoardSeatFor(int k) => playerObjects.Count == 2 && SecondPlayerOnDiagonal && k == 1 ? 2 : k;
+    /// <summary>
+    /// Board seat of the k-th seat visited from the local one. With three seats the visit wraps round three
+    /// seats but the board has four, so a seat that comes round after the last one keeps its distance in seat
+    /// order (one board seat further): every device then lays the seats at the same distances from each other
+    /// and they share the same squares.
+    /// </summary>
+    public int BoardSeatFor(int k)
+    {
+        var count = playerObjects.Count;
+        if (count == 2)
+        {
+            return SecondPlayerOnDiagonal && k == 1 ? 2 : k;
+        }
+
+        return count == 3 && myIndex + k >= count ? k + 1 : k;
+    }
 
     private void AssignBoardSeats()
     {
         var count = playerObjects.Count;
+        ActivePlayers = new GameObject[count];
         for (var k = 0; k < count; k++)
         {
             var seatIndex = (myIndex + k) % count;
@@ -194,6 +205,7 @@ public sealed partial class GameGUIController
                 button.onClick.AddListener(() => ButtonClick(id));
             }
 
+            ActivePlayers[k] = Players[b];
             seat.AvatarObject = ActivePlayers[k];
             var panel = Panel(seat);
             panel.SetName(seat.name);

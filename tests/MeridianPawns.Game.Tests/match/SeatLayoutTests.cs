@@ -1,4 +1,5 @@
 using MeridianPawns.Game.Core;
+using MeridianPawns.Game.Match;
 
 namespace MeridianPawns.Game.Tests.Match;
 
@@ -45,6 +46,38 @@ public sealed class SeatLayoutTests
         {
             Assert.Same(match.Gui.PlayersTimers[b], match.Gui.playerObjects[seatOfBoardSeat[b]].timer);
             Assert.Same(match.Gui.PlayersPawns[b], match.Gui.playerObjects[seatOfBoardSeat[b]].pawns);
+        }
+    }
+
+    [Theory]
+    [InlineData(4, "A")]
+    [InlineData(4, "zz")]
+    [InlineData(3, "A")]
+    [InlineData(3, "zz")]
+    public void SeatsSitRoundTheBoardInSeatOrderWhereverTheLocalSeatIs(int seats, string localId)
+    {
+        // Every device shows its own seat at board seat 0; the squares the seats share must still be the same
+        // on every device, so seat t always starts 13 × (t − s) squares after seat s.
+        var match = MatchHarness.Open(4, localId: localId, before: (manager, _) =>
+        {
+            for (var slot = seats - 1; slot < 3; slot++)
+            {
+                manager.opponentsIDs[slot] = "";
+            }
+        });
+        match.Host.Step();
+
+        Assert.Equal(seats, match.Gui.playerObjects.Count);
+        for (var s = 0; s < seats; s++)
+        {
+            var panel = match.Manager.playerObjects[s].AvatarObject;
+            Assert.Same(match.Gui.Players[BoardPosition.BoardSeatOf(match, s)], panel);
+            for (var t = 0; t < seats; t++)
+            {
+                var offset = BoardGeometry.StartTrackIndex(BoardPosition.BoardSeatOf(match, t))
+                             - BoardGeometry.StartTrackIndex(BoardPosition.BoardSeatOf(match, s));
+                Assert.Equal((13 * (t - s) % 52 + 52) % 52, (offset % 52 + 52) % 52);
+            }
         }
     }
 
