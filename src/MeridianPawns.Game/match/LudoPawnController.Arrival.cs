@@ -52,13 +52,16 @@ public sealed partial class LudoPawnController
             World.Audio.Play(inHomeSound);
         }
 
+        // A bot's or the local player's own move settles within that seat's turn. The pawn's seat is asked, not the
+        // seat in turn: another device passes its turn the moment its own animation ends, so its replayed move
+        // may settle here after a bot's turn has begun, and must not count for that bot.
         var manager = GameManager.Instance;
-        var inTurn = manager.currentPlayer;
-        if ((myTurn || inTurn.isBot) && IsHome)
+        var seat = manager.playerObjects[playerIndex];
+        if ((myTurn || seat.isBot) && IsHome)
         {
             Log("FINISHSSSS");
-            inTurn.finishedPawns++;
-            var raceComplete = manager.mode == MyGameMode.Quick ? inTurn.finishedPawns == 1 : inTurn.finishedPawns == 4;
+            seat.finishedPawns++;
+            var raceComplete = manager.mode == MyGameMode.Quick ? seat.finishedPawns == 1 : seat.finishedPawns == 4;
             if (raceComplete)
             {
                 Gui.FinishedGame();
@@ -68,11 +71,11 @@ public sealed partial class LudoPawnController
             ludoController.nextShotPossible = true;
         }
 
-        if (continuesTurn && ((myTurn && manager.diceShot) || inTurn.isBot))
+        if (continuesTurn && ((myTurn && manager.diceShot) || seat.isBot))
         {
             if (ludoController.nextShotPossible)
             {
-                inTurn.dice!.GetRequired<GameDiceController>().EnableShot();
+                seat.dice!.GetRequired<GameDiceController>().EnableShot();
                 Gui.restartTimer();
             }
             else

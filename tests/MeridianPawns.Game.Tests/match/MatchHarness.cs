@@ -24,10 +24,14 @@ internal sealed class MatchHarness
     public LudoGameController Ludo => World.Find("GameSpecific")!.GetRequired<LudoGameController>();
     public string LocalId => Room.LocalPlayer!.NickName;
 
-    /// <summary>Opens the match scene; <paramref name="firstPlayer"/> replaces the drawn first seat; <paramref name="before"/> runs before the first frame.</summary>
+    /// <summary>
+    /// Opens the match scene; <paramref name="firstPlayer"/> replaces the drawn first seat; <paramref name="prepared"/> runs
+    /// once the offline table is set up and before the scene loads; <paramref name="before"/> runs before the first frame.
+    /// </summary>
     public static MatchHarness Open(
         int players = 4, MyGameMode mode = MyGameMode.Classic, int seed = 1, float frameSeconds = 1f / 60f, bool capture = true,
-        int? firstPlayer = null, string localId = "LocalPlayer", Action<GameManager, GameGUIController>? before = null, int bid = 500)
+        int? firstPlayer = null, string localId = "LocalPlayer", Action<GameManager, GameGUIController>? before = null, int bid = 500,
+        Action<World>? prepared = null)
     {
         var world = new World(new WorldOptions { Seed = seed, Settings = new MemorySettingsStore() });
         world.Log.Capture = capture;
@@ -38,6 +42,8 @@ internal sealed class MatchHarness
             {
                 GameManager.Instance.firstPlayerInGame = first;
             }
+
+            prepared?.Invoke(world);
         }
 
         OfflineMatch.Open(world);

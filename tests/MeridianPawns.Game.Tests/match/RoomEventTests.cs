@@ -36,6 +36,28 @@ public sealed class RoomEventTests
     }
 
     [Fact]
+    public void ReplayedMoveSettlingAfterTheTurnPassedToABotCountsNothingForTheBot()
+    {
+        // The finishing device passes its turn as soon as its own animation ends; here the replay may still run.
+        var match = MatchHarness.ReadyForLocalTurn(4, MyGameMode.Quick);
+        var remote = match.Manager.playerObjects[1];
+        remote.isBot = false;
+        match.Run(match.Gui.SendFinishTurn);
+        match.SetPosition("b b b b | !53 b b b | 10 b b b");
+
+        match.Run(() => match.Ludo.OnEvent((byte)EnumGame.PawnMove, "0;1;3", 2));
+        match.Run(() => match.Gui.OnEvent((byte)EnumRoomEvent.FinishedGame, remote.id, 2));
+        match.Run(() => match.Gui.OnEvent((byte)EnumRoomEvent.NextPlayerTurn, 1, 2));
+        match.Host.RunFor(0.9f);
+
+        var bot = match.Manager.playerObjects[2];
+        Assert.Same(bot, match.Manager.currentPlayer);
+        Assert.Equal(0, bot.finishedPawns);
+        Assert.Equal([remote.id], match.Gui.playersFinished.Select(s => s.id));
+        Assert.DoesNotContain("FINISHSSSS", match.LogTexts);
+    }
+
+    [Fact]
     public void ReplayedMoveIsAppliedWithTheFullDieValueAndSendsNothing()
     {
         var match = MatchHarness.ReadyForLocalTurn(4, MyGameMode.Master);
