@@ -52,6 +52,22 @@ public sealed class MoveSettlementTests
     }
 
     [Fact]
+    public void CapturedJointSendsItsPartnerBackOnceMoreWhenTheLoopReachesIt()
+    {
+        var match = MatchHarness.ReadyForLocalTurn(4, MyGameMode.Master);
+        match.SetPosition("@1j @1j b b | @3j @3j b b");
+        var killed = 0;
+        match.World.Audio.SoundPlayed += key => killed += key == "pawn-killed" ? 1 : 0;
+
+        match.Run(() => { match.Ludo.steps = 4; match.PawnsOf(0)[0].MakeMove(); });
+        match.Host.RunFor(0.9f);
+
+        // The later arrival goes back with its partner (two returns), then the partner is captured itself.
+        Assert.Equal(3, killed);
+        Assert.All(match.PawnsOf(1), p => Assert.Equal(p.initPosition, p.transform.LocalPosition));
+    }
+
+    [Fact]
     public void NewcomerBecomesTheMainPawnOfAJoint()
     {
         var match = MatchHarness.ReadyForLocalTurn(4, MyGameMode.Master);
