@@ -113,6 +113,25 @@ public sealed class DiceAndBotTests
         Assert.Same(pawns[0], match.Run(() => LudoGameController.BestScoring(match.Ludo.botPawns, 3)));
     }
 
+    [Theory]
+    [InlineData(false, "AAA")]
+    [InlineData(true, "BBB")]
+    public void BotWhoseOnlyChoiceIsAJointMovesItAtOnceThroughTheNonMainPawn(bool lastIsMain, string logged)
+    {
+        var match = MatchHarness.ReadyForLocalTurn(4, MyGameMode.Master);
+        match.SetPosition("b b b b | 10j 10j b b");
+        var pawns = match.PawnsOf(1);
+        pawns[0].mainInJoint = !lastIsMain;
+        pawns[1].mainInJoint = lastIsMain;
+        match.GiveTurnTo(1);
+
+        match.Roll(4);
+
+        Assert.Contains(logged, match.LogTexts);
+        match.Host.RunFor(0.5f);
+        Assert.Equal("12j 12j b b", BoardPosition.Describe(match).Split(" | ")[1]);
+    }
+
     [Fact]
     public void BotListsWrapAroundAfterTheLastEntry()
     {
