@@ -137,7 +137,7 @@ public sealed partial class GameGUIController
     /// </summary>
     private void OnNextPlayerTurn(int seat)
     {
-        if (seat < 0 || seat >= playerObjects.Count || currentPlayerIndex != seat || FinishWindowActive)
+        if (currentPlayerIndex != seat || FinishWindowActive)
         {
             return;
         }

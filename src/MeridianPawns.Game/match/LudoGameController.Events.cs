@@ -4,7 +4,7 @@ namespace MeridianPawns.Game.Match;
 
 public sealed partial class LudoGameController
 {
-    /// <summary>Rolls and moves of the other devices; anything malformed or out of range is ignored.</summary>
+    /// <summary>Rolls and moves of the other devices; anything malformed, out of range or for a seat not the sender's is ignored.</summary>
     public void OnEvent(byte code, object? content, int senderActorId)
     {
         Log("Received event Ludo: " + code);
@@ -12,22 +12,23 @@ public sealed partial class LudoGameController
         switch ((EnumGame)code)
         {
             case EnumGame.DiceRoll when RoomText.TryReadInts(content, 2, out var fields)
-                                        && fields[0] is >= 1 and <= 6 && IsSeat(playerObjects, fields[1]):
+                                        && fields[0] is >= 1 and <= 6 && IsSendersSeat(playerObjects, fields[1], senderActorId):
                 gUIController?.PauseTimers();
                 steps = fields[0];
                 playerObjects[fields[1]].dice!.GetRequired<GameDiceController>().RollDiceStart(fields[0]);
                 break;
             case EnumGame.PawnMove when RoomText.TryReadInts(content, 3, out var fields)
-                                        && fields[0] is >= 0 and <= 3 && IsSeat(playerObjects, fields[1]) && fields[2] is >= 1 and <= 6:
+                                        && fields[0] is >= 0 and <= 3 && IsSendersSeat(playerObjects, fields[1], senderActorId) && fields[2] is >= 1 and <= 6:
                 steps = fields[2];
                 playerObjects[fields[1]].pawns![fields[0]].GetRequired<LudoPawnController>().MakeMovePC();
                 break;
             case EnumGame.PawnRemove when RoomText.TryReadInts(content, 2, out var fields)
-                                          && IsSeat(playerObjects, fields[0]) && fields[1] is >= 0 and <= 3:
+                                          && IsSendersSeat(playerObjects, fields[0], senderActorId) && fields[1] is >= 0 and <= 3:
                 playerObjects[fields[0]].pawns![fields[1]].GetRequired<LudoPawnController>().GoToInitPosition(false);
                 break;
         }
     }
 
-    private static bool IsSeat(List<PlayerObject> seats, int index) => index >= 0 && index < seats.Count;
+    private bool IsSendersSeat(List<PlayerObject> seats, int index, int senderActorId) =>
+        index >= 0 && index < seats.Count && room != null && MatchRoom.SentBy(room, senderActorId, seats[index].id);
 }

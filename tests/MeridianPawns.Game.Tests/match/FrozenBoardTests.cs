@@ -40,14 +40,13 @@ public sealed class FrozenBoardTests
     public void DeviceThatOnlySawAnotherPlayersRollOpensTheColumnsBeforeTheNextBotRolls()
     {
         // Bots choose their moves on every device, so every device must open the columns at the same turn.
-        var match = MatchHarness.ReadyForLocalTurn(4, MyGameMode.Quick);
-        match.Manager.playerObjects[1].isBot = false;
+        var match = MatchHarness.ReadyForLocalTurn(4, MyGameMode.Quick, remoteSeat: true);
         match.Run(match.Gui.SendFinishTurn);
         match.SetPosition("50 50 50 50 | 50 50 50 50 | 50 50 50 50 | 50 50 50 50");
 
-        match.Run(() => match.Ludo.OnEvent((byte)EnumGame.DiceRoll, "3;1", 2));
+        match.FromRemote((byte)EnumGame.DiceRoll, "3;1");
         match.Host.RunFor(1f);
-        match.Run(() => match.Gui.OnEvent((byte)EnumRoomEvent.NextPlayerTurn, 1, 2));
+        match.FromRemote((byte)EnumRoomEvent.NextPlayerTurn, 1);
 
         Assert.Equal("_BOT1", match.Manager.currentPlayer.id);
         Assert.DoesNotContain("Roll Dice bot", match.LogTexts);

@@ -15,6 +15,9 @@ internal sealed class LinkedRoom(World world, int actorId, string nickName) : IR
 
     public LinkedRoom? Peer { get; set; }
 
+    /// <summary>Every event this device sends.</summary>
+    public event Action<byte, object?>? EventRaised;
+
     private World World => world;
 
     public float BackgroundTimeout { get; set; }
@@ -37,7 +40,11 @@ internal sealed class LinkedRoom(World world, int actorId, string nickName) : IR
 
     public void RemoveListener(IRealtimeRoomListener listener) => listeners.Remove(listener);
 
-    public void RaiseEvent(byte code, object? content) => Peer?.Receive(code, content, actorId);
+    public void RaiseEvent(byte code, object? content)
+    {
+        EventRaised?.Invoke(code, content);
+        Peer?.Receive(code, content, actorId);
+    }
 
     public void LeaveRoom()
     {

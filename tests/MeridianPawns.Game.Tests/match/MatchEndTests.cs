@@ -61,14 +61,13 @@ public sealed class MatchEndTests
     [Fact]
     public void PawnOfASeatThatLeavesMidMoveIsDrawnBackInItsBase()
     {
-        var match = MatchHarness.ReadyForLocalTurn(4);
-        match.Manager.playerObjects[1].isBot = false;
+        var match = MatchHarness.ReadyForLocalTurn(4, remoteSeat: true);
         match.SetPosition("b b b b | 10 b b b");
         var pawn = match.PawnsOf(1)[0];
 
-        match.Run(() => match.Ludo.OnEvent((byte)EnumGame.PawnMove, "0;1;6", 2));
+        match.FromRemote((byte)EnumGame.PawnMove, "0;1;6");
         match.Host.RunFor(0.2f);
-        Leave(match, "_BOT0");
+        Leave(match, MatchHarness.RemoteId);
         match.Host.RunFor(1.5f);
 
         Assert.Equal(-1, pawn.currentPosition);

@@ -2,18 +2,23 @@ using MeridianPawns.Game.Core;
 
 namespace MeridianPawns.Game.Tests.Match;
 
-/// <summary>Rolls, moves and turn passing that arrive from the other devices of the room.</summary>
+/// <summary>Rolls, moves and turn passing that arrive from the other devices of the room (seat 1 is on another device).</summary>
 public sealed class RoomEventTests
 {
     [Theory]
-    [InlineData(0, 1)]
-    [InlineData(2, 0)]
-    [InlineData(9, 0)]
-    public void NextPlayerTurnCountsOnlyForTheSeatInTurn(int sender, int expectedSeatInTurn)
+    [InlineData(true, 1, 2)]
+    [InlineData(false, 1, 0)]
+    [InlineData(false, 0, 0)]
+    [InlineData(true, 9, 1)]
+    public void NextPlayerTurnCountsOnlyForTheSendersSeatWhileItIsInTurn(bool remoteInTurn, int seat, int expectedSeatInTurn)
     {
-        var match = MatchHarness.ReadyForLocalTurn(4);
+        var match = MatchHarness.ReadyForLocalTurn(4, remoteSeat: true);
+        if (remoteInTurn)
+        {
+            match.Run(match.Gui.SendFinishTurn);
+        }
 
-        match.Run(() => match.Gui.OnEvent((byte)EnumRoomEvent.NextPlayerTurn, sender, 2));
+        match.FromRemote((byte)EnumRoomEvent.NextPlayerTurn, seat);
 
         Assert.Equal(expectedSeatInTurn, match.Gui.currentPlayerIndex);
     }
@@ -21,15 +26,13 @@ public sealed class RoomEventTests
     [Fact]
     public void TurnPassesOnWhenAnotherDevicesPlayerFinishesInTheirTurn()
     {
-        var match = MatchHarness.ReadyForLocalTurn(4);
-        var remote = match.Manager.playerObjects[1];
-        remote.isBot = false;
+        var match = MatchHarness.ReadyForLocalTurn(4, remoteSeat: true);
         match.Run(match.Gui.SendFinishTurn);
-        Assert.Same(remote, match.Manager.currentPlayer);
+        Assert.Equal(MatchHarness.RemoteId, match.Manager.currentPlayer.id);
 
         // The finishing device announces its finish, then passes its turn.
-        match.Run(() => match.Gui.OnEvent((byte)EnumRoomEvent.FinishedGame, remote.id, 2));
-        match.Run(() => match.Gui.OnEvent((byte)EnumRoomEvent.NextPlayerTurn, 1, 2));
+        match.FromRemote((byte)EnumRoomEvent.FinishedGame, MatchHarness.RemoteId);
+        match.FromRemote((byte)EnumRoomEvent.NextPlayerTurn, 1);
 
         Assert.Equal(2, match.Gui.currentPlayerIndex);
         Assert.Contains("Bot Turn", match.LogTexts);
@@ -39,33 +42,31 @@ public sealed class RoomEventTests
     public void ReplayedMoveSettlingAfterTheTurnPassedToABotCountsNothingForTheBot()
     {
         // The finishing device passes its turn as soon as its own animation ends; here the replay may still run.
-        var match = MatchHarness.ReadyForLocalTurn(4, MyGameMode.Quick);
-        var remote = match.Manager.playerObjects[1];
-        remote.isBot = false;
+        var match = MatchHarness.ReadyForLocalTurn(4, MyGameMode.Quick, remoteSeat: true);
         match.Run(match.Gui.SendFinishTurn);
         match.SetPosition("b b b b | !53 b b b | 10 b b b");
 
-        match.Run(() => match.Ludo.OnEvent((byte)EnumGame.PawnMove, "0;1;3", 2));
-        match.Run(() => match.Gui.OnEvent((byte)EnumRoomEvent.FinishedGame, remote.id, 2));
-        match.Run(() => match.Gui.OnEvent((byte)EnumRoomEvent.NextPlayerTurn, 1, 2));
+        match.FromRemote((byte)EnumGame.PawnMove, "0;1;3");
+        match.FromRemote((byte)EnumRoomEvent.FinishedGame, MatchHarness.RemoteId);
+        match.FromRemote((byte)EnumRoomEvent.NextPlayerTurn, 1);
         match.Host.RunFor(0.9f);
 
         var bot = match.Manager.playerObjects[2];
         Assert.Same(bot, match.Manager.currentPlayer);
         Assert.Equal(0, bot.finishedPawns);
-        Assert.Equal([remote.id], match.Gui.playersFinished.Select(s => s.id));
+        Assert.Equal([MatchHarness.RemoteId], match.Gui.playersFinished.Select(s => s.id));
         Assert.DoesNotContain("FINISHSSSS", match.LogTexts);
     }
 
     [Fact]
     public void ReplayedMoveIsAppliedWithTheFullDieValueAndSendsNothing()
     {
-        var match = MatchHarness.ReadyForLocalTurn(4, MyGameMode.Master);
+        var match = MatchHarness.ReadyForLocalTurn(4, MyGameMode.Master, remoteSeat: true);
         match.SetPosition("b b b b | 12j 12j b b");
         var sent = 0;
-        match.Room.EventRaised += (_, _) => sent++;
+        match.Remote!.Peer!.EventRaised += (_, _) => sent++;
 
-        match.Run(() => match.Ludo.OnEvent((byte)EnumGame.PawnMove, "1;1;6", 2));
+        match.FromRemote((byte)EnumGame.PawnMove, "1;1;6");
         match.Host.RunFor(0.9f);
 
         Assert.Equal("15j 15j b b", BoardPosition.Describe(match).Split(" | ")[1]);
@@ -79,15 +80,32 @@ public sealed class RoomEventTests
     [InlineData(EnumGame.PawnMove, "a;1;6")]
     [InlineData(EnumGame.DiceRoll, "9;1")]
     [InlineData(EnumGame.PawnRemove, "1")]
+    // A device speaks only for its own seat: not for the local seat, nor for a bot.
+    [InlineData(EnumGame.PawnMove, "0;0;6")]
+    [InlineData(EnumGame.PawnMove, "0;2;6")]
+    [InlineData(EnumGame.PawnRemove, "2;0")]
     public void MalformedMoveEventsAreIgnored(EnumGame code, string content)
     {
-        var match = MatchHarness.ReadyForLocalTurn(4);
-        match.SetPosition("b b b b | 10 b b b");
+        var match = MatchHarness.ReadyForLocalTurn(4, remoteSeat: true);
+        match.SetPosition("10 b b b | 10 b b b | 10 b b b");
+        var before = BoardPosition.Describe(match);
 
-        match.Run(() => match.Ludo.OnEvent((byte)code, content, 2));
+        match.FromRemote((byte)code, content);
         match.Host.RunFor(0.9f);
 
-        Assert.Equal("10 b b b", BoardPosition.Describe(match).Split(" | ")[1]);
+        Assert.Equal(before, BoardPosition.Describe(match));
+    }
+
+    [Fact]
+    public void FinishIsAcceptedOnlyForTheSendersOwnSeat()
+    {
+        var match = MatchHarness.ReadyForLocalTurn(4, remoteSeat: true);
+
+        match.FromRemote((byte)EnumRoomEvent.FinishedGame, "_BOT1");
+        match.FromRemote((byte)EnumRoomEvent.FinishedGame, match.LocalId);
+
+        Assert.Empty(match.Gui.playersFinished);
+        Assert.Equal(4, match.Gui.ActivePlayersInRoom);
     }
 
     [Fact]
