@@ -11,6 +11,7 @@ internal sealed class SoundBank : IDisposable
 {
     private readonly Dictionary<SoundKind, Sound> sounds = [];
     private readonly Queue<string> requested = new();
+    private readonly Queue<string> stopped = new();
     private readonly AudioMixer mixer;
     private readonly bool ready;
 
@@ -35,9 +36,10 @@ internal sealed class SoundBank : IDisposable
         }
 
         mixer.SoundPlayed += requested.Enqueue;
+        mixer.SoundStopped += stopped.Enqueue;
     }
 
-    /// <summary>Plays the sounds asked for since the last frame.</summary>
+    /// <summary>Silences, then plays, the sounds asked for since the last frame.</summary>
     public void Update()
     {
         if (!ready)
@@ -46,6 +48,11 @@ internal sealed class SoundBank : IDisposable
         }
 
         Raylib.SetMasterVolume(mixer.Volume);
+        while (stopped.TryDequeue(out var key))
+        {
+            Raylib.StopSound(sounds[SoundKeys.Resolve(key)]);
+        }
+
         while (requested.TryDequeue(out var key))
         {
             Raylib.PlaySound(sounds[SoundKeys.Resolve(key)]);
@@ -60,6 +67,7 @@ internal sealed class SoundBank : IDisposable
         }
 
         mixer.SoundPlayed -= requested.Enqueue;
+        mixer.SoundStopped -= stopped.Enqueue;
         foreach (var sound in sounds.Values)
         {
             Raylib.UnloadSound(sound);

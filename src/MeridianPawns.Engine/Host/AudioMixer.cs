@@ -1,11 +1,16 @@
 namespace MeridianPawns.Engine;
 
-/// <summary>Sounds by key and the global volume; the desktop plays what <see cref="SoundPlayed"/> announces.</summary>
+/// <summary>
+/// Sounds by key and the global volume; the desktop plays what <see cref="SoundPlayed"/> announces and
+/// silences what <see cref="SoundStopped"/> announces.
+/// </summary>
 public sealed class AudioMixer
 {
     private float volume = 1f;
 
     public event Action<string>? SoundPlayed;
+
+    public event Action<string>? SoundStopped;
 
     public float Volume
     {
@@ -17,5 +22,11 @@ public sealed class AudioMixer
     {
         ArgumentNullException.ThrowIfNull(soundKey);
         SoundPlayed?.Invoke(soundKey);
+    }
+
+    public void Stop(string soundKey)
+    {
+        ArgumentNullException.ThrowIfNull(soundKey);
+        SoundStopped?.Invoke(soundKey);
     }
 }

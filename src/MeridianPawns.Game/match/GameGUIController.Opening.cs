@@ -154,6 +154,8 @@ public sealed partial class GameGUIController
     private void HideBoardSeat(int boardSeat)
     {
         Players[boardSeat].SetActive(false);
+        // A die nobody rolls would only suggest a missing player.
+        PlayersDices[boardSeat].SetActive(false);
         foreach (var pawn in PlayersPawns[boardSeat])
         {
             pawn.SetActive(false);

@@ -24,6 +24,7 @@ public sealed class UpdatePlayerTimer : Behaviour
     {
         Refill();
         paused = false;
+        StopWarning();
     }
 
     public void restartTimer()
@@ -32,7 +33,11 @@ public sealed class UpdatePlayerTimer : Behaviour
         Refill();
     }
 
-    public void Pause() => paused = true;
+    public void Pause()
+    {
+        paused = true;
+        StopWarning();
+    }
 
     protected override void Update()
     {
@@ -64,6 +69,7 @@ public sealed class UpdatePlayerTimer : Behaviour
             // Logged once per countdown: the fill stays at zero for many frames.
             reachedZero = true;
             World.Log.Log("TIME 0");
+            StopWarning();
         }
 
         if (manager.offlineMode || !myTimer)
@@ -73,6 +79,14 @@ public sealed class UpdatePlayerTimer : Behaviour
 
         World.Log.Log("Timer call finish turn");
         GUIController?.GetComponent<GameGUIController>()?.SendFinishTurn();
+    }
+
+    private void StopWarning()
+    {
+        if (audioSources.Length > 0)
+        {
+            World.Audio.Stop(audioSources[0]);
+        }
     }
 
     private void Refill()

@@ -64,7 +64,7 @@ public static partial class GameSceneBuilder
         animator.AddState(GameDiceController.RollAnimationState, new AnimationRecipe(
             RollSeconds, Ease.EaseOut, false, (o, t) => o.Transform.LocalRotation = 720f * t));
         anim.AddComponent<DiceController2>().mainDice = dice;
-        var arrow = Picture("Arrow", dice, "highlight", new Vector2(0, -size.Y * 0.85f), new Vector2(40), active: false);
+        var arrow = Picture("Arrow", dice, "arrow", new Vector2(0, -size.Y * 0.85f), new Vector2(40), active: false);
         var shadow = Picture("Shadow", dice, "panel", Vector2.Zero, size * 1.15f);
         ImageOf(shadow).color = new Color(0, 0, 0, 140);
 

@@ -23,6 +23,7 @@ public sealed class SeatLayoutTests
             var shown = seatOfBoardSeat[b] >= 0;
             Assert.Equal(shown, match.Gui.Players[b].ActiveSelf);
             Assert.Equal(shown, match.Gui.PlayersPawns[b][0].ActiveSelf);
+            Assert.Equal(shown, match.Gui.PlayersDices[b].ActiveSelf);
             if (shown)
             {
                 var seat = match.Gui.playerObjects[seatOfBoardSeat[b]];

@@ -59,4 +59,20 @@ public sealed class TurnTimerTests
 
         Assert.Equal(1, warnings);
     }
+
+    [Fact]
+    public void PausingOrHidingTheTimerStopsItsWarningSound()
+    {
+        var match = MatchHarness.ReadyForLocalTurn(4);
+        var stops = 0;
+        match.World.Audio.SoundStopped += key => stops += key == "timer-warning" ? 1 : 0;
+        var timer = match.Gui.PlayersTimers[0];
+
+        match.Host.RunFor(16f);
+        match.Run(timer.GetRequired<UpdatePlayerTimer>().Pause);
+        Assert.Equal(1, stops);
+        match.Run(() => timer.SetActive(false));
+
+        Assert.Equal(2, stops);
+    }
 }
