@@ -6,8 +6,8 @@ using Orleans.Utilities;
 namespace MeridianPawns.Services.Realtime.Grains;
 
 /// Thin shell over <see cref="RoomState"/>: applies a call, then sends what changed to the nodes
-/// holding the room's players and to the lobby. Not reentrant, so calls apply one at a time in
-/// arrival order, which is what keeps each sender's events in order.
+/// holding the room's players and to the lobby. Not reentrant, so calls apply one at a time;
+/// each sender's events carry its own numbering, so they go out in the order it raised them.
 internal sealed class RoomGrain(RealtimeOptions options, ILogger<RoomGrain> log) : Grain, IRoomGrain
 {
     /// The stream of deliveries to one node; a new link starts when a node gains its first player here.
