@@ -75,9 +75,9 @@ public sealed class BackendClient(ServicesConnection connection) : IGameBackend
         var error = response.Content.Headers.ContentType?.MediaType == "application/json"
             ? await response.Content.ReadFromJsonAsync<ServiceError>(HttpCalls.Json).ConfigureAwait(false)
             : null;
-        return (null, error is null
-            ? new PlatformError("The backend answered " + (int)response.StatusCode + " " + response.ReasonPhrase, (int)response.StatusCode, "HttpError")
-            : new PlatformError(error.ErrorMessage, error.ErrorCode, error.Error, error.ErrorDetails ?? ""));
+        return (null, error?.ErrorMessage is { } message
+            ? new PlatformError(message, error.ErrorCode, error.Error ?? "", error.ErrorDetails ?? "")
+            : new PlatformError("The backend answered " + (int)response.StatusCode + " " + response.ReasonPhrase, (int)response.StatusCode, "HttpError"));
     }
 
     private static PlatformRecord ToPlatform(ContractRecord record) => new(record.Value, record.LastUpdated.UtcDateTime,

@@ -40,10 +40,14 @@ internal static class HttpCalls
                 answer = await read(response).ConfigureAwait(false);
             }
         }
+        catch (JsonException e)
+        {
+            answer = (default, new PlatformError("The answer of " + Server(request) + " is not valid JSON.", 0, "InvalidAnswer", e.Message));
+        }
         catch (Exception e)
         {
             // Whatever went wrong, the caller gets its one continuation.
-            answer = (default, new PlatformError("Could not reach " + request.RequestUri?.GetLeftPart(UriPartial.Authority) + ": " + e.Message, 0, "ConnectionError"));
+            answer = (default, new PlatformError("Could not reach " + Server(request) + ": " + e.Message, 0, "ConnectionError"));
         }
         if (answer.Error is { } error)
         {
@@ -55,4 +59,6 @@ internal static class HttpCalls
             connection.MainThread.Post(() => onSuccess(value));
         }
     }
+
+    private static string? Server(HttpRequestMessage request) => request.RequestUri?.GetLeftPart(UriPartial.Authority);
 }

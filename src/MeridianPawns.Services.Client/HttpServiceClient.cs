@@ -38,13 +38,13 @@ public sealed class HttpServiceClient(ServicesConnection connection) : IHttpServ
         }
     }
 
-    internal static async Task<(string? Value, PlatformError? Error)> ReadTextAsync(HttpResponseMessage response)
+    private static async Task<(string? Value, PlatformError? Error)> ReadTextAsync(HttpResponseMessage response)
     {
         var body = await response.Content.ReadAsStringAsync().ConfigureAwait(false);
         return response.IsSuccessStatusCode ? (body, null) : (null, StatusError(response));
     }
 
-    internal static async Task<(Picture? Value, PlatformError? Error)> ReadPictureAsync(HttpResponseMessage response, string key)
+    private static async Task<(Picture? Value, PlatformError? Error)> ReadPictureAsync(HttpResponseMessage response, string key)
     {
         if (!response.IsSuccessStatusCode)
         {
@@ -54,7 +54,7 @@ public sealed class HttpServiceClient(ServicesConnection connection) : IHttpServ
         return Decode(bytes, key) is { } picture ? (picture, null) : (null, new PlatformError("The picture could not be decoded.", 0, "InvalidPicture"));
     }
 
-    internal static Picture? Decode(byte[] bytes, string key)
+    private static Picture? Decode(byte[] bytes, string key)
     {
         try
         {

@@ -63,20 +63,13 @@ public sealed class SocialNetworkClient(ServicesConnection connection, TimeProvi
         });
     }
 
-    public void GraphRequest(string path, Action<SocialGraphResult> onResult)
-    {
-        var address = connection.Address(Routes.SocialGraph + path.TrimStart('/'));
-        Send(HttpMethod.Get, address, null, async response =>
+    /// Graph paths answer JSON only; profile pictures are downloaded from the address the answer gives.
+    public void GraphRequest(string path, Action<SocialGraphResult> onResult) =>
+        Send(HttpMethod.Get, connection.Address(Routes.SocialGraph + path.TrimStart('/')), null, async response =>
         {
-            if (response.IsSuccessStatusCode && response.Content.Headers.ContentType?.MediaType?.StartsWith("image/", StringComparison.Ordinal) == true)
-            {
-                var picture = HttpServiceClient.Decode(await response.Content.ReadAsByteArrayAsync().ConfigureAwait(false), address.AbsoluteUri);
-                return new SocialGraphResult(picture is null ? "The picture could not be decoded." : null, "", picture);
-            }
             var (error, raw) = await ReadAsync(response).ConfigureAwait(false);
             return new SocialGraphResult(error, raw);
         }, error => new SocialGraphResult(error, ""), onResult);
-    }
 
     public void AppRequest(string message, IReadOnlyList<string> recipients, Action<SocialAppRequestResult> onResult) =>
         Send(HttpMethod.Post, connection.Address(Routes.SocialAppRequests), new AppRequestRequest(message, recipients.ToList()), async response =>
@@ -130,6 +123,7 @@ public sealed class SocialNetworkClient(ServicesConnection connection, TimeProvi
         {
             return (null, new PlatformError("The social network refused the login.", (int)response.StatusCode, "LoginFailed"));
         }
-        return (await response.Content.ReadFromJsonAsync<ContractToken>(HttpCalls.Json).ConfigureAwait(false), null);
+        var token = await response.Content.ReadFromJsonAsync<ContractToken>(HttpCalls.Json).ConfigureAwait(false);
+        return token is null ? (null, new PlatformError("The social network sent an empty answer.", 0, "InvalidAnswer")) : (token, null);
     }
 }

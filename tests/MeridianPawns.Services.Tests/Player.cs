@@ -13,9 +13,9 @@ public sealed class Player : IDisposable
     private readonly MainThreadQueue mainThread = new();
     private bool draining;
 
-    public Player(Uri baseAddress)
+    public Player(Uri baseAddress, HttpMessageHandler? handler = null)
     {
-        Connection = new ServicesConnection(baseAddress, mainThread);
+        Connection = new ServicesConnection(baseAddress, mainThread, handler);
         Backend = new BackendClient(Connection);
         Http = new HttpServiceClient(Connection);
         Social = new SocialNetworkClient(Connection);
