@@ -18,5 +18,4 @@ public static class ErrorCodes
     public const int TooManyFriends = 1012;
     public const int TooManyDataKeys = 1013;
     public const int TooManyRequests = 1014;
-    public const int NotFound = 1015;
 }

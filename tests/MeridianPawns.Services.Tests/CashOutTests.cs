@@ -48,4 +48,16 @@ public sealed class CashOutTests(ServicesFixture services) : IClassFixture<Servi
         Assert.Equal(403, refused.Code);
         Assert.Equal(401, unsigned.Code);
     }
+
+    [Theory]
+    [InlineData(3000, 10, 400)]
+    [InlineData(2, 70_000, 413)]
+    public async Task AnOversizedFormIsRefusedWithAStatus(int keyLength, int valueLength, int status)
+    {
+        using var player = services.NewPlayer();
+        var id = (await player.LoginAsGuest()).AccountId;
+        var error = await player.Failure<string>((ok, fail) => player.Http.PostForm(player.Connection.CashOutBase + "userAdd",
+            [KeyValuePair.Create("id", id), KeyValuePair.Create(new string('k', keyLength), new string('v', valueLength))], ok, fail));
+        Assert.Equal(status, error.Code);
+    }
 }

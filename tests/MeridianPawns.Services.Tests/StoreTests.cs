@@ -85,4 +85,20 @@ public sealed class StoreTests
         Assert.True(await store.RemoveFriendAsync(ids[0], ids[2]));
         Assert.False(await store.RemoveFriendAsync(ids[0], ids[2]));
     }
+
+    [Theory]
+    [MemberData(nameof(Databases))]
+    public async Task ACashOutRegistrationKeepsTheBalanceAndWithdrawalState(string database)
+    {
+        var store = Open(database);
+        await store.MigrateAsync(default);
+        var id = NewId();
+        await store.AddCashOutUserAsync(id, "Guest123456");
+        Assert.Equal(new CashOutRow(id, "Guest123456", "0", false), await store.GetCashOutUserAsync(id));
+
+        Assert.True(await store.SetCashOutStateAsync(id, "12.50", withdrawPending: true));
+        await store.AddCashOutUserAsync(id, "Guest");
+        Assert.Equal(new CashOutRow(id, "Guest", "12.50", true), await store.GetCashOutUserAsync(id));
+        Assert.False(await store.SetCashOutStateAsync(NewId(), "1", withdrawPending: false));
+    }
 }

@@ -1,4 +1,6 @@
+using System.Net.Http.Json;
 using MeridianPawns.Game.Platform;
+using MeridianPawns.Services.Contracts;
 using MeridianPawns.Services.Auth;
 using Microsoft.Extensions.DependencyInjection;
 
@@ -51,12 +53,16 @@ public sealed class UserDataTests(ServicesFixture services) : IClassFixture<Serv
         var noSession = await stranger.Failure((ok, fail) =>
             stranger.Backend.UpdateUserData(new Dictionary<string, string> { ["Coins"] = "1" }, UserDataPermission.Public, ok, fail));
         await stranger.LoginAsGuest();
+        var realtimeToken = await stranger.Call<string>((ok, fail) => stranger.Backend.GetRealtimeAuthToken(Player.RealtimeAppId, ok, fail));
         var parts = stranger.Connection.SessionToken!.Split('.');
         stranger.Connection.SessionToken = parts[0] + "." + parts[1] + ".AAAA" + parts[2][4..];
         var forged = await stranger.Failure<string>((ok, fail) => stranger.Backend.GetRealtimeAuthToken(Player.RealtimeAppId, ok, fail));
+        stranger.Connection.SessionToken = realtimeToken;
+        var realtimeAsSession = await stranger.Failure((ok, fail) => stranger.Backend.UpdateDisplayName(stranger.AccountId, ok, fail));
 
         Assert.Equal("NotAuthenticated", noSession.CodeName);
         Assert.Equal("NotAuthenticated", forged.CodeName);
+        Assert.Equal("NotAuthenticated", realtimeAsSession.CodeName);
     }
 
     [Theory]
@@ -95,5 +101,21 @@ public sealed class UserDataTests(ServicesFixture services) : IClassFixture<Serv
         Assert.Equal(Player.RealtimeAppId, await tokens.ValidateRealtimeAsync(token, ann.AccountId));
         Assert.Null(await tokens.ValidateRealtimeAsync(token, bob.AccountId));
         Assert.Null(await tokens.ValidateRealtimeAsync(ann.Connection.SessionToken, ann.AccountId));
+    }
+
+    [Theory]
+    [InlineData("application/json; charset=klingon", "{\"titleId\":\"7A3C\",\"customId\":\"a\",\"createAccount\":true}")]
+    [InlineData("application/json", "{\"titleId\":")]
+    [InlineData("text/plain", "titleId=7A3C")]
+    public async Task ABodyThatCannotBeReadGetsAClearError(string contentType, string body)
+    {
+        using var http = new HttpClient { BaseAddress = services.Host.BaseAddress };
+        using var content = new ByteArrayContent(System.Text.Encoding.UTF8.GetBytes(body));
+        content.Headers.TryAddWithoutValidation("Content-Type", contentType);
+        using var response = await http.PostAsync("backend/login/custom-id", content);
+        var error = await response.Content.ReadFromJsonAsync<ServiceError>();
+
+        Assert.Equal(400, (int)response.StatusCode);
+        Assert.Equal("InvalidParams", error!.Error);
     }
 }

@@ -28,7 +28,15 @@ internal static class CashOutEndpoints
         {
             return Text("bad request: send a form (application/x-www-form-urlencoded)", StatusCodes.Status400BadRequest);
         }
-        var form = await request.ReadFormAsync();
+        IFormCollection form;
+        try
+        {
+            form = await request.ReadFormAsync();
+        }
+        catch (InvalidDataException e)
+        {
+            return Text("bad request: " + e.Message, StatusCodes.Status400BadRequest);
+        }
         var id = form["id"].ToString();
         if (id.Length == 0 || id != user.AccountId())
         {

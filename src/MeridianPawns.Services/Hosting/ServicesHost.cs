@@ -21,8 +21,6 @@ public sealed class ServicesHost : IAsyncDisposable
 
     public IServiceProvider Services => app.Services;
 
-    internal IStore Store => app.Services.GetRequiredService<IStore>();
-
     public static async Task<ServicesHost> StartAsync(ServicesOptions options, CancellationToken cancel = default)
     {
         var app = ServicesApp.Build(options);

@@ -20,6 +20,11 @@ public static class JsonBody
         {
             return (null, ApiErrors.Invalid("The body is not valid JSON for this call: " + e.Message));
         }
+        catch (InvalidOperationException e)
+        {
+            // An unknown charset in the content type.
+            return (null, ApiErrors.Invalid(e.Message));
+        }
         catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
         {
             return (null, ApiErrors.Error(e.StatusCode, "InvalidParams", Contracts.ErrorCodes.InvalidParams, "The body is too large."));

@@ -14,7 +14,6 @@ public interface IStore
     Task<bool> EmailTakenAsync(string email);
     /// Creates the account and its e-mail login; false when the address is already taken.
     Task<bool> CreateEmailAccountAsync(string accountId, string email, string passwordHash);
-    Task<string?> FindLoginOfAccountAsync(string accountId, string kind);
     /// Binds the login to the account, removing an earlier one of that kind from the account,
     /// and, when <paramref name="takeOver"/> is set, from whichever account held this key.
     /// False when another account holds the key and takeOver is not set.

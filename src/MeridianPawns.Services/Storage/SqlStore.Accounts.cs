@@ -11,10 +11,6 @@ internal abstract partial class SqlStore
     public Task<bool> AccountExistsAsync(string accountId) => ReadAsync(async c =>
         await c.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM accounts WHERE account_id = @accountId", new { accountId }) > 0);
 
-    public Task<string?> FindLoginOfAccountAsync(string accountId, string kind) => ReadAsync(c =>
-        c.QueryFirstOrDefaultAsync<string?>("SELECT login_key FROM account_logins WHERE account_id = @accountId AND kind = @kind",
-            new { accountId, kind }));
-
     public Task<bool> CreateAccountWithLoginAsync(string accountId, string kind, string loginKey) => WriteAsync(async (c, t) =>
     {
         await c.ExecuteAsync("INSERT INTO accounts (account_id, created_at) VALUES (@accountId, @now)", new { accountId, now = Now() }, t);
