@@ -25,7 +25,8 @@ internal static class HttpCalls
     public static void Send<T>(ServicesConnection connection, HttpRequestMessage request,
         Func<HttpResponseMessage, Task<(T? Value, PlatformError? Error)>> read, Action<T> onSuccess, Action<PlatformError> onError)
     {
-        _ = RunAsync(connection, request, read, onSuccess, onError);
+        // On the pool from the first line: sending, reading and decoding never run on the caller's (main) thread.
+        _ = Task.Run(() => RunAsync(connection, request, read, onSuccess, onError));
     }
 
     private static async Task RunAsync<T>(ServicesConnection connection, HttpRequestMessage request,
