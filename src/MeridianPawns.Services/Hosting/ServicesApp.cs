@@ -26,6 +26,8 @@ internal static class ServicesApp
         });
         builder.Logging.AddFilter("Orleans", LogLevel.Warning);
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        // Orleans placement runs through a Polly pipeline that logs every grain activation at information level.
+        builder.Logging.AddFilter("Polly", LogLevel.Warning);
 
         Directory.CreateDirectory(options.DataDirectory);
         var key = SigningKey.Load(options);
