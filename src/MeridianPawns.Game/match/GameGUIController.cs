@@ -70,6 +70,13 @@ public sealed partial class GameGUIController : Behaviour, IRealtimeRoomListener
 
     protected override void OnDestroy() => room.RemoveListener(this);
 
+    // The back key leaves the match the way the leave button does, or closes the results when they are open.
+    protected override void OnEnable() => World.Input.BackPressed += OnBackPressed;
+
+    protected override void OnDisable() => World.Input.BackPressed -= OnBackPressed;
+
+    private void OnBackPressed() => LeaveGame(FinishWindowActive);
+
     protected override void Start() => OpenMatchScreen();
 
     /// <summary>Room events of the match screen: turn passing and finishes, each accepted only for the sender's own seat.</summary>

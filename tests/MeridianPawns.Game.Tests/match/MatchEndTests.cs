@@ -148,4 +148,24 @@ public sealed class MatchEndTests
         Assert.Equal(["", "", ""], match.Manager.opponentsIDs);
         Assert.Equal(StaticStrings.disconnectTimeoutLong, match.Room.BackgroundTimeout);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void BackKeyLeavesLikeTheLeaveButtonOrClosesTheResults(bool resultsOpen)
+    {
+        var match = MatchHarness.ReadyForLocalTurn(2);
+        match.World.Scenes.Register("MenuScene", _ => { });
+        if (resultsOpen)
+        {
+            Leave(match, "_BOT0");
+            Assert.True(match.Gui.FinishWindowActive);
+        }
+
+        match.Run(() => match.World.Input.KeyPress(Engine.Key.Escape));
+        match.Host.Step();
+
+        Assert.Equal("MenuScene", match.World.Scenes.ActiveScene);
+        Assert.Null(match.Room.CurrentRoom);
+    }
 }
