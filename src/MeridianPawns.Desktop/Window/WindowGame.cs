@@ -19,8 +19,14 @@ public static class WindowGame
         var world = CreateWorld(options, new JsonFileSettingsStore(JsonFileSettingsStore.DefaultPath(AppName), log), log);
         var autoplayer = options.Autoplay ? new MatchAutoplayer(world) : null;
 
+        // Screenshots and frame figures are taken at the reference size; a player's window keeps its own.
+        var measured = options.Screenshot != null || options.Bench;
+        var (width, height) = measured ? (WindowSize.DefaultWidth, WindowSize.DefaultHeight) : WindowSize.Load(world.Settings);
         return WindowRunner.Run(world, new WindowOptions
         {
+            Width = width,
+            Height = height,
+            RememberSize = !measured,
             ScreenshotPath = options.Screenshot,
             ScreenshotAfter = options.AfterSeconds ?? 1f,
             Frames = options.Frames ?? 0,

@@ -14,7 +14,10 @@ internal sealed record WindowOptions
     /// <summary>Print frame-time figures at exit; frames are not capped at 60 so the figures show headroom.</summary>
     public bool Bench { get; init; }
 
-    public int Width { get; init; } = 1280;
+    public int Width { get; init; } = WindowSize.DefaultWidth;
 
-    public int Height { get; init; } = 720;
+    public int Height { get; init; } = WindowSize.DefaultHeight;
+
+    /// <summary>Store the window's size in the settings at exit, for the next run.</summary>
+    public bool RememberSize { get; init; }
 }

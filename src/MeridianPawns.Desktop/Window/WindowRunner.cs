@@ -38,7 +38,7 @@ internal static class WindowRunner
             return 1;
         }
 
-        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetWindowMinSize(WindowSize.MinWidth, WindowSize.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.Bench ? 0 : 60);
 
@@ -53,6 +53,11 @@ internal static class WindowRunner
         finally
         {
             // GPU and audio resources go before the window takes the GL context with it.
+            if (options.RememberSize && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowMinimized())
+            {
+                WindowSize.Save(world.Settings, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            }
+
             world.Settings.Save();
             sounds.Dispose();
             pictures.Dispose();
