@@ -25,6 +25,7 @@ internal static class HubConnections
                     o.Headers[RealtimeRoutes.NickNameHeader] = nickName;
             })
             .AddJsonProtocol(o => RealtimeJson.Configure(o.PayloadSerializerOptions))
+            .AddMessagePackProtocol()
             .Build();
     }
 

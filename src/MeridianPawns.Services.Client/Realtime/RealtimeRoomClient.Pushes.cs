@@ -30,6 +30,7 @@ public sealed partial class RealtimeRoomClient
         _masterActorId = snapshot.MasterActorId;
         _players.Clear();
         _players.AddRange(snapshot.Players.Select(ToPlayer));
+        _joiningLobby = false;
         if (_inLobby)
         {
             _inLobby = false;
@@ -97,16 +98,26 @@ public sealed partial class RealtimeRoomClient
     /// Entries carry the room's revision: an older one never replaces a newer one.
     private void LobbyChanged(LobbyUpdate update)
     {
-        if (!_inLobby)
+        if (!_inLobby && !_joiningLobby)
             return;
         foreach (var name in update.Removed)
+        {
             _lobby.Remove(name);
+            if (_joiningLobby)
+                _removedWhileJoining.Add(name);
+        }
         foreach (var room in update.Changed)
         {
-            if (!_lobby.TryGetValue(room.Name, out var known) || known.Revision <= room.Revision)
-                _lobby[room.Name] = room;
+            _removedWhileJoining.Remove(room.Name);
+            Merge(room);
         }
         _roomList = null;
+    }
+
+    private void Merge(LobbyRoom room)
+    {
+        if (!_lobby.TryGetValue(room.Name, out var known) || known.Revision <= room.Revision)
+            _lobby[room.Name] = room;
     }
 
     private void Refused(string method, int code, string message)

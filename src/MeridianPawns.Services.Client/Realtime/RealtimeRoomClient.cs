@@ -18,6 +18,8 @@ public sealed partial class RealtimeRoomClient(ServicesConnection services, Worl
     private HubConnection? _hub;
     private OutgoingQueue? _outgoing;
     private bool _inLobby;
+    private bool _joiningLobby;
+    private readonly HashSet<string> _removedWhileJoining = [];
     private bool _creating;
     private RoomSnapshot? _room;
     private bool _isOpen;
@@ -61,11 +63,23 @@ public sealed partial class RealtimeRoomClient(ServicesConnection services, Worl
     {
         if (!IsConnected)
             return;
+        // Changes pushed while the list is on its way may be newer than the list: they are kept and
+        // merged by revision, and a room removed meanwhile is not brought back by the list.
+        _lobby.Clear();
+        _removedWhileJoining.Clear();
+        _joiningLobby = true;
         Call<LobbyRoom[]>(RoomHubNames.JoinLobby, [], rooms =>
         {
-            _lobby.Clear();
+            // Entering a room or losing the connection meanwhile ends the lobby stay before it began.
+            if (!_joiningLobby)
+                return;
+            _joiningLobby = false;
             foreach (var room in rooms)
-                _lobby[room.Name] = room;
+            {
+                if (!_removedWhileJoining.Contains(room.Name))
+                    Merge(room);
+            }
+            _removedWhileJoining.Clear();
             _roomList = null;
             _inLobby = true;
             Notify(l => l.OnJoinedLobby());
@@ -224,6 +238,7 @@ public sealed partial class RealtimeRoomClient(ServicesConnection services, Worl
         _hub = null;
         IsConnected = false;
         _inLobby = false;
+        _joiningLobby = false;
         _lobby.Clear();
         _roomList = null;
         ClearRoom();

@@ -20,7 +20,7 @@ public static class RealtimeServiceExtensions
             o.MaximumParallelInvocationsPerClient = 1;
             o.MaximumReceiveMessageSize = RealtimeLimits.MaxMessageBytes;
             o.EnableDetailedErrors = false;
-        }).AddJsonProtocol(o => RealtimeJson.Configure(o.PayloadSerializerOptions));
+        }).AddJsonProtocol(o => RealtimeJson.Configure(o.PayloadSerializerOptions)).AddMessagePackProtocol();
         builder.Services.AddSingleton<HubLifetimeManager<RoomHub>, DirectHubLifetimeManager<RoomHub>>();
         builder.Services.AddSingleton<HubLifetimeManager<ChatHub>, DirectHubLifetimeManager<ChatHub>>();
         return builder;

@@ -48,6 +48,7 @@ public sealed class RoomHub(IGrainFactory grains, RoomRelay rooms, LobbyRelay lo
             return new RoomReply(RealtimeCodes.InvalidRequest, refusal);
         if (State.Room is not null)
             return InRoom;
+        request = request with { Properties = Plain(request.Properties) };
         if (request.Name is { } name)
             return await Enter(name, (room, seat) => room.Create(request, seat));
         // 64 random bits: a clash is all but impossible, and a few draws settle it.
@@ -75,7 +76,7 @@ public sealed class RoomHub(IGrainFactory grains, RoomRelay rooms, LobbyRelay lo
         if (State.Room is not null)
             return InRoom;
         var lobby = grains.GetGrain<ILobbyGrain>(State.Identity.AppVersion);
-        var candidates = await lobby.FindRandom(request.ExpectedProperties, request.ExpectedMaxPlayers);
+        var candidates = await lobby.FindRandom(Plain(request.ExpectedProperties), request.ExpectedMaxPlayers);
         foreach (var name in candidates.Take(RandomJoinAttempts))
         {
             var reply = await Enter(name, (room, seat) => room.Join(seat));
@@ -111,6 +112,10 @@ public sealed class RoomHub(IGrainFactory grains, RoomRelay rooms, LobbyRelay lo
     }
 
     private static readonly RoomReply InRoom = new(RealtimeCodes.AlreadyInRoom, "Leave the current room first.");
+
+    /// The MessagePack protocol reads maps into dictionaries with its own hashing comparer, which the
+    /// cluster's serializer cannot carry to another node.
+    private static Dictionary<string, RoomValue>? Plain(Dictionary<string, RoomValue>? values) => values is null ? null : new(values);
 
     private async Task<RoomReply> Enter(string name, Func<IRoomGrain, SeatRequest, Task<RoomReply>> call)
     {

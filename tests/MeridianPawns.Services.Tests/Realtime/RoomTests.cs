@@ -178,6 +178,25 @@ public sealed class RoomTests(ServicesFixture services) : IClassFixture<Services
     }
 
     [Fact]
+    public async Task ChangesPushedBeforeTheLobbyListArrivesAreKept()
+    {
+        var devices = await SignIn(services, 2);
+        var (watcher, owner) = (devices[0], devices[1]);
+        for (var i = 0; i < 20; i++)
+        {
+            // The room appears while the watcher's list is on its way back.
+            var code = Random.Shared.Next(0, 100_000_000).ToString("D8");
+            watcher.Rooms.JoinLobby();
+            owner.Rooms.CreateRoom(code, PrivateTable);
+            await Until(() => owner.Rooms.CurrentRoom is not null && watcher.Probe.Count("lobby") == i + 2, "the room and the lobby list", devices);
+            await Until(() => watcher.Rooms.RoomList.Any(r => r.Name == code), "round " + i + ": the room to be listed", devices);
+            owner.Rooms.LeaveRoom();
+            await Until(() => owner.Rooms.CurrentRoom is null && watcher.Rooms.RoomList.All(r => r.Name != code), "round " + i + ": the room to go", devices);
+        }
+        await DisposeAll(devices);
+    }
+
+    [Fact]
     public async Task OnlyClientsOfTheSameVersionMeet()
     {
         var owner = await RoomDevice.SignIn(services);
