@@ -24,7 +24,6 @@ internal static class HubConnections
                 if (nickName is not null)
                     o.Headers[RealtimeRoutes.NickNameHeader] = nickName;
             })
-            .AddJsonProtocol(o => RealtimeJson.Configure(o.PayloadSerializerOptions))
             .AddMessagePackProtocol()
             .Build();
     }
