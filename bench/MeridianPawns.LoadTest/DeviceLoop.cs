@@ -6,14 +6,14 @@ namespace MeridianPawns.LoadTest;
 /// as a game's frame loop would, without waiting between frames.
 public sealed class DeviceLoop
 {
-    private readonly Thread _thread;
-    private volatile bool _stop;
+    private readonly Thread thread;
+    private volatile bool stop;
 
     public DeviceLoop(int index)
     {
         Index = index;
-        _thread = new Thread(Run) { IsBackground = true, Name = "device-loop-" + index };
-        _thread.Start();
+        thread = new Thread(Run) { IsBackground = true, Name = "device-loop-" + index };
+        thread.Start();
     }
 
     public int Index { get; }
@@ -21,19 +21,23 @@ public sealed class DeviceLoop
 
     public void Stop()
     {
-        _stop = true;
-        _thread.Join(TimeSpan.FromSeconds(5));
+        stop = true;
+        thread.Join(TimeSpan.FromSeconds(5));
     }
 
     private void Run()
     {
         var spin = new SpinWait();
-        while (!_stop)
+        while (!stop)
         {
             if (Queue.Drain() > 0)
+            {
                 spin = default;
+            }
             else
+            {
                 spin.SpinOnce(sleep1Threshold: -1);
+            }
         }
     }
 }

@@ -19,9 +19,9 @@ public sealed class LoadRoom(string name, LoadRun run)
         public int Count;
     }
 
-    private readonly Dictionary<int, Pending> _pending = [];
-    private int _nextK;
-    private int _turn;
+    private readonly Dictionary<int, Pending> pending = [];
+    private int nextK;
+    private int turn;
 
     public string Name { get; } = name;
     public LoadSeat[] Seats { get; } = new LoadSeat[SeatCount];
@@ -31,8 +31,10 @@ public sealed class LoadRoom(string name, LoadRun run)
     {
         get
         {
-            lock (_pending)
-                return _pending.Values.Sum(p => SeatCount - 1 - p.Count);
+            lock (pending)
+            {
+                return pending.Values.Sum(p => SeatCount - 1 - p.Count);
+            }
         }
     }
 
@@ -40,22 +42,28 @@ public sealed class LoadRoom(string name, LoadRun run)
     public void PostNext()
     {
         LoadSeat seat;
-        lock (_pending)
-            seat = Seats[_turn];
+        lock (pending)
+        {
+            seat = Seats[turn];
+        }
+
         seat.Worker.Queue.Post(SendNext);
     }
 
     private void SendNext()
     {
         if (!run.Sending)
-            return;
-        int k, seat;
-        lock (_pending)
         {
-            k = _nextK++;
-            seat = _turn;
-            _turn = (_turn + 1) % SeatCount;
-            _pending[k] = new Pending(Stopwatch.GetTimestamp(), seat, run.Measuring);
+            return;
+        }
+
+        int k, seat;
+        lock (pending)
+        {
+            k = nextK++;
+            seat = turn;
+            turn = (turn + 1) % SeatCount;
+            pending[k] = new Pending(Stopwatch.GetTimestamp(), seat, run.Measuring);
         }
         Seats[seat].Rooms.RaiseEvent(EventCode, k.ToString(CultureInfo.InvariantCulture) + ";" + seat.ToString(CultureInfo.InvariantCulture));
         run.Sent();
@@ -71,9 +79,9 @@ public sealed class LoadRoom(string name, LoadRun run)
         }
         bool complete;
         double? latency;
-        lock (_pending)
+        lock (this.pending)
         {
-            if (!_pending.TryGetValue(k, out var pending) || (pending.Seen & (1 << receiver.Index)) != 0)
+            if (!this.pending.TryGetValue(k, out var pending) || (pending.Seen & (1 << receiver.Index)) != 0)
             {
                 run.Error(Name + ": event " + k + " arrived twice at seat " + receiver.Index);
                 return;
@@ -84,17 +92,25 @@ public sealed class LoadRoom(string name, LoadRun run)
                 return;
             }
             if (receiver.LastFrom[sender] >= k)
+            {
                 run.Error(Name + ": event " + k + " from seat " + sender + " arrived after " + receiver.LastFrom[sender]);
+            }
+
             receiver.LastFrom[sender] = k;
             pending.Seen |= 1 << receiver.Index;
             pending.Count++;
             complete = pending.Count == SeatCount - 1;
             if (complete)
-                _pending.Remove(k);
+            {
+                this.pending.Remove(k);
+            }
+
             latency = pending.Measured ? Stopwatch.GetElapsedTime(pending.SentTicks).TotalMilliseconds : null;
         }
         run.Delivered(receiver.Worker.Index, latency);
         if (complete && run.Closed)
+        {
             PostNext();
+        }
     }
 }

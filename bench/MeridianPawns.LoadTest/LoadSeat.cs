@@ -7,17 +7,17 @@ namespace MeridianPawns.LoadTest;
 /// One simulated device: the real room client, run on its device loop.
 public sealed class LoadSeat : IRealtimeRoomListener
 {
-    private readonly LoadRun _run;
-    private readonly TaskCompletionSource _connected = new(TaskCreationOptions.RunContinuationsAsynchronously);
-    private readonly TaskCompletionSource _joined = new(TaskCreationOptions.RunContinuationsAsynchronously);
-    private readonly TaskCompletionSource _full = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly LoadRun run;
+    private readonly TaskCompletionSource connected = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly TaskCompletionSource joined = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly TaskCompletionSource full = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     public LoadSeat(LoadRoom room, int index, DeviceLoop worker, ServicesConnection services, LoadRun run)
     {
         Room = room;
         Index = index;
         Worker = worker;
-        _run = run;
+        this.run = run;
         Rooms = new RealtimeRoomClient(services);
         Rooms.AddListener(this);
         Rooms.CallRefused += (method, _, message) => run.Error(room.Name + ": " + method + " refused: " + message);
@@ -33,31 +33,33 @@ public sealed class LoadSeat : IRealtimeRoomListener
     public Task Connect(string accountId, string token)
     {
         Worker.Queue.Post(() => Rooms.Connect(Accounts.AppId, "load", CustomAuthentication.ForAccount(accountId, token), accountId));
-        return _connected.Task;
+        return connected.Task;
     }
 
-    public Task Joined => _joined.Task;
+    public Task Joined => joined.Task;
 
     /// Creates the room; completes when the three other seats are in.
     public Task Create()
     {
         Worker.Queue.Post(() => Rooms.CreateRoom(Room.Name, new RoomOptions(LoadRoom.SeatCount, new Dictionary<string, object>(), [])));
-        return _full.Task;
+        return full.Task;
     }
 
     public Task Join()
     {
         Worker.Queue.Post(() => Rooms.JoinRoom(Room.Name));
-        return _joined.Task;
+        return joined.Task;
     }
 
-    public void OnConnectedToMaster() => _connected.TrySetResult();
-    public void OnJoinedRoom() => _joined.TrySetResult();
+    public void OnConnectedToMaster() => connected.TrySetResult();
+    public void OnJoinedRoom() => joined.TrySetResult();
 
     public void OnPlayerConnected(RoomPlayer player)
     {
         if (Rooms.OtherPlayers.Count == LoadRoom.SeatCount - 1)
-            _full.TrySetResult();
+        {
+            full.TrySetResult();
+        }
     }
 
     public void OnEvent(byte code, object? content, int senderActorId) => Room.Delivered(this, content);
@@ -68,15 +70,17 @@ public sealed class LoadSeat : IRealtimeRoomListener
     public void OnDisconnectedFromRoomService(DisconnectCause cause)
     {
         if (!Stopping)
+        {
             Fail("disconnected: " + cause);
+        }
     }
 
     private void Fail(string what)
     {
-        _run.Error(Room.Name + " seat " + Index + ": " + what);
+        run.Error(Room.Name + " seat " + Index + ": " + what);
         var error = new InvalidOperationException(what);
-        _connected.TrySetException(error);
-        _joined.TrySetException(error);
-        _full.TrySetException(error);
+        connected.TrySetException(error);
+        joined.TrySetException(error);
+        full.TrySetException(error);
     }
 }

@@ -88,13 +88,17 @@ var timers = new List<Timer>();
 if (options.Closed)
 {
     foreach (var room in rooms)
+    {
         room.PostNext();
+    }
 }
 else
 {
     var period = TimeSpan.FromMilliseconds(options.IntervalMs);
     foreach (var room in rooms)
+    {
         timers.Add(new Timer(_ => room.PostNext(), null, period * Random.Shared.NextDouble(), period));
+    }
 }
 
 await Task.Delay(TimeSpan.FromSeconds(options.WarmupSeconds));
@@ -106,12 +110,17 @@ var seconds = window.Elapsed.TotalSeconds;
 var rss = ServerMemory.ResidentMegabytes(host is null ? options.ServerPid : null);
 run.Sending = false;
 foreach (var timer in timers)
+{
     timer.Dispose();
+}
 
 // Whatever is still in flight gets a bounded time to arrive; the rest counts as lost.
 var drain = Stopwatch.StartNew();
 while (rooms.Sum(r => r.Lost) > 0 && drain.Elapsed < TimeSpan.FromSeconds(10))
+{
     await Task.Delay(50);
+}
+
 var lost = rooms.Sum(r => r.Lost);
 
 var (p50, p95, p99) = run.Latencies.Percentiles();
@@ -127,9 +136,15 @@ foreach (var seat in seats)
 }
 await Task.Delay(500);
 foreach (var loop in loops)
+{
     loop.Stop();
+}
+
 foreach (var connection in connections)
+{
     connection.Dispose();
+}
+
 if (host is not null)
 {
     await host.DisposeAsync();

@@ -9,9 +9,15 @@ public static class ServerMemory
     {
         var path = pid is { } p ? $"/proc/{p}/status" : null;
         if (path is null)
+        {
             return Process.GetCurrentProcess().WorkingSet64 / 1048576.0;
+        }
+
         if (!File.Exists(path))
+        {
             return null;
+        }
+
         var line = File.ReadLines(path).FirstOrDefault(l => l.StartsWith("VmRSS:", StringComparison.Ordinal));
         return line is null ? null : double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) / 1024.0;
     }

@@ -1,7 +1,7 @@
 using System.Net.Http.Json;
 using MeridianPawns.Game.Platform;
-using MeridianPawns.Services.Contracts;
 using MeridianPawns.Services.Auth;
+using MeridianPawns.Services.Contracts;
 using Microsoft.Extensions.DependencyInjection;
 
 namespace MeridianPawns.Services.Tests;

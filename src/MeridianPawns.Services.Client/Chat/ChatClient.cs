@@ -11,21 +11,24 @@ namespace MeridianPawns.Services.Client.Chat;
 /// once a frame on the main thread, hands them to the listener in arrival order.
 public sealed class ChatClient(ServicesConnection services, IChatListener listener) : IChatClient
 {
-    private readonly ConcurrentQueue<Action> _notices = new();
-    private HubConnection? _hub;
-    private OutgoingQueue? _outgoing;
-    private bool _closing;
+    private readonly ConcurrentQueue<Action> notices = new();
+    private HubConnection? hub;
+    private OutgoingQueue? outgoing;
+    private bool closing;
 
     /// Refused calls, with the service's code and message (delivered from Service()).
     public event Action<string, int, string>? CallRefused;
 
     public void Connect(string appId, string appVersion, CustomAuthentication auth)
     {
-        if (_hub is not null)
+        if (this.hub is not null)
+        {
             throw new InvalidOperationException("Already connected or connecting; disconnect first.");
+        }
+
         var hub = HubConnections.Build(services, RealtimeRoutes.ChatHub, appId, appVersion, auth, null);
-        _hub = hub;
-        _closing = false;
+        this.hub = hub;
+        closing = false;
         hub.On<PrivateMessage>(ChatHubNames.PrivateMessage, m => Queue(hub, () => listener.OnPrivateMessage(m.Sender, m.Message, m.ChannelName)));
         hub.On<StatusUpdate>(ChatHubNames.StatusUpdate, u => Queue(hub, () => listener.OnStatusUpdate(u.UserId, u.Status, u.GotMessage, u.Message)));
         hub.Closed += _ =>
@@ -40,16 +43,18 @@ public sealed class ChatClient(ServicesConnection services, IChatListener listen
                 Gone(hub);
                 return;
             }
-            _outgoing = new OutgoingQueue(hub);
+            outgoing = new OutgoingQueue(hub);
             listener.OnConnected();
         }), TaskScheduler.Default);
     }
 
     public void Service()
     {
-        var count = _notices.Count;
-        for (var i = 0; i < count && _notices.TryDequeue(out var notice); i++)
+        var count = notices.Count;
+        for (var i = 0; i < count && notices.TryDequeue(out var notice); i++)
+        {
             notice();
+        }
     }
 
     public void Subscribe(IReadOnlyList<string> channels)
@@ -69,22 +74,22 @@ public sealed class ChatClient(ServicesConnection services, IChatListener listen
 
     public void Disconnect()
     {
-        if (_hub is { } hub && !_closing)
+        if (this.hub is { } hub && !closing)
         {
-            _closing = true;
+            closing = true;
             _ = hub.StopAsync();
         }
     }
 
     private void Call(string method, object?[] args, Action? onSuccess)
     {
-        var hub = _hub;
-        if (hub is null || _outgoing is null)
+        var hub = this.hub;
+        if (hub is null || outgoing is null)
         {
-            _notices.Enqueue(() => CallRefused?.Invoke(method, RealtimeCodes.NotConnected, "Not connected to the chat service."));
+            notices.Enqueue(() => CallRefused?.Invoke(method, RealtimeCodes.NotConnected, "Not connected to the chat service."));
             return;
         }
-        _outgoing.Enqueue(async h =>
+        outgoing.Enqueue(async h =>
         {
             ChatReply reply;
             try
@@ -98,25 +103,31 @@ public sealed class ChatClient(ServicesConnection services, IChatListener listen
             Queue(hub, () =>
             {
                 if (reply.Ok)
+                {
                     onSuccess?.Invoke();
+                }
                 else
+                {
                     CallRefused?.Invoke(method, reply.Code, reply.Message ?? "");
+                }
             });
         });
     }
 
     private void Gone(HubConnection hub)
     {
-        _outgoing?.Complete();
-        _outgoing = null;
-        _hub = null;
+        outgoing?.Complete();
+        outgoing = null;
+        this.hub = null;
         listener.OnDisconnected();
         _ = hub.DisposeAsync();
     }
 
-    private void Queue(HubConnection hub, Action notice) => _notices.Enqueue(() =>
+    private void Queue(HubConnection hub, Action notice) => notices.Enqueue(() =>
     {
-        if (hub == _hub)
+        if (hub == this.hub)
+        {
             notice();
+        }
     });
 }

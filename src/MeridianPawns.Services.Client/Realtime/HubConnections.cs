@@ -22,7 +22,9 @@ internal static class HubConnections
                 o.Headers[RealtimeRoutes.AppIdHeader] = appId;
                 o.Headers[RealtimeRoutes.AppVersionHeader] = appVersion;
                 if (nickName is not null)
+                {
                     o.Headers[RealtimeRoutes.NickNameHeader] = nickName;
+                }
             })
             .AddMessagePackProtocol()
             .Build();

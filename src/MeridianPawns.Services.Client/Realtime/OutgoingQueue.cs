@@ -7,18 +7,18 @@ namespace MeridianPawns.Services.Client.Realtime;
 /// and leaves reach the services in the caller's order. Callers never wait on it.
 internal sealed class OutgoingQueue
 {
-    private readonly Channel<Func<HubConnection, Task>> _calls =
+    private readonly Channel<Func<HubConnection, Task>> calls =
         Channel.CreateUnbounded<Func<HubConnection, Task>>(new UnboundedChannelOptions { SingleReader = true });
 
     public OutgoingQueue(HubConnection hub) => _ = PumpAsync(hub);
 
-    public void Enqueue(Func<HubConnection, Task> call) => _calls.Writer.TryWrite(call);
+    public void Enqueue(Func<HubConnection, Task> call) => calls.Writer.TryWrite(call);
 
-    public void Complete() => _calls.Writer.TryComplete();
+    public void Complete() => calls.Writer.TryComplete();
 
     private async Task PumpAsync(HubConnection hub)
     {
-        var reader = _calls.Reader;
+        var reader = calls.Reader;
         while (await reader.WaitToReadAsync().ConfigureAwait(false))
         {
             while (reader.TryRead(out var call))

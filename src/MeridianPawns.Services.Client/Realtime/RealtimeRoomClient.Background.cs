@@ -7,8 +7,11 @@ public sealed partial class RealtimeRoomClient
 {
     private void WatchBackground(Microsoft.AspNetCore.SignalR.Client.HubConnection hub, double? pausedSince)
     {
-        if (hub != _hub || !IsConnected || _closeCause is not null || world is null)
+        if (hub != this.hub || !IsConnected || closeCause is not null || world is null)
+        {
             return;
+        }
+
         double? since = null;
         if (world.IsPaused)
         {

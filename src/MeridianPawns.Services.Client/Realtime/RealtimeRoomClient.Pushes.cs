@@ -1,7 +1,7 @@
 using MeridianPawns.Game.Platform;
 using MeridianPawns.Services.Contracts.Realtime;
-using RoomPlayer = MeridianPawns.Game.Platform.RoomPlayer;
 using Microsoft.AspNetCore.SignalR.Client;
+using RoomPlayer = MeridianPawns.Game.Platform.RoomPlayer;
 using WireRoomPlayer = MeridianPawns.Services.Contracts.Realtime.RoomActor;
 
 namespace MeridianPawns.Services.Client.Realtime;
@@ -24,23 +24,23 @@ public sealed partial class RealtimeRoomClient
 
     private void Joined(RoomSnapshot snapshot)
     {
-        _room = snapshot;
-        _isOpen = snapshot.IsOpen;
-        _isVisible = snapshot.IsVisible;
-        _masterActorId = snapshot.MasterActorId;
-        _players.Clear();
-        _players.AddRange(snapshot.Players.Select(ToPlayer));
-        _joiningLobby = false;
-        if (_inLobby)
+        room = snapshot;
+        isOpen = snapshot.IsOpen;
+        isVisible = snapshot.IsVisible;
+        masterActorId = snapshot.MasterActorId;
+        players.Clear();
+        players.AddRange(snapshot.Players.Select(ToPlayer));
+        joiningLobby = false;
+        if (inLobby)
         {
-            _inLobby = false;
-            _lobby.Clear();
-            _roomList = null;
+            inLobby = false;
+            lobby.Clear();
+            roomList = null;
             Notify(l => l.OnLeftLobby());
         }
-        if (_creating)
+        if (creating)
         {
-            _creating = false;
+            creating = false;
             Notify(l => l.OnCreatedRoom());
         }
         Notify(l => l.OnJoinedRoom());
@@ -49,26 +49,35 @@ public sealed partial class RealtimeRoomClient
     private void Entered(string room, WireRoomPlayer player)
     {
         if (!InRoom(room))
+        {
             return;
+        }
+
         var p = ToPlayer(player);
-        _players.Add(p);
+        players.Add(p);
         Notify(l => l.OnPlayerConnected(p));
     }
 
     private void Left(string room, WireRoomPlayer player)
     {
         if (!InRoom(room))
+        {
             return;
+        }
+
         var p = ToPlayer(player);
-        _players.RemoveAll(x => x.ActorId == p.ActorId);
+        players.RemoveAll(x => x.ActorId == p.ActorId);
         Notify(l => l.OnPlayerDisconnected(p));
     }
 
     private void MasterChanged(string room, WireRoomPlayer player)
     {
         if (!InRoom(room))
+        {
             return;
-        _masterActorId = player.ActorId;
+        }
+
+        masterActorId = player.ActorId;
         var p = ToPlayer(player);
         Notify(l => l.OnMasterClientSwitched(p));
     }
@@ -76,21 +85,33 @@ public sealed partial class RealtimeRoomClient
     private void FlagsChanged(string room, bool open, bool visible)
     {
         if (!InRoom(room))
+        {
             return;
+        }
+
         var changed = new Dictionary<string, object>();
-        if (open != _isOpen)
+        if (open != isOpen)
+        {
             changed["IsOpen"] = open;
-        if (visible != _isVisible)
+        }
+
+        if (visible != isVisible)
+        {
             changed["IsVisible"] = visible;
-        _isOpen = open;
-        _isVisible = visible;
+        }
+
+        isOpen = open;
+        isVisible = visible;
         Notify(l => l.OnRoomPropertiesChanged(changed));
     }
 
     private void EventArrived(string room, byte code, int? number, string? text, int sender)
     {
         if (!InRoom(room))
+        {
             return;
+        }
+
         object? content = number is { } n ? n : text;
         Notify(l => l.OnEvent(code, content, sender));
     }
@@ -98,26 +119,33 @@ public sealed partial class RealtimeRoomClient
     /// Entries carry the room's revision: an older one never replaces a newer one.
     private void LobbyChanged(LobbyUpdate update)
     {
-        if (!_inLobby && !_joiningLobby)
+        if (!inLobby && !joiningLobby)
+        {
             return;
+        }
+
         foreach (var name in update.Removed)
         {
-            _lobby.Remove(name);
-            if (_joiningLobby)
-                _removedWhileJoining.Add(name);
+            lobby.Remove(name);
+            if (joiningLobby)
+            {
+                removedWhileJoining.Add(name);
+            }
         }
         foreach (var room in update.Changed)
         {
-            _removedWhileJoining.Remove(room.Name);
+            removedWhileJoining.Remove(room.Name);
             Merge(room);
         }
-        _roomList = null;
+        roomList = null;
     }
 
     private void Merge(LobbyRoom room)
     {
-        if (!_lobby.TryGetValue(room.Name, out var known) || known.Revision <= room.Revision)
-            _lobby[room.Name] = room;
+        if (!lobby.TryGetValue(room.Name, out var known) || known.Revision <= room.Revision)
+        {
+            lobby[room.Name] = room;
+        }
     }
 
     private void Refused(string method, int code, string message)
@@ -126,7 +154,7 @@ public sealed partial class RealtimeRoomClient
         CallRefused?.Invoke(method, code, message);
     }
 
-    private bool InRoom(string room) => _room is { } r && r.Name == room;
+    private bool InRoom(string room) => this.room is { } r && r.Name == room;
 
     private static RoomPlayer ToPlayer(WireRoomPlayer p) => new(p.ActorId, p.NickName);
 }

@@ -1,8 +1,8 @@
 using MeridianPawns.Engine;
 using MeridianPawns.Game.Platform;
 using MeridianPawns.Services.Contracts.Realtime;
-using RoomPlayer = MeridianPawns.Game.Platform.RoomPlayer;
 using Microsoft.AspNetCore.SignalR.Client;
+using RoomPlayer = MeridianPawns.Game.Platform.RoomPlayer;
 
 namespace MeridianPawns.Services.Client.Realtime;
 
@@ -12,21 +12,21 @@ public sealed partial class RealtimeRoomClient(ServicesConnection services, Worl
 {
     private static readonly IReadOnlyList<RoomPlayer> NoPlayers = [];
 
-    private readonly List<IRealtimeRoomListener> _listeners = [];
-    private readonly Dictionary<string, LobbyRoom> _lobby = [];
-    private readonly List<RoomPlayer> _players = [];
-    private HubConnection? _hub;
-    private OutgoingQueue? _outgoing;
-    private bool _inLobby;
-    private bool _joiningLobby;
-    private readonly HashSet<string> _removedWhileJoining = [];
-    private bool _creating;
-    private RoomSnapshot? _room;
-    private bool _isOpen;
-    private bool _isVisible;
-    private int _masterActorId;
-    private IReadOnlyList<RoomInfo>? _roomList;
-    private DisconnectCause? _closeCause;
+    private readonly List<IRealtimeRoomListener> listeners = [];
+    private readonly Dictionary<string, LobbyRoom> lobby = [];
+    private readonly List<RoomPlayer> players = [];
+    private HubConnection? hub;
+    private OutgoingQueue? outgoing;
+    private bool inLobby;
+    private bool joiningLobby;
+    private readonly HashSet<string> removedWhileJoining = [];
+    private bool creating;
+    private RoomSnapshot? room;
+    private bool isOpen;
+    private bool isVisible;
+    private int masterActorId;
+    private IReadOnlyList<RoomInfo>? roomList;
+    private DisconnectCause? closeCause;
 
     public float BackgroundTimeout { get; set; } = 60f;
 
@@ -37,19 +37,24 @@ public sealed partial class RealtimeRoomClient(ServicesConnection services, Worl
 
     public void AddListener(IRealtimeRoomListener listener)
     {
-        if (!_listeners.Contains(listener))
-            _listeners.Add(listener);
+        if (!listeners.Contains(listener))
+        {
+            listeners.Add(listener);
+        }
     }
 
-    public void RemoveListener(IRealtimeRoomListener listener) => _listeners.Remove(listener);
+    public void RemoveListener(IRealtimeRoomListener listener) => listeners.Remove(listener);
 
     public void Connect(string appId, string appVersion, CustomAuthentication auth, string nickName)
     {
-        if (_hub is not null)
+        if (this.hub is not null)
+        {
             throw new InvalidOperationException("Already connected or connecting; disconnect first.");
+        }
+
         var hub = HubConnections.Build(services, RealtimeRoutes.RoomsHub, appId, appVersion, auth, nickName);
-        _hub = hub;
-        _closeCause = null;
+        this.hub = hub;
+        closeCause = null;
         RegisterPushes(hub);
         hub.Closed += error =>
         {
@@ -62,31 +67,38 @@ public sealed partial class RealtimeRoomClient(ServicesConnection services, Worl
     public void JoinLobby()
     {
         if (!IsConnected)
+        {
             return;
+        }
         // Changes pushed while the list is on its way may be newer than the list: they are kept and
         // merged by revision, and a room removed meanwhile is not brought back by the list.
-        _lobby.Clear();
-        _removedWhileJoining.Clear();
-        _joiningLobby = true;
+        lobby.Clear();
+        removedWhileJoining.Clear();
+        joiningLobby = true;
         Call<LobbyRoom[]>(RoomHubNames.JoinLobby, [], rooms =>
         {
             // Entering a room or losing the connection meanwhile ends the lobby stay before it began.
-            if (!_joiningLobby)
+            if (!joiningLobby)
+            {
                 return;
-            _joiningLobby = false;
+            }
+
+            joiningLobby = false;
             foreach (var room in rooms)
             {
-                if (!_removedWhileJoining.Contains(room.Name))
+                if (!removedWhileJoining.Contains(room.Name))
+                {
                     Merge(room);
+                }
             }
-            _removedWhileJoining.Clear();
-            _roomList = null;
-            _inLobby = true;
+            removedWhileJoining.Clear();
+            roomList = null;
+            inLobby = true;
             Notify(l => l.OnJoinedLobby());
         }, (_, _) => { });
     }
 
-    public IReadOnlyList<RoomInfo> RoomList => _roomList ??= [.. _lobby.Values.Select(ToInfo)];
+    public IReadOnlyList<RoomInfo> RoomList => roomList ??= [.. lobby.Values.Select(ToInfo)];
 
     public void JoinRandomRoom(IReadOnlyDictionary<string, object> expectedProperties, int expectedMaxPlayers)
     {
@@ -94,24 +106,26 @@ public sealed partial class RealtimeRoomClient(ServicesConnection services, Worl
         Call<RoomReply>(RoomHubNames.JoinRandomRoom, [request], reply =>
         {
             if (!reply.Ok)
+            {
                 Notify(l => l.OnRandomJoinFailed(reply.Code, reply.Message ?? ""));
+            }
         }, (code, message) => Notify(l => l.OnRandomJoinFailed(code, message)));
     }
 
     public void CreateRoom(string? name, RoomOptions options)
     {
         var request = new CreateRoomRequest(name, options.MaxPlayers, RoomValues.ToWire(options.CustomProperties), [.. options.LobbyProperties]);
-        _creating = true;
+        creating = true;
         Call<RoomReply>(RoomHubNames.CreateRoom, [request], reply =>
         {
             if (!reply.Ok)
             {
-                _creating = false;
+                creating = false;
                 Notify(l => l.OnCreateRoomFailed(reply.Code, reply.Message ?? ""));
             }
         }, (code, message) =>
         {
-            _creating = false;
+            creating = false;
             Notify(l => l.OnCreateRoomFailed(code, message));
         });
     }
@@ -120,12 +134,14 @@ public sealed partial class RealtimeRoomClient(ServicesConnection services, Worl
         Call<RoomReply>(RoomHubNames.JoinRoom, [name], reply =>
         {
             if (!reply.Ok)
+            {
                 Notify(l => l.OnJoinRoomFailed(reply.Code, reply.Message ?? ""));
+            }
         }, (code, message) => Notify(l => l.OnJoinRoomFailed(code, message)));
 
     public void LeaveRoom()
     {
-        if (_room is null)
+        if (room is null)
         {
             world?.Log.Log("LeaveRoom: not in a room");
             return;
@@ -141,21 +157,21 @@ public sealed partial class RealtimeRoomClient(ServicesConnection services, Worl
 
     public void Disconnect() => Close(DisconnectCause.ClientRequest);
 
-    public RoomInfo? CurrentRoom => _room is { } r
-        ? new RoomInfo(r.Name, _players.Count, r.MaxPlayers, _isOpen, _isVisible, RoomValues.FromWire(r.Properties), r.LobbyProperties)
+    public RoomInfo? CurrentRoom => room is { } r
+        ? new RoomInfo(r.Name, players.Count, r.MaxPlayers, isOpen, isVisible, RoomValues.FromWire(r.Properties), r.LobbyProperties)
         : null;
 
     public void SetRoomOpen(bool open) => SetFlags(open, null);
 
     public void SetRoomVisible(bool visible) => SetFlags(null, visible);
 
-    public RoomPlayer? LocalPlayer => _room is { } r ? _players.Find(p => p.ActorId == r.MyActorId) : null;
+    public RoomPlayer? LocalPlayer => room is { } r ? players.Find(p => p.ActorId == r.MyActorId) : null;
 
-    public IReadOnlyList<RoomPlayer> OtherPlayers => _room is { } r ? _players.FindAll(p => p.ActorId != r.MyActorId) : NoPlayers;
+    public IReadOnlyList<RoomPlayer> OtherPlayers => room is { } r ? players.FindAll(p => p.ActorId != r.MyActorId) : NoPlayers;
 
-    public RoomPlayer? MasterClient => _room is null ? null : _players.Find(p => p.ActorId == _masterActorId);
+    public RoomPlayer? MasterClient => room is null ? null : players.Find(p => p.ActorId == masterActorId);
 
-    public bool IsMasterClient => _room is { } r && r.MyActorId == _masterActorId;
+    public bool IsMasterClient => room is { } r && r.MyActorId == masterActorId;
 
     public void RaiseEvent(byte code, object? content)
     {
@@ -166,28 +182,34 @@ public sealed partial class RealtimeRoomClient(ServicesConnection services, Worl
             string s => (null, s),
             _ => throw new ArgumentException("Event contents are null, an int or a string, not " + content.GetType().Name, nameof(content)),
         };
-        if (_room is null || _outgoing is null)
+        if (room is null || outgoing is null)
+        {
             return;
-        _outgoing.Enqueue(hub => hub.SendAsync(RoomHubNames.RaiseEvent, code, number, text));
+        }
+
+        outgoing.Enqueue(hub => hub.SendAsync(RoomHubNames.RaiseEvent, code, number, text));
     }
 
     private void SetFlags(bool? open, bool? visible)
     {
         // The flags change here when the room's own notice arrives, as on every other device.
-        if (_room is null)
+        if (room is null)
+        {
             return;
+        }
+
         Call<RoomReply>(RoomHubNames.SetRoomFlags, [open, visible], _ => { }, (_, _) => { });
     }
 
     private void Call<T>(string method, object?[] args, Action<T> onReply, Action<int, string> onError)
     {
-        var hub = _hub;
-        if (hub is null || _outgoing is null || !IsConnected)
+        var hub = this.hub;
+        if (hub is null || outgoing is null || !IsConnected)
         {
             onError(RealtimeCodes.NotConnected, "Not connected to the realtime service.");
             return;
         }
-        _outgoing.Enqueue(async h =>
+        outgoing.Enqueue(async h =>
         {
             try
             {
@@ -203,67 +225,83 @@ public sealed partial class RealtimeRoomClient(ServicesConnection services, Worl
 
     private void Started(HubConnection hub, Task start)
     {
-        if (hub != _hub)
+        if (hub != this.hub)
+        {
             return;
+        }
+
         if (start.IsFaulted)
         {
-            _hub = null;
+            this.hub = null;
             _ = hub.DisposeAsync();
             Notify(l => l.OnDisconnectedFromRoomService(HubConnections.StartFailure(start.Exception!.GetBaseException())));
             return;
         }
-        if (_closeCause is not null)
+        if (closeCause is not null)
+        {
             return;
+        }
+
         IsConnected = true;
-        _outgoing = new OutgoingQueue(hub);
+        outgoing = new OutgoingQueue(hub);
         if (world is not null)
+        {
             WatchBackground(hub, null);
+        }
+
         Notify(l => l.OnConnectedToMaster());
     }
 
     private void Close(DisconnectCause cause)
     {
-        if (_hub is not { } hub || _closeCause is not null)
+        if (this.hub is not { } hub || closeCause is not null)
+        {
             return;
-        _closeCause = cause;
+        }
+
+        closeCause = cause;
         _ = hub.StopAsync();
     }
 
     private void Closed(Exception? error)
     {
-        var cause = _closeCause ?? (error is null ? DisconnectCause.ServerClosed : DisconnectCause.Timeout);
-        _outgoing?.Complete();
-        _outgoing = null;
-        _ = _hub?.DisposeAsync();
-        _hub = null;
+        var cause = closeCause ?? (error is null ? DisconnectCause.ServerClosed : DisconnectCause.Timeout);
+        outgoing?.Complete();
+        outgoing = null;
+        _ = hub?.DisposeAsync();
+        hub = null;
         IsConnected = false;
-        _inLobby = false;
-        _joiningLobby = false;
-        _lobby.Clear();
-        _roomList = null;
+        inLobby = false;
+        joiningLobby = false;
+        lobby.Clear();
+        roomList = null;
         ClearRoom();
         Notify(l => l.OnDisconnectedFromRoomService(cause));
     }
 
     private void ClearRoom()
     {
-        _room = null;
-        _creating = false;
-        _players.Clear();
-        _masterActorId = 0;
+        room = null;
+        creating = false;
+        players.Clear();
+        masterActorId = 0;
     }
 
     /// Runs on the main thread, unless the connection it came from has been replaced meanwhile.
     private void Post(HubConnection hub, Action action) => services.MainThread.Post(() =>
     {
-        if (hub == _hub)
+        if (hub == this.hub)
+        {
             action();
+        }
     });
 
     private void Notify(Action<IRealtimeRoomListener> call)
     {
-        foreach (var listener in _listeners.ToArray())
+        foreach (var listener in listeners.ToArray())
+        {
             call(listener);
+        }
     }
 
     private static RoomInfo ToInfo(LobbyRoom room) =>

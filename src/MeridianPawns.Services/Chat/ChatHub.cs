@@ -27,7 +27,9 @@ public sealed class ChatHub(IGrainFactory grains, ChatRelay relay) : Hub
     {
         relay.Disconnected(Context.ConnectionId);
         if (Context.Items.ContainsKey(PresenceKey))
+        {
             await Presence.Disconnect(Context.ConnectionId);
+        }
     }
 
     /// Channels only establish presence; nothing is published to them.
@@ -51,11 +53,20 @@ public sealed class ChatHub(IGrainFactory grains, ChatRelay relay) : Hub
     public async Task<ChatReply> SendPrivateMessage(string target, string message)
     {
         if (CheckIds([target]) is { } refusal)
+        {
             return refusal;
+        }
+
         if (message is null)
+        {
             return Refused("A message is required.");
+        }
+
         if (message.Length > RealtimeLimits.MaxChatMessage)
+        {
             return TooLarge("message");
+        }
+
         return await Presence.SendPrivate(Context.ConnectionId, target, message);
     }
 

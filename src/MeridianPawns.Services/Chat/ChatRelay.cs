@@ -10,14 +10,14 @@ namespace MeridianPawns.Services.Chat;
 /// renews each local account's subscription at its own random phase.
 public sealed class ChatRelay : IChatObserver, IDisposable
 {
-    private readonly ConcurrentDictionary<string, RenewalTimer> _renewals = new();
-    private readonly IHubContext<ChatHub> _hub;
-    private readonly RealtimeOptions _options;
+    private readonly ConcurrentDictionary<string, RenewalTimer> renewals = new();
+    private readonly IHubContext<ChatHub> hub;
+    private readonly RealtimeOptions options;
 
     public ChatRelay(IHubContext<ChatHub> hub, IGrainFactory grains, RealtimeOptions options)
     {
-        _hub = hub;
-        _options = options;
+        this.hub = hub;
+        this.options = options;
         Reference = grains.CreateObjectReference<IChatObserver>(this);
     }
 
@@ -26,17 +26,19 @@ public sealed class ChatRelay : IChatObserver, IDisposable
     public IChatObserver Reference { get; }
 
     public void Connected(string connectionId, IPresenceGrain presence) =>
-        _renewals[connectionId] = new RenewalTimer(_options.RenewPeriod, () => presence.Renew(NodeId, Reference));
+        renewals[connectionId] = new RenewalTimer(options.RenewPeriod, () => presence.Renew(NodeId, Reference));
 
     public void Disconnected(string connectionId)
     {
-        if (_renewals.TryRemove(connectionId, out var renewal))
+        if (renewals.TryRemove(connectionId, out var renewal))
+        {
             renewal.Dispose();
+        }
     }
 
     public Task Push(ChatDelivery d)
     {
-        var clients = _hub.Clients.Clients(d.Recipients);
+        var clients = hub.Clients.Clients(d.Recipients);
         _ = d.Kind == ChatPushKind.PrivateMessage
             ? clients.SendAsync(ChatHubNames.PrivateMessage, new PrivateMessage(d.From, d.Text ?? "", d.Channel ?? ""))
             : clients.SendAsync(ChatHubNames.StatusUpdate, new StatusUpdate(d.From, d.Status, d.Text is not null, d.Text));
@@ -45,8 +47,11 @@ public sealed class ChatRelay : IChatObserver, IDisposable
 
     public void Dispose()
     {
-        foreach (var renewal in _renewals.Values)
+        foreach (var renewal in renewals.Values)
+        {
             renewal.Dispose();
-        _renewals.Clear();
+        }
+
+        renewals.Clear();
     }
 }

@@ -4,28 +4,31 @@ namespace MeridianPawns.Services.Chat;
 /// the ids it tracks and the accounts that track it.
 public sealed class PresenceState
 {
-    private readonly Dictionary<string, string> _sessions = [];
+    private readonly Dictionary<string, string> sessions = [];
 
     public int Status { get; private set; }
     public string? StatusMessage { get; private set; }
     public HashSet<string> Friends { get; } = [];
     public HashSet<string> Watchers { get; } = [];
-    public IReadOnlyDictionary<string, string> Sessions => _sessions;
-    public bool IsOnline => _sessions.Count > 0;
+    public IReadOnlyDictionary<string, string> Sessions => sessions;
+    public bool IsOnline => sessions.Count > 0;
 
-    public void Connect(string connectionId, string nodeId) => _sessions[connectionId] = nodeId;
+    public void Connect(string connectionId, string nodeId) => sessions[connectionId] = nodeId;
 
     /// Returns true when this was the last session, so the account went offline.
     public bool Disconnect(string connectionId)
     {
-        if (!_sessions.Remove(connectionId) || _sessions.Count > 0)
+        if (!sessions.Remove(connectionId) || sessions.Count > 0)
+        {
             return false;
+        }
+
         Status = 0;
         StatusMessage = null;
         return true;
     }
 
-    public bool HasSession(string connectionId) => _sessions.ContainsKey(connectionId);
+    public bool HasSession(string connectionId) => sessions.ContainsKey(connectionId);
 
     public void SetStatus(int status, string? message)
     {
@@ -35,5 +38,5 @@ public sealed class PresenceState
 
     /// Connection ids per node, for one push per node.
     public IEnumerable<(string Node, string[] Connections)> SessionsByNode() =>
-        _sessions.GroupBy(s => s.Value).Select(g => (g.Key, g.Select(s => s.Key).ToArray()));
+        sessions.GroupBy(s => s.Value).Select(g => (g.Key, g.Select(s => s.Key).ToArray()));
 }

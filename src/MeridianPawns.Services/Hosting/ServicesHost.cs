@@ -1,6 +1,6 @@
+using MeridianPawns.Services.Storage;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
-using MeridianPawns.Services.Storage;
 
 namespace MeridianPawns.Services.Hosting;
 

@@ -22,14 +22,26 @@ internal static partial class RealtimeAuthentication
         string version = headers[RealtimeRoutes.AppVersionHeader].ToString();
         string nick = headers[RealtimeRoutes.NickNameHeader].ToString();
         if (!Word().IsMatch(appId) || appId.Length > 64)
+        {
             return "The application id must be 1 to 64 letters, digits or '-'.";
+        }
+
         if (!Word().IsMatch(version) || version.Length > RealtimeLimits.MaxAppVersion)
+        {
             return "The application version must be 1 to 32 letters, digits, '.', '_' or '-'.";
+        }
+
         if (nick.Length > RealtimeLimits.MaxNickName)
+        {
             return "The nick name is too long.";
+        }
+
         var tokenApp = await tokens.ValidateRealtimeAsync(headers[RealtimeRoutes.TokenHeader].ToString(), accountId);
         if (tokenApp is null || (requireSameApp && tokenApp != appId))
+        {
             return "The realtime token is not valid for this account.";
+        }
+
         context.Items[IdentityKey] = new RealtimeIdentity(accountId, appId, version, nick.Length == 0 ? accountId : nick);
         return null;
     }
@@ -49,7 +61,10 @@ internal static partial class RealtimeAuthentication
             // The client opens its long-lived connection right after negotiating; an idle
             // keep-alive connection kept for the negotiation alone would double the per-client cost.
             if (path.Value!.EndsWith("/negotiate", StringComparison.Ordinal))
+            {
                 context.Response.Headers.Connection = "close";
+            }
+
             await next(context);
             return;
         }

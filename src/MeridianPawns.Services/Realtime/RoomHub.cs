@@ -45,17 +45,27 @@ public sealed class RoomHub(IGrainFactory grains, RoomRelay rooms, LobbyRelay lo
     public async Task<RoomReply> CreateRoom(CreateRoomRequest request)
     {
         if (RoomRequestRules.CheckCreate(request) is { } refusal)
+        {
             return new RoomReply(RealtimeCodes.InvalidRequest, refusal);
+        }
+
         if (State.Room is not null)
+        {
             return InRoom;
+        }
+
         request = request with { Properties = Plain(request.Properties) };
         if (request.Name is { } name)
+        {
             return await Enter(name, (room, seat) => room.Create(request, seat));
+        }
         // 64 random bits: a clash is all but impossible, and a few draws settle it.
         RoomReply reply;
         var attempts = 0;
         do
+        {
             reply = await Enter(Convert.ToHexString(RandomNumberGenerator.GetBytes(8)), (room, seat) => room.Create(request, seat));
+        }
         while (reply.Code == RealtimeCodes.GameIdAlreadyExists && ++attempts < NameAttempts);
         return reply;
     }
@@ -63,25 +73,39 @@ public sealed class RoomHub(IGrainFactory grains, RoomRelay rooms, LobbyRelay lo
     public async Task<RoomReply> JoinRoom(string name)
     {
         if (RoomRequestRules.CheckName(name) is { } refusal)
+        {
             return new RoomReply(RealtimeCodes.InvalidRequest, refusal);
+        }
+
         if (State.Room is not null)
+        {
             return InRoom;
+        }
+
         return await Enter(name, (room, seat) => room.Join(seat));
     }
 
     public async Task<RoomReply> JoinRandomRoom(JoinRandomRequest request)
     {
         if (request is null || RoomRequestRules.CheckProperties(request.ExpectedProperties) is { } refusal)
+        {
             return new RoomReply(RealtimeCodes.InvalidRequest, "The expected properties are not valid.");
+        }
+
         if (State.Room is not null)
+        {
             return InRoom;
+        }
+
         var lobby = grains.GetGrain<ILobbyGrain>(State.Identity.AppVersion);
         var candidates = await lobby.FindRandom(Plain(request.ExpectedProperties), request.ExpectedMaxPlayers);
         foreach (var name in candidates.Take(RandomJoinAttempts))
         {
             var reply = await Enter(name, (room, seat) => room.Join(seat));
             if (reply.Ok)
+            {
                 return reply;
+            }
         }
         return new RoomReply(RealtimeCodes.NoRandomMatchFound, "No open room matches the expected properties.");
     }
@@ -89,7 +113,10 @@ public sealed class RoomHub(IGrainFactory grains, RoomRelay rooms, LobbyRelay lo
     public async Task<RoomReply> LeaveRoom()
     {
         if (State.Room is null)
+        {
             return new RoomReply(RealtimeCodes.NotInRoom, "You are not in a room.");
+        }
+
         await LeaveRoomCore();
         return RoomReply.Success;
     }
@@ -104,9 +131,15 @@ public sealed class RoomHub(IGrainFactory grains, RoomRelay rooms, LobbyRelay lo
         var state = State;
         var problem = RoomRequestRules.CheckEvent(number, text);
         if (problem is null && state.Room is null)
+        {
             problem = (RealtimeCodes.NotInRoom, "You are not in a room.");
+        }
+
         if (problem is { } p)
+        {
             return Clients.Caller.SendAsync(RoomHubNames.CallRefused, RoomHubNames.RaiseEvent, p.Code, p.Message);
+        }
+
         state.Room!.RaiseEvent(Context.ConnectionId, state.NextEventSeq++, code, number, text).Ignore();
         return Task.CompletedTask;
     }

@@ -49,7 +49,10 @@ public sealed class ChatDevice : IDisposable
                 device.Client.Service();
             }
             if (condition())
+            {
                 return;
+            }
+
             Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), "timed out waiting for " + what);
             await Task.Delay(2);
         }
@@ -71,13 +74,18 @@ public sealed class ChatDevices(ChatDevice[] devices) : IDisposable
     {
         var devices = new ChatDevice[count];
         for (var i = 0; i < count; i++)
+        {
             devices[i] = await ChatDevice.SignIn(services, connect);
+        }
+
         return new ChatDevices(devices);
     }
 
     public void Dispose()
     {
         foreach (var device in devices)
+        {
             device.Dispose();
+        }
     }
 }

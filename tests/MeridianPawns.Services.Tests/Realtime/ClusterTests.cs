@@ -9,8 +9,8 @@ namespace MeridianPawns.Services.Tests.Realtime;
 /// Two services nodes on this machine forming one cluster: the second joins the first as its primary.
 public sealed class TwoNodeCluster : IAsyncLifetime
 {
-    private readonly string _key = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32));
-    private readonly List<string> _folders = [];
+    private readonly string key = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32));
+    private readonly List<string> folders = [];
 
     public ServicesFixture Primary { get; private set; } = null!;
     public ServicesFixture Secondary { get; private set; } = null!;
@@ -32,7 +32,7 @@ public sealed class TwoNodeCluster : IAsyncLifetime
     {
         var node = new ClusterNode(options =>
         {
-            options.SigningKey = _key;
+            options.SigningKey = key;
             configure(options);
         });
         await node.InitializeAsync();

@@ -12,9 +12,15 @@ public static class Eventually
         while (true)
         {
             foreach (var queue in queues)
+            {
                 queue.Drain();
+            }
+
             if (condition())
+            {
                 return;
+            }
+
             Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), "timed out waiting for " + what);
             await Task.Delay(2);
         }

@@ -10,7 +10,10 @@ public sealed class OrderedLinkTests
         var handedOn = new List<int>();
         var link = new OrderedLink<int>(handedOn.Add);
         foreach (var seq in new[] { 2, 0, 3, 1, 1, 5, 4 })
+        {
             Assert.True(link.Accept(seq, seq));
+        }
+
         Assert.Equal([0, 1, 2, 3, 4, 5], handedOn);
         Assert.Equal(0, link.Held);
     }
@@ -31,7 +34,10 @@ public sealed class OrderedLinkTests
     {
         var link = new OrderedLink<int>(_ => { });
         for (var seq = 1; seq <= OrderedLink<int>.MaxHeld; seq++)
+        {
             Assert.True(link.Accept(seq, seq));
+        }
+
         Assert.False(link.Accept(OrderedLink<int>.MaxHeld + 1, 0));
     }
 }

@@ -34,7 +34,10 @@ public sealed class RoomDevice : IAsyncDisposable
         var token = await player.Call<string>((ok, fail) => player.Backend.GetRealtimeAuthToken(Player.RealtimeAppId, ok, fail));
         var device = new RoomDevice(player, token, world);
         if (connect)
+        {
             await device.Connect(version);
+        }
+
         return device;
     }
 

@@ -14,7 +14,10 @@ public static class RoomDevices
     {
         var devices = new RoomDevice[count];
         for (var i = 0; i < count; i++)
+        {
             devices[i] = await RoomDevice.SignIn(services);
+        }
+
         return devices;
     }
 
@@ -36,6 +39,8 @@ public static class RoomDevices
     public static async ValueTask DisposeAll(IEnumerable<RoomDevice> devices)
     {
         foreach (var device in devices)
+        {
             await device.DisposeAsync();
+        }
     }
 }

@@ -12,7 +12,10 @@ public sealed class RoomStateTests
         var room = new RoomState();
         Assert.True(room.Create("r", new CreateRoomRequest("r", maxPlayers), Seat(ids[0])).Ok);
         foreach (var id in ids.Skip(1))
+        {
             Assert.True(room.Join(Seat(id)).Ok);
+        }
+
         return room;
     }
 
@@ -36,9 +39,15 @@ public sealed class RoomStateTests
     {
         var room = why == "absent" ? new RoomState() : Room(2, "a");
         if (why == "closed")
+        {
             room.SetFlags(false, null);
+        }
+
         if (why == "full")
+        {
             room.Join(Seat("b"));
+        }
+
         var joiner = why == "same account" ? Seat("a") with { ConnectionId = "c-a2" } : Seat("z");
         Assert.Equal(code, room.Join(joiner).Code);
     }

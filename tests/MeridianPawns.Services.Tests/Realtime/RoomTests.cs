@@ -96,7 +96,10 @@ public sealed class RoomTests(ServicesFixture services) : IClassFixture<Services
         var receivers = devices[1..];
         const int count = 1000;
         for (var i = 0; i < count; i++)
+        {
             sender.Rooms.RaiseEvent(50, i + ";1");
+        }
+
         sender.Rooms.RaiseEvent(179, 0);
         sender.Rooms.RaiseEvent(174, null);
 

@@ -7,8 +7,8 @@ namespace MeridianPawns.Services.Realtime.Grains;
 /// Thin shell over <see cref="LobbyState"/>: applies calls and tells subscribed nodes what changed.
 internal sealed class LobbyGrain(RealtimeOptions options, TimeProvider time, ILogger<LobbyGrain> log) : Grain, ILobbyGrain
 {
-    private readonly LobbyState _lobby = new();
-    private readonly ObserverManager<string, ILobbyObserver> _nodes = new(options.NodeExpiry, log);
+    private readonly LobbyState lobby = new();
+    private readonly ObserverManager<string, ILobbyObserver> nodes = new(options.NodeExpiry, log);
 
     public override Task OnActivateAsync(CancellationToken cancellationToken)
     {
@@ -19,39 +19,42 @@ internal sealed class LobbyGrain(RealtimeOptions options, TimeProvider time, ILo
 
     public Task Put(LobbyRoom room, bool visible)
     {
-        Tell(_lobby.Put(room, visible, time.GetUtcNow()));
+        Tell(lobby.Put(room, visible, time.GetUtcNow()));
         return Task.CompletedTask;
     }
 
     public Task Remove(string name, long revision)
     {
-        Tell(_lobby.Remove(name, revision));
+        Tell(lobby.Remove(name, revision));
         return Task.CompletedTask;
     }
 
-    public Task<LobbyRoom[]> List() => Task.FromResult(_lobby.List());
+    public Task<LobbyRoom[]> List() => Task.FromResult(lobby.List());
 
     public Task<string[]> FindRandom(Dictionary<string, RoomValue>? expected, int expectedMaxPlayers) =>
-        Task.FromResult(_lobby.FindRandom(expected, expectedMaxPlayers));
+        Task.FromResult(lobby.FindRandom(expected, expectedMaxPlayers));
 
     public Task Subscribe(string nodeId, ILobbyObserver observer)
     {
-        _nodes.Subscribe(nodeId, observer);
+        nodes.Subscribe(nodeId, observer);
         return Task.CompletedTask;
     }
 
     private Task Prune()
     {
-        _nodes.ClearExpired();
-        Tell(_lobby.Prune(time.GetUtcNow(), options.LobbyEntryLifetime));
+        nodes.ClearExpired();
+        Tell(lobby.Prune(time.GetUtcNow(), options.LobbyEntryLifetime));
         return Task.CompletedTask;
     }
 
     private void Tell(LobbyUpdate? update)
     {
         if (update is null)
+        {
             return;
+        }
+
         var version = this.GetPrimaryKeyString();
-        _nodes.Notify(node => node.LobbyChanged(version, update));
+        nodes.Notify(node => node.LobbyChanged(version, update));
     }
 }

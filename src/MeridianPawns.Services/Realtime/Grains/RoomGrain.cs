@@ -20,17 +20,17 @@ internal sealed class RoomGrain(RealtimeOptions options, ILogger<RoomGrain> log)
 
     private static readonly RoomReply NotInRoom = new(RealtimeCodes.NotInRoom, "You are not in this room.");
 
-    private readonly RoomState _room = new();
-    private readonly ObserverManager<string, IRoomObserver> _nodes = new(options.NodeExpiry, log);
-    private readonly Dictionary<string, NodeLink> _links = [];
-    private readonly Dictionary<string, OrderedLink<RaisedEvent>> _senders = [];
-    private string _key = "";
-    private ILobbyGrain _lobby = null!;
+    private readonly RoomState room = new();
+    private readonly ObserverManager<string, IRoomObserver> nodes = new(options.NodeExpiry, log);
+    private readonly Dictionary<string, NodeLink> links = [];
+    private readonly Dictionary<string, OrderedLink<RaisedEvent>> senders = [];
+    private string key = "";
+    private ILobbyGrain lobby = null!;
 
     public override Task OnActivateAsync(CancellationToken cancellationToken)
     {
-        _key = this.GetPrimaryKeyString();
-        _lobby = GrainFactory.GetGrain<ILobbyGrain>(RealtimeKeys.Split(_key).AppVersion);
+        key = this.GetPrimaryKeyString();
+        lobby = GrainFactory.GetGrain<ILobbyGrain>(RealtimeKeys.Split(key).AppVersion);
         var period = options.RenewPeriod;
         this.RegisterGrainTimer(CheckNodes, new GrainTimerCreationOptions(period * Random.Shared.NextDouble(), period));
         return Task.CompletedTask;
@@ -38,41 +38,55 @@ internal sealed class RoomGrain(RealtimeOptions options, ILogger<RoomGrain> log)
 
     public async Task<RoomReply> Create(CreateRoomRequest request, SeatRequest seat)
     {
-        var reply = _room.Create(RealtimeKeys.Split(_key).Name, request, ToSeat(seat));
+        var reply = room.Create(RealtimeKeys.Split(key).Name, request, ToSeat(seat));
         if (reply.Ok)
+        {
             await Seated(seat);
+        }
+
         return reply;
     }
 
     public async Task<RoomReply> Join(SeatRequest seat)
     {
-        var reply = _room.Join(ToSeat(seat));
+        var reply = room.Join(ToSeat(seat));
         if (reply.Ok)
+        {
             await Seated(seat);
+        }
+
         return reply;
     }
 
     public async Task Leave(string connectionId)
     {
-        if (_room.Leave(connectionId) is { } departure)
+        if (room.Leave(connectionId) is { } departure)
+        {
             await Departed(departure);
+        }
     }
 
     public Task RaiseEvent(string connectionId, long seq, byte code, int? number, string? text)
     {
         // Events of a connection without a seat (it left meanwhile) are dropped.
-        if (_senders.TryGetValue(connectionId, out var order) && !order.Accept(seq, new RaisedEvent(code, number, text)))
-            log.LogError("Room {Room}: events of {Connection} broke off", _room.Name, connectionId);
+        if (senders.TryGetValue(connectionId, out var order) && !order.Accept(seq, new RaisedEvent(code, number, text)))
+        {
+            log.LogError("Room {Room}: events of {Connection} broke off", room.Name, connectionId);
+        }
+
         return Task.CompletedTask;
     }
 
     private void Relay(string connectionId, RaisedEvent raised)
     {
-        var sender = _room.Find(connectionId)!;
-        foreach (var (node, connections) in _room.ConnectionsByNode)
+        var sender = room.Find(connectionId)!;
+        foreach (var (node, connections) in room.ConnectionsByNode)
         {
             if (connections.Length == 1 && connections[0] == connectionId)
+            {
                 continue;
+            }
+
             Send(node, connections, new RoomDelivery
             {
                 Kind = RoomPushKind.Event, ExceptConnection = connectionId, Code = raised.Code, Number = raised.Number,
@@ -83,98 +97,121 @@ internal sealed class RoomGrain(RealtimeOptions options, ILogger<RoomGrain> log)
 
     public async Task<RoomReply> SetFlags(string connectionId, bool? open, bool? visible)
     {
-        if (_room.Find(connectionId) is null)
-            return NotInRoom;
-        if (_room.SetFlags(open, visible))
+        if (room.Find(connectionId) is null)
         {
-            SendToAll(new RoomDelivery { Kind = RoomPushKind.FlagsChanged, IsOpen = _room.IsOpen, IsVisible = _room.IsVisible });
-            await _lobby.Put(_room.ToLobbyRoom(), _room.IsVisible);
+            return NotInRoom;
+        }
+
+        if (room.SetFlags(open, visible))
+        {
+            SendToAll(new RoomDelivery { Kind = RoomPushKind.FlagsChanged, IsOpen = room.IsOpen, IsVisible = room.IsVisible });
+            await lobby.Put(room.ToLobbyRoom(), room.IsVisible);
         }
         return RoomReply.Success;
     }
 
     public Task Renew(string nodeId, IRoomObserver observer)
     {
-        if (_links.TryGetValue(nodeId, out var link))
+        if (links.TryGetValue(nodeId, out var link))
         {
             link.Observer = observer;
-            _nodes.Subscribe(nodeId, observer);
+            nodes.Subscribe(nodeId, observer);
         }
         return Task.CompletedTask;
     }
 
     private async Task Seated(SeatRequest request)
     {
-        var seat = _room.Find(request.ConnectionId)!;
-        _senders[seat.ConnectionId] = new OrderedLink<RaisedEvent>(raised => Relay(seat.ConnectionId, raised), request.FirstEventSeq);
-        if (!_links.ContainsKey(request.NodeId))
-            _links[request.NodeId] = new NodeLink(request.Observer);
-        _nodes.Subscribe(request.NodeId, request.Observer);
-        Send(request.NodeId, [seat.ConnectionId], new RoomDelivery { Kind = RoomPushKind.Joined, Snapshot = _room.Snapshot(seat.ActorId) });
+        var seat = room.Find(request.ConnectionId)!;
+        senders[seat.ConnectionId] = new OrderedLink<RaisedEvent>(raised => Relay(seat.ConnectionId, raised), request.FirstEventSeq);
+        if (!links.ContainsKey(request.NodeId))
+        {
+            links[request.NodeId] = new NodeLink(request.Observer);
+        }
+
+        nodes.Subscribe(request.NodeId, request.Observer);
+        Send(request.NodeId, [seat.ConnectionId], new RoomDelivery { Kind = RoomPushKind.Joined, Snapshot = room.Snapshot(seat.ActorId) });
         var player = RoomState.ToPlayer(seat);
-        foreach (var (node, connections) in _room.ConnectionsByNode)
+        foreach (var (node, connections) in room.ConnectionsByNode)
         {
             var others = connections.Where(c => c != seat.ConnectionId).ToArray();
             if (others.Length > 0)
+            {
                 Send(node, others, new RoomDelivery { Kind = RoomPushKind.PlayerEntered, Player = player });
+            }
         }
-        await _lobby.Put(_room.ToLobbyRoom(), _room.IsVisible);
+        await lobby.Put(room.ToLobbyRoom(), room.IsVisible);
     }
 
     private async Task Departed(RoomDeparture departure)
     {
         var node = departure.Seat.NodeId;
-        _senders.Remove(departure.Seat.ConnectionId);
+        senders.Remove(departure.Seat.ConnectionId);
         SendToAll(new RoomDelivery { Kind = RoomPushKind.PlayerLeft, Player = RoomState.ToPlayer(departure.Seat) });
         if (departure.NewMaster is { } master)
+        {
             SendToAll(new RoomDelivery { Kind = RoomPushKind.MasterChanged, Player = RoomState.ToPlayer(master) });
-        if (!_room.ConnectionsByNode.ContainsKey(node))
+        }
+
+        if (!room.ConnectionsByNode.ContainsKey(node))
         {
             Send(node, [], new RoomDelivery { Kind = RoomPushKind.PlayerLeft, ClosesLink = true });
-            _links.Remove(node);
-            _nodes.Unsubscribe(node);
+            links.Remove(node);
+            nodes.Unsubscribe(node);
         }
         if (departure.RoomRemoved)
         {
-            await _lobby.Remove(_room.Name, _room.Revision);
+            await lobby.Remove(room.Name, room.Revision);
             DeactivateOnIdle();
         }
         else
         {
-            await _lobby.Put(_room.ToLobbyRoom(), _room.IsVisible);
+            await lobby.Put(room.ToLobbyRoom(), room.IsVisible);
         }
     }
 
     /// Drops the players of nodes that stopped renewing and refreshes the lobby entry.
     private async Task CheckNodes()
     {
-        if (!_room.Exists)
-            return;
-        _nodes.ClearExpired();
-        var live = _nodes.Observers.Keys.ToHashSet();
-        foreach (var seat in _room.Seats.Where(s => !live.Contains(s.NodeId)).ToArray())
+        if (!room.Exists)
         {
-            log.LogWarning("Room {Room}: node {Node} stopped renewing; removing actor {Actor}", _room.Name, seat.NodeId, seat.ActorId);
-            if (_room.Leave(seat.ConnectionId) is { } departure)
-                await Departed(departure);
+            return;
         }
-        if (_room.Exists)
-            await _lobby.Put(_room.ToLobbyRoom(), _room.IsVisible);
+
+        nodes.ClearExpired();
+        var live = nodes.Observers.Keys.ToHashSet();
+        foreach (var seat in room.Seats.Where(s => !live.Contains(s.NodeId)).ToArray())
+        {
+            log.LogWarning("Room {Room}: node {Node} stopped renewing; removing actor {Actor}", room.Name, seat.NodeId, seat.ActorId);
+            if (room.Leave(seat.ConnectionId) is { } departure)
+            {
+                await Departed(departure);
+            }
+        }
+        if (room.Exists)
+        {
+            await lobby.Put(room.ToLobbyRoom(), room.IsVisible);
+        }
     }
 
     private void SendToAll(RoomDelivery template)
     {
-        foreach (var (node, connections) in _room.ConnectionsByNode)
+        foreach (var (node, connections) in room.ConnectionsByNode)
+        {
             Send(node, connections, template);
+        }
     }
 
     private void Send(string node, string[] recipients, RoomDelivery template)
     {
-        if (!_links.TryGetValue(node, out var link))
+        if (!links.TryGetValue(node, out var link))
+        {
             return;
+        }
+
         var delivery = new RoomDelivery
         {
-            LinkId = link.Id, Seq = link.NextSeq++, RoomKey = _key, RoomName = _room.Name, Recipients = recipients,
+            LinkId = link.Id, Seq = link.NextSeq++, RoomKey = key, RoomName = room.Name, Recipients = recipients,
             ClosesLink = template.ClosesLink, ExceptConnection = template.ExceptConnection, Kind = template.Kind,
             Snapshot = template.Snapshot, Player = template.Player, Code = template.Code, Number = template.Number,
             Text = template.Text, Sender = template.Sender, IsOpen = template.IsOpen, IsVisible = template.IsVisible,

@@ -8,38 +8,47 @@ public sealed class LobbyState
 {
     private sealed record Entry(LobbyRoom Room, long Order, DateTimeOffset Refreshed);
 
-    private readonly Dictionary<string, Entry> _entries = [];
-    private long _nextOrder;
+    private readonly Dictionary<string, Entry> entries = [];
+    private long nextOrder;
 
-    public int Count => _entries.Count;
+    public int Count => entries.Count;
 
     /// Returns the change to tell lobby members about, or null when the list looks the same.
     public LobbyUpdate? Put(LobbyRoom room, bool visible, DateTimeOffset now)
     {
-        var known = _entries.TryGetValue(room.Name, out var entry);
+        var known = entries.TryGetValue(room.Name, out var entry);
         if (known && room.Revision < entry!.Room.Revision)
+        {
             return null;
+        }
+
         if (!visible)
-            return known && _entries.Remove(room.Name) ? new LobbyUpdate([], [room.Name]) : null;
+        {
+            return known && entries.Remove(room.Name) ? new LobbyUpdate([], [room.Name]) : null;
+        }
+
         var changed = !known || room.Revision != entry!.Room.Revision;
-        _entries[room.Name] = new Entry(room, known ? entry!.Order : _nextOrder++, now);
+        entries[room.Name] = new Entry(room, known ? entry!.Order : nextOrder++, now);
         return changed ? new LobbyUpdate([room], []) : null;
     }
 
     public LobbyUpdate? Remove(string name, long revision)
     {
-        if (!_entries.TryGetValue(name, out var entry) || revision < entry.Room.Revision)
+        if (!entries.TryGetValue(name, out var entry) || revision < entry.Room.Revision)
+        {
             return null;
-        _entries.Remove(name);
+        }
+
+        entries.Remove(name);
         return new LobbyUpdate([], [name]);
     }
 
-    public LobbyRoom[] List() => [.. _entries.Values.OrderBy(e => e.Order).Select(e => e.Room)];
+    public LobbyRoom[] List() => [.. entries.Values.OrderBy(e => e.Order).Select(e => e.Room)];
 
     /// Open rooms with a free seat whose lobby properties equal every expected value, oldest first.
     public string[] FindRandom(Dictionary<string, RoomValue>? expected, int expectedMaxPlayers) =>
     [
-        .. _entries.Values
+        .. entries.Values
             .Where(e => e.Room.IsOpen
                 && (e.Room.MaxPlayers == 0 || e.Room.PlayerCount < e.Room.MaxPlayers)
                 && (expectedMaxPlayers == 0 || e.Room.MaxPlayers == expectedMaxPlayers)
@@ -51,9 +60,12 @@ public sealed class LobbyState
     /// Drops rooms whose node stopped refreshing them (a node that went away without a word).
     public LobbyUpdate? Prune(DateTimeOffset now, TimeSpan lifetime)
     {
-        var stale = _entries.Where(e => now - e.Value.Refreshed > lifetime).Select(e => e.Key).ToArray();
+        var stale = entries.Where(e => now - e.Value.Refreshed > lifetime).Select(e => e.Key).ToArray();
         foreach (var name in stale)
-            _entries.Remove(name);
+        {
+            entries.Remove(name);
+        }
+
         return stale.Length == 0 ? null : new LobbyUpdate([], stale);
     }
 

@@ -10,17 +10,17 @@ namespace MeridianPawns.Services.Realtime.Relay;
 public sealed class DirectHubLifetimeManager<THub>(ILogger<DefaultHubLifetimeManager<THub>> logger)
     : DefaultHubLifetimeManager<THub>(logger) where THub : Hub
 {
-    private readonly ConcurrentDictionary<string, HubConnectionContext> _connections = new();
+    private readonly ConcurrentDictionary<string, HubConnectionContext> connections = new();
 
     public override Task OnConnectedAsync(HubConnectionContext connection)
     {
-        _connections[connection.ConnectionId] = connection;
+        connections[connection.ConnectionId] = connection;
         return base.OnConnectedAsync(connection);
     }
 
     public override Task OnDisconnectedAsync(HubConnectionContext connection)
     {
-        _connections.TryRemove(connection.ConnectionId, out _);
+        connections.TryRemove(connection.ConnectionId, out _);
         return base.OnDisconnectedAsync(connection);
     }
 
@@ -30,11 +30,16 @@ public sealed class DirectHubLifetimeManager<THub>(ILogger<DefaultHubLifetimeMan
         List<Task>? pending = null;
         foreach (var id in connectionIds)
         {
-            if (!_connections.TryGetValue(id, out var connection))
+            if (!connections.TryGetValue(id, out var connection))
+            {
                 continue;
+            }
+
             var write = connection.WriteAsync(message, cancellationToken);
             if (!write.IsCompletedSuccessfully)
+            {
                 (pending ??= []).Add(write.AsTask());
+            }
         }
         return pending is null ? Task.CompletedTask : Task.WhenAll(pending);
     }

@@ -15,47 +15,55 @@ public sealed class LobbyRelay : ILobbyObserver, IDisposable
         public RenewalTimer Renewal { get; } = renewal;
     }
 
-    private readonly ConcurrentDictionary<string, Members> _lobbies = new();
-    private readonly IHubContext<RoomHub> _hub;
-    private readonly IGrainFactory _grains;
-    private readonly RealtimeOptions _options;
-    private readonly ILobbyObserver _reference;
-    private readonly string _nodeId;
+    private readonly ConcurrentDictionary<string, Members> lobbies = new();
+    private readonly IHubContext<RoomHub> hub;
+    private readonly IGrainFactory grains;
+    private readonly RealtimeOptions options;
+    private readonly ILobbyObserver reference;
+    private readonly string nodeId;
 
     public LobbyRelay(IHubContext<RoomHub> hub, IGrainFactory grains, RealtimeOptions options, RoomRelay rooms)
     {
-        _hub = hub;
-        _grains = grains;
-        _options = options;
-        _nodeId = rooms.NodeId;
-        _reference = grains.CreateObjectReference<ILobbyObserver>(this);
+        this.hub = hub;
+        this.grains = grains;
+        this.options = options;
+        nodeId = rooms.NodeId;
+        reference = grains.CreateObjectReference<ILobbyObserver>(this);
     }
 
     public async Task Enter(string appVersion, string connectionId)
     {
-        var lobby = _grains.GetGrain<ILobbyGrain>(appVersion);
-        var members = _lobbies.GetOrAdd(appVersion, _ => new Members(new RenewalTimer(_options.RenewPeriod, () => lobby.Subscribe(_nodeId, _reference))));
+        var lobby = grains.GetGrain<ILobbyGrain>(appVersion);
+        var members = lobbies.GetOrAdd(appVersion, _ => new Members(new RenewalTimer(options.RenewPeriod, () => lobby.Subscribe(nodeId, reference))));
         members.Connections[connectionId] = 0;
-        await lobby.Subscribe(_nodeId, _reference);
+        await lobby.Subscribe(nodeId, reference);
     }
 
     public void Leave(string appVersion, string connectionId)
     {
-        if (_lobbies.TryGetValue(appVersion, out var members))
+        if (lobbies.TryGetValue(appVersion, out var members))
+        {
             members.Connections.TryRemove(connectionId, out _);
+        }
     }
 
     public Task LobbyChanged(string appVersion, LobbyUpdate update)
     {
-        if (_lobbies.TryGetValue(appVersion, out var members) && !members.Connections.IsEmpty)
-            _hub.Clients.Clients([.. members.Connections.Keys]).SendAsync(RoomHubNames.LobbyChanged, update);
+        if (lobbies.TryGetValue(appVersion, out var members) && !members.Connections.IsEmpty)
+        {
+            hub.Clients.Clients([.. members.Connections.Keys]).SendAsync(RoomHubNames.LobbyChanged, update);
+        }
+
         return Task.CompletedTask;
     }
 
     public void Dispose()
     {
-        foreach (var members in _lobbies.Values)
+        foreach (var members in lobbies.Values)
+        {
             members.Renewal.Dispose();
-        _lobbies.Clear();
+        }
+
+        lobbies.Clear();
     }
 }

@@ -7,27 +7,30 @@ public sealed class OrderedLink<T>(Action<T> handOn, long first = 0)
     /// A link whose gap never closes (a lost message) is dropped past this many held items.
     public const int MaxHeld = 10_000;
 
-    private readonly SortedDictionary<long, T> _held = [];
-    private long _next = first;
+    private readonly SortedDictionary<long, T> held = [];
+    private long next = first;
 
-    public int Held => _held.Count;
+    public int Held => held.Count;
 
     /// Returns false when the stream broke and the link must be dropped.
     public bool Accept(long seq, T item)
     {
-        if (seq < _next)
-            return true;
-        if (seq > _next)
+        if (seq < next)
         {
-            _held[seq] = item;
-            return _held.Count <= MaxHeld;
+            return true;
+        }
+
+        if (seq > next)
+        {
+            held[seq] = item;
+            return held.Count <= MaxHeld;
         }
         handOn(item);
-        _next++;
-        while (_held.Remove(_next, out var early))
+        next++;
+        while (held.Remove(next, out var early))
         {
             handOn(early);
-            _next++;
+            next++;
         }
         return true;
     }

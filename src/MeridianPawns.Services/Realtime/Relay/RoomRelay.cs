@@ -15,18 +15,18 @@ public sealed class RoomRelay : IRoomObserver, IDisposable
         public RenewalTimer Renewal { get; } = renewal;
     }
 
-    private readonly ConcurrentDictionary<Guid, Link> _links = new();
-    private readonly IHubContext<RoomHub> _hub;
-    private readonly IGrainFactory _grains;
-    private readonly RealtimeOptions _options;
-    private readonly ILogger<RoomRelay> _log;
+    private readonly ConcurrentDictionary<Guid, Link> links = new();
+    private readonly IHubContext<RoomHub> hub;
+    private readonly IGrainFactory grains;
+    private readonly RealtimeOptions options;
+    private readonly ILogger<RoomRelay> log;
 
     public RoomRelay(IHubContext<RoomHub> hub, IGrainFactory grains, RealtimeOptions options, ILogger<RoomRelay> log)
     {
-        _hub = hub;
-        _grains = grains;
-        _options = options;
-        _log = log;
+        this.hub = hub;
+        this.grains = grains;
+        this.options = options;
+        this.log = log;
         Reference = grains.CreateObjectReference<IRoomObserver>(this);
     }
 
@@ -36,13 +36,16 @@ public sealed class RoomRelay : IRoomObserver, IDisposable
 
     public Task Deliver(RoomDelivery delivery)
     {
-        var link = _links.GetOrAdd(delivery.LinkId, _ => NewLink(delivery.RoomKey));
+        var link = links.GetOrAdd(delivery.LinkId, _ => NewLink(delivery.RoomKey));
         bool intact;
         lock (link)
+        {
             intact = link.Order.Accept(delivery.Seq, delivery);
+        }
+
         if (!intact)
         {
-            _log.LogError("Room {Room}: deliveries to this node broke off; dropping the link", delivery.RoomName);
+            log.LogError("Room {Room}: deliveries to this node broke off; dropping the link", delivery.RoomName);
             Close(delivery.LinkId);
         }
         return Task.CompletedTask;
@@ -50,13 +53,13 @@ public sealed class RoomRelay : IRoomObserver, IDisposable
 
     private Link NewLink(string roomKey)
     {
-        var room = _grains.GetGrain<IRoomGrain>(roomKey);
-        return new Link(new OrderedLink<RoomDelivery>(HandOn), new RenewalTimer(_options.RenewPeriod, () => room.Renew(NodeId, Reference)));
+        var room = grains.GetGrain<IRoomGrain>(roomKey);
+        return new Link(new OrderedLink<RoomDelivery>(HandOn), new RenewalTimer(options.RenewPeriod, () => room.Renew(NodeId, Reference)));
     }
 
     private void HandOn(RoomDelivery d)
     {
-        var clients = _hub.Clients;
+        var clients = hub.Clients;
         switch (d.Kind)
         {
             case RoomPushKind.Joined:
@@ -80,33 +83,45 @@ public sealed class RoomRelay : IRoomObserver, IDisposable
                 break;
         }
         if (d.ClosesLink)
+        {
             Close(d.LinkId);
+        }
     }
 
     private void Close(Guid linkId)
     {
-        if (_links.TryRemove(linkId, out var link))
+        if (links.TryRemove(linkId, out var link))
+        {
             link.Renewal.Dispose();
+        }
     }
 
     private static string[] Except(string[] recipients, string? sender)
     {
         if (sender is null || Array.IndexOf(recipients, sender) < 0)
+        {
             return recipients;
+        }
+
         var others = new string[recipients.Length - 1];
         var i = 0;
         foreach (var r in recipients)
         {
             if (r != sender)
+            {
                 others[i++] = r;
+            }
         }
         return others;
     }
 
     public void Dispose()
     {
-        foreach (var link in _links.Values)
+        foreach (var link in links.Values)
+        {
             link.Renewal.Dispose();
-        _links.Clear();
+        }
+
+        links.Clear();
     }
 }

@@ -15,30 +15,56 @@ public static class RoomRequestRules
     public static string? CheckCreate(CreateRoomRequest? request)
     {
         if (request is null)
+        {
             return "The room options are missing.";
+        }
+
         if (request.Name is not null && CheckName(request.Name) is { } nameRefusal)
+        {
             return nameRefusal;
+        }
+
         if (request.MaxPlayers is < 0 or > RealtimeLimits.MaxPlayers)
+        {
             return $"The player limit must be 0 (none) to {RealtimeLimits.MaxPlayers}.";
+        }
+
         if (request.LobbyProperties is { } lobby && (lobby.Length > RealtimeLimits.MaxProperties || lobby.Any(k => !IsKey(k))))
+        {
             return "Lobby property names must be 1 to 32 characters, at most 16 of them.";
+        }
+
         return CheckProperties(request.Properties);
     }
 
     public static string? CheckProperties(Dictionary<string, RoomValue>? properties)
     {
         if (properties is null)
+        {
             return null;
+        }
+
         if (properties.Count > RealtimeLimits.MaxProperties)
+        {
             return $"A room holds at most {RealtimeLimits.MaxProperties} properties.";
+        }
+
         foreach (var (key, value) in properties)
         {
             if (!IsKey(key))
+            {
                 return "Property names must be 1 to 32 characters.";
+            }
+
             if (value is null || !value.IsValid)
+            {
                 return $"Property \"{key}\" must hold an integer or a text.";
+            }
+
             if (value.Text is { Length: > RealtimeLimits.MaxPropertyText })
+            {
                 return $"Property \"{key}\" is longer than {RealtimeLimits.MaxPropertyText} characters.";
+            }
         }
         return null;
     }
@@ -46,9 +72,15 @@ public static class RoomRequestRules
     public static (int Code, string Message)? CheckEvent(int? number, string? text)
     {
         if (number is not null && text is not null)
+        {
             return (RealtimeCodes.InvalidRequest, "An event carries nothing, an integer or a text, not both.");
+        }
+
         if (text is { Length: > RealtimeLimits.MaxEventText })
+        {
             return (RealtimeCodes.TooLarge, $"Event contents are at most {RealtimeLimits.MaxEventText} characters.");
+        }
+
         return null;
     }
 

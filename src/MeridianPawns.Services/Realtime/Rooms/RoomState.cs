@@ -7,9 +7,9 @@ namespace MeridianPawns.Services.Realtime.Rooms;
 /// longest-present player is always the first seat.
 public sealed class RoomState
 {
-    private readonly List<RoomSeat> _seats = [];
-    private int _nextActorId = 1;
-    private Dictionary<string, string[]>? _connectionsByNode;
+    private readonly List<RoomSeat> seats = [];
+    private int nextActorId = 1;
+    private Dictionary<string, string[]>? connectionsByNode;
 
     public string Name { get; private set; } = "";
     public bool Exists { get; private set; }
@@ -19,7 +19,7 @@ public sealed class RoomState
     public Dictionary<string, RoomValue> Properties { get; private set; } = [];
     public string[] LobbyProperties { get; private set; } = [];
     public int MasterActorId { get; private set; }
-    public IReadOnlyList<RoomSeat> Seats => _seats;
+    public IReadOnlyList<RoomSeat> Seats => seats;
 
     /// Bumped on every change the lobby shows, so stale list entries can be told apart.
     public long Revision { get; private set; }
@@ -27,7 +27,10 @@ public sealed class RoomState
     public RoomReply Create(string name, CreateRoomRequest request, RoomSeat creator)
     {
         if (Exists)
+        {
             return new RoomReply(RealtimeCodes.GameIdAlreadyExists, "A room with this name already exists.");
+        }
+
         Name = name;
         Exists = true;
         MaxPlayers = request.MaxPlayers;
@@ -36,20 +39,32 @@ public sealed class RoomState
         Properties = request.Properties is null ? [] : new Dictionary<string, RoomValue>(request.Properties);
         LobbyProperties = request.LobbyProperties ?? [];
         AddSeat(creator);
-        MasterActorId = _seats[0].ActorId;
+        MasterActorId = seats[0].ActorId;
         return RoomReply.Success;
     }
 
     public RoomReply Join(RoomSeat joiner)
     {
         if (!Exists)
+        {
             return new RoomReply(RealtimeCodes.GameDoesNotExist, "The room does not exist.");
+        }
+
         if (!IsOpen)
+        {
             return new RoomReply(RealtimeCodes.GameClosed, "The room is closed.");
-        if (MaxPlayers > 0 && _seats.Count >= MaxPlayers)
+        }
+
+        if (MaxPlayers > 0 && seats.Count >= MaxPlayers)
+        {
             return new RoomReply(RealtimeCodes.GameFull, "The room is full.");
-        if (_seats.Exists(s => s.UserId == joiner.UserId))
+        }
+
+        if (seats.Exists(s => s.UserId == joiner.UserId))
+        {
             return new RoomReply(RealtimeCodes.UserAlreadyInRoom, "This account is already in the room.");
+        }
+
         AddSeat(joiner);
         return RoomReply.Success;
     }
@@ -58,28 +73,31 @@ public sealed class RoomState
     /// the room stops existing with its last player.
     public RoomDeparture? Leave(string connectionId)
     {
-        var index = _seats.FindIndex(s => s.ConnectionId == connectionId);
+        var index = seats.FindIndex(s => s.ConnectionId == connectionId);
         if (index < 0)
+        {
             return null;
-        var seat = _seats[index];
-        _seats.RemoveAt(index);
-        _connectionsByNode = null;
+        }
+
+        var seat = seats[index];
+        seats.RemoveAt(index);
+        connectionsByNode = null;
         Revision++;
         RoomSeat? newMaster = null;
-        if (_seats.Count == 0)
+        if (seats.Count == 0)
         {
             Exists = false;
             MasterActorId = 0;
         }
         else if (seat.ActorId == MasterActorId)
         {
-            newMaster = _seats[0];
+            newMaster = seats[0];
             MasterActorId = newMaster.ActorId;
         }
         return new RoomDeparture(seat, newMaster, !Exists);
     }
 
-    public RoomSeat? Find(string connectionId) => _seats.Find(s => s.ConnectionId == connectionId);
+    public RoomSeat? Find(string connectionId) => seats.Find(s => s.ConnectionId == connectionId);
 
     /// Returns whether anything changed.
     public bool SetFlags(bool? open, bool? visible)
@@ -88,20 +106,23 @@ public sealed class RoomState
         IsOpen = open ?? IsOpen;
         IsVisible = visible ?? IsVisible;
         if (changed)
+        {
             Revision++;
+        }
+
         return changed;
     }
 
     /// Connection ids per node, cached until membership changes: events are fanned out per node.
     public IReadOnlyDictionary<string, string[]> ConnectionsByNode =>
-        _connectionsByNode ??= _seats.GroupBy(s => s.NodeId).ToDictionary(g => g.Key, g => g.Select(s => s.ConnectionId).ToArray());
+        connectionsByNode ??= seats.GroupBy(s => s.NodeId).ToDictionary(g => g.Key, g => g.Select(s => s.ConnectionId).ToArray());
 
     public RoomSnapshot Snapshot(int myActorId) => new(
         Name, MaxPlayers, IsOpen, IsVisible, Properties, LobbyProperties,
-        [.. _seats.Select(ToPlayer)], MasterActorId, myActorId);
+        [.. seats.Select(ToPlayer)], MasterActorId, myActorId);
 
     public LobbyRoom ToLobbyRoom() => new(
-        Name, _seats.Count, MaxPlayers, IsOpen,
+        Name, seats.Count, MaxPlayers, IsOpen,
         Properties.Where(p => LobbyProperties.Contains(p.Key)).ToDictionary(p => p.Key, p => p.Value),
         Revision);
 
@@ -109,8 +130,8 @@ public sealed class RoomState
 
     private void AddSeat(RoomSeat seat)
     {
-        _seats.Add(seat with { ActorId = _nextActorId++ });
-        _connectionsByNode = null;
+        seats.Add(seat with { ActorId = nextActorId++ });
+        connectionsByNode = null;
         Revision++;
     }
 }
