@@ -136,6 +136,9 @@ public sealed class GameDiceController : Behaviour
         }
     }
 
+    /// <summary>The roll animation is playing: the value is not shown yet.</summary>
+    public bool IsRolling => diceAnim != null && diceAnim.ActiveSelf;
+
     public bool IsTappable => button is { interactable: true } && gameObject.ActiveInHierarchy;
 
     private void SetTappable(bool value)

@@ -79,24 +79,6 @@ public sealed partial class GameGUIController : Behaviour, IRealtimeRoomListener
 
     protected override void Start() => OpenMatchScreen();
 
-    /// <summary>Room events of the match screen: turn passing and finishes, each accepted only for the sender's own seat.</summary>
-    public void OnEvent(byte code, object? content, int senderActorId)
-    {
-        Log("received event: " + code);
-        switch ((EnumRoomEvent)code)
-        {
-            case EnumRoomEvent.NextPlayerTurn when content is int seat && seat >= 0 && seat < playerObjects.Count
-                                                    && MatchRoom.SentBy(room, senderActorId, playerObjects[seat].id):
-                OnNextPlayerTurn(seat);
-                break;
-            case EnumRoomEvent.FinishedGame when content is string id && MatchRoom.SentBy(room, senderActorId, id):
-                SetFinishGame(id, false);
-                break;
-        }
-    }
-
-    public void OnPlayerDisconnected(RoomPlayer player) => OnPlayerDisconnected(player.NickName);
-
     private PlayerAvatarController Panel(PlayerObject seat) => seat.AvatarObject!.GetRequired<PlayerAvatarController>();
 
     private UpdatePlayerTimer? TimerOf(PlayerObject seat) => seat.timer?.GetComponent<UpdatePlayerTimer>();

@@ -12,6 +12,7 @@ public sealed partial class LudoPawnController
         resetScale();
         if (currentPosition < 0)
         {
+            IsWalking = false;
             return;
         }
 
@@ -23,6 +24,7 @@ public sealed partial class LudoPawnController
             return;
         }
 
+        IsWalking = false;
         square.AddPawn(this);
         if (pawnInJoint != null && !mainInJoint)
         {

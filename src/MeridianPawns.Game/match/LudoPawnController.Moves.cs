@@ -32,8 +32,12 @@ public sealed partial class LudoPawnController
         StartMove();
     }
 
+    /// <summary>A move is under way: the pawn walks, or has arrived and waits for its joint's main pawn to settle.</summary>
+    public bool IsWalking { get; private set; }
+
     public void MoveBySteps(int steps)
     {
+        IsWalking = true;
         var square = path[currentPosition];
         square.RemovePawn(this);
         RepositionPawns(square.pawns.Count, currentPosition);
@@ -49,6 +53,7 @@ public sealed partial class LudoPawnController
 
     public void GoToStartPosition()
     {
+        IsWalking = true;
         gameObject.SetAsLastSibling();
         currentPosition = 0;
         MoveDelayed(0, initPosition, path[0].transform.LocalPosition, MoveToStartPositionSpeed, true, true);
@@ -135,6 +140,7 @@ public sealed partial class LudoPawnController
     /// <summary>A pawn sent back to base mid-move (its seat left) drops the rest of the walk, so it is drawn in its base.</summary>
     private void StopWalking()
     {
+        IsWalking = false;
         StopAllCoroutines();
         foreach (var slide in slides)
         {

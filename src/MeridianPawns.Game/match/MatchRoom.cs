@@ -9,19 +9,20 @@ internal static class MatchRoom
     public static IRealtimeRoomService Of(World world) => GamePlatform.Of(world).Rooms;
 
     /// <summary>
-    /// Whether the event from <paramref name="senderActorId"/> came from the player whose account id is <paramref name="id"/>:
-    /// a device speaks only for its own seat (bots are played by every device and never send).
+    /// The account id of the player of the room with <paramref name="senderActorId"/>, or null: a device speaks only
+    /// for its own seat (bots are played by every device and never send). Read on arrival, since a sender who has
+    /// left is no longer listed by the time its last events are applied.
     /// </summary>
-    public static bool SentBy(IRealtimeRoomService room, int senderActorId, string id)
+    public static string? SenderId(IRealtimeRoomService room, int senderActorId)
     {
         foreach (var player in room.OtherPlayers)
         {
             if (player.ActorId == senderActorId)
             {
-                return player.NickName == id;
+                return player.NickName;
             }
         }
 
-        return false;
+        return null;
     }
 }

@@ -62,6 +62,7 @@ public sealed class MatchEndTests
     public void PawnOfASeatThatLeavesMidMoveIsDrawnBackInItsBase()
     {
         var match = MatchHarness.ReadyForLocalTurn(4, remoteSeat: true);
+        match.Run(match.Gui.SendFinishTurn);
         match.SetPosition("b b b b | 10 b b b");
         var pawn = match.PawnsOf(1)[0];
 

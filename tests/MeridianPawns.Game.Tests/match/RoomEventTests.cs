@@ -24,6 +24,45 @@ public sealed class RoomEventTests
     }
 
     [Fact]
+    public void EventsOfASeatNotYetInTurnWaitForItsTurnAndAreAppliedOnce()
+    {
+        // The other device is ahead: its player already rolled and moved while this device's local turn still runs.
+        var match = MatchHarness.ReadyForLocalTurn(4, remoteSeat: true);
+        match.SetPosition("b b b b | 10 b b b");
+        match.FromRemote((byte)EnumGame.DiceRoll, "4;1");
+        match.FromRemote((byte)EnumGame.PawnMove, "0;1;4");
+        match.Host.RunFor(2f);
+        Assert.Equal(10, match.PawnsOf(1)[0].currentPosition);
+
+        match.Run(match.Gui.SendFinishTurn);
+        match.Host.RunFor(4f);
+
+        Assert.Equal(14, match.PawnsOf(1)[0].currentPosition);
+        Assert.Equal(1, match.Gui.currentPlayerIndex);
+    }
+
+    [Fact]
+    public void DepartureTakesEffectAfterTheLeaversEarlierEvents()
+    {
+        var match = MatchHarness.ReadyForLocalTurn(4, remoteSeat: true);
+        match.SetPosition("b b b b | 10 b b b | 20 b b b");
+        match.FromRemote((byte)EnumGame.DiceRoll, "2;1");
+        match.FromRemote((byte)EnumGame.PawnMove, "0;1;2");
+        match.Remote!.LeaveRoom();
+        match.Host.RunFor(1f);
+        Assert.Equal(4, match.Gui.ActivePlayersInRoom);
+
+        var rolled = false;
+        match.World.Log.Written += line => rolled |= line.Text == "Set dice value called";
+        match.Run(match.Gui.SendFinishTurn);
+        match.Host.RunUntilOrThrow(() => match.Gui.ActivePlayersInRoom == 3, 300, "departure");
+
+        Assert.True(rolled);
+        Assert.Equal(2, match.Gui.currentPlayerIndex);
+        Assert.Equal("b b b b | b b b b", string.Join(" | ", BoardPosition.Describe(match).Split(" | ").Take(2)));
+    }
+
+    [Fact]
     public void TurnPassesOnWhenAnotherDevicesPlayerFinishesInTheirTurn()
     {
         var match = MatchHarness.ReadyForLocalTurn(4, remoteSeat: true);
@@ -62,6 +101,7 @@ public sealed class RoomEventTests
     public void ReplayedMoveIsAppliedWithTheFullDieValueAndSendsNothing()
     {
         var match = MatchHarness.ReadyForLocalTurn(4, MyGameMode.Master, remoteSeat: true);
+        match.Run(match.Gui.SendFinishTurn);
         match.SetPosition("b b b b | 12j 12j b b");
         var sent = 0;
         match.Remote!.Peer!.EventRaised += (_, _) => sent++;

@@ -5,26 +5,33 @@ using MeridianPawns.Game.Scenes;
 
 namespace MeridianPawns.Game.Tests.Match;
 
-/// <summary>Two human devices of one room (with two bots at four seats) play to the end and see the same match.</summary>
+/// <summary>
+/// Two human devices of one room (with two bots at four seats) play to the end and see the same match, also when
+/// one of them plays at a slower pace and is still animating a bot's turn when the other's next events arrive.
+/// </summary>
 public sealed class TwoDeviceMatchTests
 {
     private const int FrameBound = 400_000;
 
     [Theory]
-    [InlineData(MyGameMode.Classic, 2)]
-    [InlineData(MyGameMode.Classic, 4)]
-    [InlineData(MyGameMode.Master, 2)]
-    [InlineData(MyGameMode.Master, 4)]
-    [InlineData(MyGameMode.Quick, 2)]
-    [InlineData(MyGameMode.Quick, 4)]
-    public void BothDevicesSeeTheSameBoardAtEveryTurnAndTheSameWinner(MyGameMode mode, int seats)
+    [InlineData(MyGameMode.Classic, 2, 0.1f)]
+    [InlineData(MyGameMode.Classic, 4, 0.1f)]
+    [InlineData(MyGameMode.Master, 2, 0.1f)]
+    [InlineData(MyGameMode.Master, 4, 0.1f)]
+    [InlineData(MyGameMode.Quick, 2, 0.1f)]
+    [InlineData(MyGameMode.Quick, 4, 0.1f)]
+    [InlineData(MyGameMode.Classic, 4, 0.03f)]
+    [InlineData(MyGameMode.Master, 4, 0.03f)]
+    [InlineData(MyGameMode.Quick, 4, 0.03f)]
+    [InlineData(MyGameMode.Classic, 2, 0.03f)]
+    public void BothDevicesSeeTheSameBoardAtEveryTurnAndTheSameFinishingOrder(MyGameMode mode, int seats, float frameSecondsOfB)
     {
         for (var seed = 0; seed < 10; seed++)
         {
             var script = BotScript.generateBotMoves(new Random(seed), 20f);
             var first = seed % seats;
-            var a = Device("A", "B", 1, seats, mode, seed, first, script);
-            var b = Device("B", "A", 2, seats, mode, seed, first, script);
+            var a = Device("A", "B", 1, seats, mode, seed, first, script, 0.1f);
+            var b = Device("B", "A", 2, seats, mode, seed, first, script, frameSecondsOfB);
             a.Room.Peer = b.Room;
             b.Room.Peer = a.Room;
             var turnsA = Turns(a.Match);
@@ -41,18 +48,20 @@ public sealed class TwoDeviceMatchTests
                 playerB.Act();
             }
 
-            var where = $"{mode} {seats} seats, seed {seed}";
+            var where = $"{mode} {seats} seats, B at {frameSecondsOfB} s a frame, seed {seed}";
             Assert.True(frames < FrameBound, where + ": no end; A " + BoardPosition.Describe(a.Match) + " / B " + BoardPosition.Describe(b.Match));
             for (var t = 0; t < Math.Min(turnsA.Count, turnsB.Count); t++)
             {
                 Assert.True(turnsA[t] == turnsB[t], $"{where}, turn {t}: A {turnsA[t]} / B {turnsB[t]}; before: {(t > 0 ? turnsA[t - 1] : "")}");
             }
 
-            // Later places may differ: each device records the finishes it sees, and a device whose player is the last
-            // one playing declares that finish itself.
-            Assert.Equal(a.Match.Gui.playersFinished[0].id, b.Match.Gui.playersFinished[0].id);
+            Assert.True(turnsA.Count == turnsB.Count, $"{where}: {turnsA.Count} turns on A, {turnsB.Count} on B");
+            Assert.Equal(FinishOrder(a.Match), FinishOrder(b.Match));
+            Assert.Equal(seats, a.Match.Gui.playersFinished.Count);
         }
     }
+
+    private static string FinishOrder(MatchHarness match) => string.Join(" ", match.Gui.playersFinished.Select(s => s.id));
 
     private static List<string> Turns(MatchHarness match)
     {
@@ -68,10 +77,10 @@ public sealed class TwoDeviceMatchTests
     }
 
     private static (MatchHarness Match, LinkedRoom Room) Device(
-        string id, string otherId, int actor, int seats, MyGameMode mode, int seed, int first, string script)
+        string id, string otherId, int actor, int seats, MyGameMode mode, int seed, int first, string script, float frameSeconds)
     {
         LinkedRoom? room = null;
-        var match = MatchHarness.Open(seats, mode, 100 * seed + actor, 0.1f, capture: false, firstPlayer: first, localId: id,
+        var match = MatchHarness.Open(seats, mode, 100 * seed + actor, frameSeconds, capture: false, firstPlayer: first, localId: id,
             prepared: world =>
             {
                 var manager = GameManager.Instance;
