@@ -1,4 +1,6 @@
+using System.Diagnostics.Metrics;
 using MeridianPawns.Game.Platform;
+using MeridianPawns.Services.Auth;
 using MeridianPawns.Services.Contracts;
 using MeridianPawns.Services.Storage;
 using Microsoft.Extensions.DependencyInjection;
@@ -58,6 +60,36 @@ public sealed class LoginTests(ServicesFixture services) : IClassFixture<Service
         Assert.False(login.NewlyCreated);
         Assert.Equal("Invalid email address or password.", wrong.Message);
         Assert.Equal(wrong, unknown);
+    }
+
+    [Theory]
+    [InlineData("registered", "secret2")]
+    [InlineData("nobody@example.com", "secret1")]
+    [InlineData("not-an-address", "secret1")]
+    public async Task EveryRefusedEmailLoginCostsOnePasswordHash(string email, string password)
+    {
+        using var player = services.NewPlayer();
+        var registered = $"reg{Guid.NewGuid():N}@example.com";
+        await player.Call<BackendLoginResult>((ok, fail) => player.Backend.RegisterUser(Player.TitleId, registered, "secret1", ok, fail));
+        var meters = services.Host.Services.GetRequiredService<IMeterFactory>();
+        long hashes = 0;
+        using var listener = new MeterListener();
+        listener.InstrumentPublished = (instrument, l) =>
+        {
+            if (instrument.Meter.Scope == meters && instrument.Name == PasswordHasher.HashCounterName)
+            {
+                l.EnableMeasurementEvents(instrument);
+            }
+        };
+        listener.SetMeasurementEventCallback<long>((_, value, _, _) => Interlocked.Add(ref hashes, value));
+        listener.Start();
+
+        // Unknown addresses take as long as wrong passwords: the answer's timing does not tell which addresses exist.
+        var error = await player.Failure<BackendLoginResult>((ok, fail) =>
+            player.Backend.LoginWithEmailAddress(Player.TitleId, email == "registered" ? registered : email, password, ok, fail));
+
+        Assert.Equal(nameof(ErrorCodes.InvalidEmailOrPassword), error.CodeName);
+        Assert.Equal(1, Interlocked.Read(ref hashes));
     }
 
     [Theory]

@@ -47,7 +47,7 @@ internal static class LoginEndpoints
         return Answer(tokens, accountId, created, body.TitleId);
     }
 
-    private static async Task<IResult> LoginWithEmail(HttpRequest request, IStore store, TokenService tokens, ILoggerFactory logs)
+    private static async Task<IResult> LoginWithEmail(HttpRequest request, IStore store, TokenService tokens, PasswordHasher hasher, ILoggerFactory logs)
     {
         var (body, error) = await JsonBody.ReadAsync<EmailLoginRequest>(request);
         if (body is null)
@@ -60,7 +60,7 @@ internal static class LoginEndpoints
         }
         var email = Validate.Email(body.Email);
         var account = email is null || body.Password is null ? null : await store.FindEmailAccountAsync(email);
-        if (account is null || !PasswordHasher.Verify(body.Password!, account.PasswordHash))
+        if (!hasher.Verify(body.Password, account?.PasswordHash) || account is null)
         {
             return ApiErrors.Error(StatusCodes.Status401Unauthorized, nameof(ErrorCodes.InvalidEmailOrPassword),
                 ErrorCodes.InvalidEmailOrPassword, "Invalid email address or password.");

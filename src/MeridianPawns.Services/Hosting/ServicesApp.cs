@@ -1,3 +1,4 @@
+using System.Diagnostics.Metrics;
 using MeridianPawns.Services.Auth;
 using MeridianPawns.Services.Backend;
 using MeridianPawns.Services.CashOut;
@@ -35,7 +36,7 @@ internal static class ServicesApp
         builder.Services.AddSingleton(options);
         builder.Services.AddSingleton(TimeProvider.System);
         builder.Services.AddSingleton(tokens);
-        builder.Services.AddSingleton(new PasswordHasher(options.PasswordIterations));
+        builder.Services.AddSingleton(services => new PasswordHasher(options.PasswordIterations, services.GetRequiredService<IMeterFactory>()));
         builder.Services.AddSingleton<SocialTokens>();
         builder.Services.AddSingleton<HouseAdFeed>();
         builder.Services.AddSingleton<IStore>(_ => CreateStore(options));
