@@ -48,7 +48,7 @@ internal static class ServicesApp
             {
                 jwt.MapInboundClaims = false;
                 jwt.TokenValidationParameters = tokens.SessionValidation();
-                jwt.Events = new JwtBearerEvents { OnChallenge = SessionChallenge.AnswerAsync };
+                jwt.Events = new JwtBearerEvents { OnTokenValidated = SessionCheck.ValidatedAsync, OnChallenge = SessionChallenge.AnswerAsync };
             });
         builder.AddSilo(options);
         builder.AddRealtimeServices();
