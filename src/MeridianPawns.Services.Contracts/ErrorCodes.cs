@@ -18,4 +18,6 @@ public static class ErrorCodes
     public const int TooManyFriends = 1012;
     public const int TooManyDataKeys = 1013;
     public const int TooManyRequests = 1014;
+    public const int BlockNotFound = 1015;
+    public const int PlayerBlocked = 1016;
 }

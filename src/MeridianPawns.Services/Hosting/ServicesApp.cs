@@ -63,6 +63,7 @@ internal static class ServicesApp
         app.MapAccount();
         app.MapUserData();
         app.MapFriends();
+        app.MapBlocks();
         app.MapCashOut();
         app.MapSocialNetwork();
         app.MapRealtimeHubs();
