@@ -1,4 +1,5 @@
 using System.Diagnostics.Metrics;
+using System.Net.Http.Json;
 using MeridianPawns.Game.Platform;
 using MeridianPawns.Services.Auth;
 using MeridianPawns.Services.Contracts;
@@ -42,6 +43,30 @@ public sealed class LoginTests(ServicesFixture services) : IClassFixture<Service
         using var player = services.NewPlayer();
         var error = await player.Failure<BackendLoginResult>((ok, fail) => player.Backend.LoginWithCustomId(titleId, "device-1", true, ok, fail));
         Assert.Equal(message, error.Message);
+    }
+
+    public static TheoryData<string, string, string, int, string> OpeningRefusals()
+    {
+        var data = new TheoryData<string, string, string, int, string>();
+        foreach (var route in new[] { Routes.LoginWithCustomId, Routes.LoginWithEmail, Routes.LoginWithSocial, Routes.Register, Routes.RecoveryEmail })
+        {
+            data.Add(route, "application/json", "{\"titleId\":\"XYZ1\",\"email\":\"a@b.c\"}", 400, nameof(ErrorCodes.InvalidTitleId));
+            data.Add(route, "application/json", "{\"email\":\"a@b.c\"}", 400, nameof(ErrorCodes.InvalidTitleId));
+            data.Add(route, "application/json", "{\"titleId\":", 400, nameof(ErrorCodes.InvalidParams));
+            data.Add(route, "text/plain", "titleId=7A3C", 400, nameof(ErrorCodes.InvalidParams));
+            data.Add(route, "application/json", "{\"titleId\":\"" + new string('7', 70_000) + "\"}", 413, nameof(ErrorCodes.InvalidParams));
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(OpeningRefusals))]
+    public async Task EveryLoginCallRefusesAnUnreadableBodyOrABadTitleTheSameWay(string route, string mediaType, string body, int status, string error)
+    {
+        using var http = new HttpClient { BaseAddress = services.Host.BaseAddress };
+        using var answer = await http.PostAsync(route.TrimStart('/'), new StringContent(body, System.Text.Encoding.UTF8, mediaType));
+        var refusal = await answer.Content.ReadFromJsonAsync<ServiceError>();
+        Assert.Equal((status, error), ((int)answer.StatusCode, refusal!.Error));
     }
 
     [Fact]
