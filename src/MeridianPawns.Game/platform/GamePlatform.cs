@@ -24,6 +24,10 @@ public sealed class GamePlatform
 
     public IGameBackend Backend { get => backend ?? throw Missing(nameof(Backend)); init => backend = value; }
     public IPlayerBlocks Blocks { get => blocks ?? throw Missing(nameof(Blocks)); init => blocks = value; }
+
+    /// Offline play has no backend that keeps blocks.
+    public bool HasBlocks => blocks != null;
+
     public IRealtimeRoomService Rooms { get => rooms ?? throw Missing(nameof(Rooms)); init => rooms = value; }
     public IChatService Chat { get => chat ?? throw Missing(nameof(Chat)); init => chat = value; }
     public ISocialNetwork Social { get => social ?? throw Missing(nameof(Social)); init => social = value; }

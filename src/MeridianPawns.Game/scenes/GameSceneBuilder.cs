@@ -68,5 +68,6 @@ public static partial class GameSceneBuilder
         table.TipButton.GetRequired<Button>().onClick.AddListener(gui.TIPButton);
         table.LeaveButton.GetRequired<Button>().onClick.AddListener(() => gui.LeaveGame(false));
         results.Find("Window/Frame/CloseButton")!.GetRequired<Button>().onClick.AddListener(() => gui.LeaveGame(true));
+        MatchSocialBuilder.Build(canvas, gui, table.ChatButton);
     }
 }
