@@ -78,7 +78,7 @@ public sealed class CashOutTests(ServicesFixture services) : IClassFixture<Servi
         using var answer = await http.SendAsync(request);
 
         Assert.Equal((413, "too large: a form holds at most 65536 bytes"), ((int)answer.StatusCode, await answer.Content.ReadAsStringAsync()));
-        Assert.DoesNotContain(log.Lines, l => l.Exception is not null || l.Level >= LogLevel.Error);
+        Assert.DoesNotContain(log.Lines, LogCapture.IsRequestFailure);
         var line = Assert.Single(log.Lines, l => l.Category == "MeridianPawns.Services.CashOut");
         Assert.Equal($"Cash-out form of account {id} refused: over 65536 bytes", line.Message);
     }

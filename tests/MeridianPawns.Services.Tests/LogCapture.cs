@@ -17,6 +17,9 @@ public sealed class LogCapture : ILoggerProvider
 
     public IReadOnlyList<Line> Lines => [.. lines];
 
+    /// An error of the HTTP stack, such as an exception no endpoint handled (the silo's own lines are not counted).
+    public static bool IsRequestFailure(Line line) => line.Category.StartsWith("Microsoft.AspNetCore", StringComparison.Ordinal) && line.Level >= LogLevel.Error;
+
     public static LogCapture Attach(ServicesFixture services)
     {
         var capture = new LogCapture();

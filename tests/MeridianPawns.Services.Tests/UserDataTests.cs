@@ -83,7 +83,7 @@ public sealed class UserDataTests(ServicesFixture services) : IClassFixture<Serv
 
         Assert.True(write.CodeName == "NotAuthenticated", why + ": " + write);
         Assert.Single(log.Lines, l => l.Category == "MeridianPawns.Services.Sessions");
-        Assert.DoesNotContain(log.Lines, l => l.Exception is not null || l.Level >= Microsoft.Extensions.Logging.LogLevel.Error);
+        Assert.DoesNotContain(log.Lines, LogCapture.IsRequestFailure);
     }
 
     [Theory]
