@@ -37,7 +37,7 @@ public static class MatchSocialBuilder
 
     private static GameObject BuildChatWindow(GameObject canvas, GameObject holder, MatchSocialController social, GameGUIController gui, GameObject chatLabel)
     {
-        var window = Picture("ChatWindow", canvas, "panel", new Vector2(260, -20), ChatWindowSize, active: false);
+        var window = Picture("ChatWindow", canvas, "panel", new Vector2(0, 20), ChatWindowSize, active: false);
         ImageOf(window).raycastTarget = true;
         var phrases = Node("Phrases", window, new Vector2(0, -60), new Vector2(600, 330));
         var grid = phrases.AddComponent<GridLayout>();
