@@ -70,6 +70,7 @@ internal static class WindowRunner
     private static int Loop(World world, WindowOptions options, Action? betweenFrames, FontCache fonts, ArtLibrary art, PictureTextures pictures, SoundBank sounds)
     {
         var texts = new TextRenderer(fonts);
+        world.TextMeasurer = new FontTextMeasurer(fonts);
         var images = new ImageRenderer(art, pictures);
         var renderer = new SceneRenderer(images, texts, new ControlRenderer(texts));
         var capture = new ScreenCapture(world.Log);
@@ -183,7 +184,7 @@ internal static class WindowRunner
         var now = world.Clock.UnscaledTime;
         renderer.ShakeOffset = shake.Offset(now);
         renderer.ShakeTarget = renderer.ShakeOffset == System.Numerics.Vector2.Zero ? null : BoardShake.FindBoard(world);
-        renderer.Draw(world, box.Scale);
+        renderer.Draw(world, box.Scale, box.Offset, new Rectangle(scissor.X, scissor.Y, scissor.W, scissor.H));
         toast.Draw(now, box.Scale);
 
         Rlgl.PopMatrix();
