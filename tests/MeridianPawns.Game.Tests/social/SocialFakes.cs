@@ -51,7 +51,9 @@ internal sealed class SocialBackend : IGameBackend
     public void SendAccountRecoveryEmail(string titleId, string email, Action onSuccess, Action<PlatformError> onError) => throw new NotSupportedException();
     public void UpdateDisplayName(string displayName, Action onSuccess, Action<PlatformError> onError) => throw new NotSupportedException();
     public void GetRealtimeAuthToken(string realtimeAppId, Action<string> onSuccess, Action<PlatformError> onError) => throw new NotSupportedException();
-    public void GetFriendsList(bool includeSocialFriends, Action<IReadOnlyList<BackendFriend>> onSuccess, Action<PlatformError> onError) => throw new NotSupportedException();
+    public List<BackendFriend> Friends { get; set; } = [];
+
+    public void GetFriendsList(bool includeSocialFriends, Action<IReadOnlyList<BackendFriend>> onSuccess, Action<PlatformError> onError) => onSuccess(Friends);
     public void AddFriend(string friendAccountId, Action onSuccess, Action<PlatformError> onError) => throw new NotSupportedException();
 }
 
@@ -90,4 +92,34 @@ internal sealed class PictureHttp : IHttpService
 
     public void PostForm(string url, IReadOnlyList<KeyValuePair<string, string>> fields, Action<string> onSuccess, Action<PlatformError> onError) => throw new NotSupportedException();
     public void GetText(string url, Action<string> onSuccess, Action<PlatformError> onError) => throw new NotSupportedException();
+}
+
+/// <summary>A chat service whose clients record every call; the test plays the service's notifications itself.</summary>
+internal sealed class RecordingChat : IChatService
+{
+    public List<RecordingChatClient> Clients { get; } = [];
+
+    public RecordingChatClient Last => Clients[^1];
+
+    public IChatClient CreateClient(IChatListener listener)
+    {
+        var client = new RecordingChatClient(listener);
+        Clients.Add(client);
+        return client;
+    }
+}
+
+internal sealed class RecordingChatClient(IChatListener listener) : IChatClient
+{
+    public IChatListener Listener { get; } = listener;
+    public List<string> Calls { get; } = [];
+
+    public void Connect(string appId, string appVersion, CustomAuthentication auth) => Calls.Add("Connect " + auth.UserId);
+    public void Service() { }
+    public void Subscribe(IReadOnlyList<string> channels) => Calls.Add("Subscribe " + string.Join(",", channels));
+    public void SetOnlineStatus(int status) => Calls.Add("SetOnlineStatus " + status);
+    public void AddFriends(IReadOnlyList<string> accountIds) => Calls.Add("AddFriends " + string.Join(",", accountIds));
+    public void RemoveFriends(IReadOnlyList<string> accountIds) => Calls.Add("RemoveFriends " + string.Join(",", accountIds));
+    public void SendPrivateMessage(string targetAccountId, string message) => Calls.Add("Send " + targetAccountId + " " + message);
+    public void Disconnect() => Calls.Add("Disconnect");
 }
