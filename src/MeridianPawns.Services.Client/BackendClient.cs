@@ -1,4 +1,3 @@
-using System.Net.Http.Json;
 using MeridianPawns.Game.Platform;
 using MeridianPawns.Services.Contracts;
 using MeridianPawns.Services.Contracts.Backend;
@@ -8,7 +7,7 @@ using PlatformRecord = MeridianPawns.Game.Platform.UserDataRecord;
 namespace MeridianPawns.Services.Client;
 
 /// The game backend over the services' HTTP JSON API.
-public sealed partial class BackendClient(ServicesConnection connection) : IGameBackend
+public sealed class BackendClient(ServicesConnection connection) : IGameBackend
 {
     public void LoginWithCustomId(string titleId, string customId, bool createAccount, Action<BackendLoginResult> onSuccess, Action<PlatformError> onError) =>
         Login(Routes.LoginWithCustomId, new CustomIdLoginRequest(titleId, customId, createAccount), onSuccess, onError);
@@ -63,22 +62,7 @@ public sealed partial class BackendClient(ServicesConnection connection) : IGame
         }, onError);
 
     private void Call<T>(HttpMethod method, string route, object? body, Action<T> onSuccess, Action<PlatformError> onError) where T : class =>
-        HttpCalls.Send(connection, HttpCalls.JsonRequest(method, connection.Address(route), body, connection.SessionHeader()), ReadAsync<T>, onSuccess, onError);
-
-    private static async Task<(T? Value, PlatformError? Error)> ReadAsync<T>(HttpResponseMessage response) where T : class
-    {
-        if (response.IsSuccessStatusCode)
-        {
-            var value = await response.Content.ReadFromJsonAsync<T>(HttpCalls.Json).ConfigureAwait(false);
-            return value is null ? (null, new PlatformError("The backend sent an empty answer.", 0, "InvalidAnswer")) : (value, null);
-        }
-        var error = response.Content.Headers.ContentType?.MediaType == "application/json"
-            ? await response.Content.ReadFromJsonAsync<ServiceError>(HttpCalls.Json).ConfigureAwait(false)
-            : null;
-        return (null, error?.ErrorMessage is { } message
-            ? new PlatformError(message, error.ErrorCode, error.Error ?? "", error.ErrorDetails ?? "")
-            : new PlatformError("The backend answered " + (int)response.StatusCode + " " + response.ReasonPhrase, (int)response.StatusCode, "HttpError"));
-    }
+        HttpCalls.SendJson(connection, "backend", method, route, body, onSuccess, onError);
 
     private static PlatformRecord ToPlatform(ContractRecord record) => new(record.Value, record.LastUpdated.UtcDateTime,
         record.Permission == Permissions.Public ? UserDataPermission.Public : UserDataPermission.Private);

@@ -2,6 +2,7 @@ using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using System.Text.Json;
 using MeridianPawns.Game.Platform;
+using MeridianPawns.Services.Contracts;
 
 namespace MeridianPawns.Services.Client;
 
@@ -19,6 +20,28 @@ internal static class HttpCalls
         }
         request.Headers.Authorization = auth;
         return request;
+    }
+
+    /// A JSON call to a route of the services, signed in when a session exists; the answer body is read as T.
+    /// <paramref name="server"/> names the answering side in error texts ("backend", "store").
+    public static void SendJson<T>(ServicesConnection connection, string server, HttpMethod method, string route, object? body,
+        Action<T> onSuccess, Action<PlatformError> onError) where T : class =>
+        Send(connection, JsonRequest(method, connection.Address(route), body, connection.SessionHeader()), r => ReadJsonAsync<T>(r, server), onSuccess, onError);
+
+    /// The answer as T, or the services' error; an empty answer is an error.
+    public static async Task<(T? Value, PlatformError? Error)> ReadJsonAsync<T>(HttpResponseMessage response, string server) where T : class
+    {
+        if (response.IsSuccessStatusCode)
+        {
+            var value = await response.Content.ReadFromJsonAsync<T>(Json).ConfigureAwait(false);
+            return value is null ? (null, new PlatformError("The " + server + " sent an empty answer.", 0, "InvalidAnswer")) : (value, null);
+        }
+        var error = response.Content.Headers.ContentType?.MediaType == "application/json"
+            ? await response.Content.ReadFromJsonAsync<ServiceError>(Json).ConfigureAwait(false)
+            : null;
+        return (null, error?.ErrorMessage is { } message
+            ? new PlatformError(message, error.ErrorCode, error.Error ?? "", error.ErrorDetails ?? "")
+            : new PlatformError("The " + server + " answered " + (int)response.StatusCode + " " + response.ReasonPhrase, (int)response.StatusCode, "HttpError"));
     }
 
     /// Runs the exchange; <paramref name="read"/> turns a response into the answer or an error, on the worker side.

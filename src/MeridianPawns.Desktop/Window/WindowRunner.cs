@@ -69,16 +69,16 @@ internal static class WindowRunner
 
     private static int Loop(World world, WindowOptions options, Action? betweenFrames, FontCache fonts, ArtLibrary art, PictureTextures pictures, SoundBank sounds)
     {
+        void Log(string line) => world.Log.Log(line);
         var texts = new TextRenderer(fonts);
-        world.TextMeasurer = new FontTextMeasurer(fonts);
         var images = new ImageRenderer(art, pictures);
         var renderer = new SceneRenderer(images, texts, new ControlRenderer(texts));
-        var capture = new ScreenCapture(world.Log);
+        var capture = new ScreenCapture(Log);
         var toast = new Toast(texts);
         var shake = new BoardShake();
         world.Devices = new DesktopDeviceServices(world, capture.Request, shake, toast);
 
-        using var input = new WindowInput();
+        var input = new WindowInput();
         var bench = new FrameBench();
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
@@ -153,7 +153,7 @@ internal static class WindowRunner
 
             if (screenshotTaken && options.ScreenshotPath != null)
             {
-                result = capture.Failures == 0 ? 0 : 1;
+                result = File.Exists(Path.GetFullPath(options.ScreenshotPath)) ? 0 : 1;
                 break;
             }
 
@@ -184,7 +184,7 @@ internal static class WindowRunner
         var now = world.Clock.UnscaledTime;
         renderer.ShakeOffset = shake.Offset(now);
         renderer.ShakeTarget = renderer.ShakeOffset == System.Numerics.Vector2.Zero ? null : BoardShake.FindBoard(world);
-        renderer.Draw(world, box.Scale, box.Offset, new Rectangle(scissor.X, scissor.Y, scissor.W, scissor.H));
+        renderer.Draw(world, box.Scale);
         toast.Draw(now, box.Scale);
 
         Rlgl.PopMatrix();

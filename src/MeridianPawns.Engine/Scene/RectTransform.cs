@@ -3,13 +3,10 @@ using System.Numerics;
 namespace MeridianPawns.Engine;
 
 /// <summary>
-/// A rectangle in reference pixels with +y down; its local origin is its centre. It is placed either directly
-/// (<see cref="LocalPosition"/> relative to the parent's centre and <see cref="Size"/>), or, once any placement
-/// member is set, by anchors, pivot, offset and per-axis sizes that the layout pass resolves against the parent
-/// (see RectTransform.Placement.cs). Rotation is in degrees, clockwise on screen. The world matrix is cached
-/// until this or a parent changes.
+/// A rectangle placed by its centre relative to the parent's centre, in reference pixels with +y down.
+/// Rotation is in degrees, clockwise on screen. The world matrix is cached until this or a parent changes.
 /// </summary>
-public sealed partial class RectTransform
+public sealed class RectTransform
 {
     private readonly GameObject owner;
     private Vector2 localPosition;
@@ -40,14 +37,7 @@ public sealed partial class RectTransform
     public Vector2 Size
     {
         get => size;
-        set
-        {
-            if (value != size)
-            {
-                size = value;
-                owner.World.LayoutDirty = true;
-            }
-        }
+        set => size = value;
     }
 
     public Vector2 LocalScale

@@ -12,6 +12,8 @@ public sealed partial class World
     /// <summary>True while <see cref="Step"/> runs.</summary>
     public bool InFrame { get; private set; }
 
+    internal int ActiveLayouts { get; set; }
+
     /// <summary>False when the frame's behaviour list must be gathered again (something was shown, hidden, added or reordered).</summary>
     internal bool FrameListValid { get; set; }
 
@@ -83,8 +85,19 @@ public sealed partial class World
         return drawOrder;
     }
 
-    /// <summary>Settles placed rects and layouts now if anything changed (a frame does this after tweens).</summary>
-    public void ArrangeLayouts() => LayoutPass.Settle(this);
+    /// <summary>Arranges every shown layout group now (a frame does this after tweens).</summary>
+    public void ArrangeLayouts()
+    {
+        if (ActiveLayouts == 0)
+        {
+            return;
+        }
+
+        for (var i = 0; i < roots.Count; i++)
+        {
+            ArrangeLayouts(roots[i]);
+        }
+    }
 
     internal void Destroy(GameObject obj)
     {
@@ -104,12 +117,7 @@ public sealed partial class World
             pendingRemoval[i].DetachDestroyed();
         }
 
-        if (pendingRemoval.Count > 0)
-        {
-            pendingRemoval.Clear();
-            LayoutDirty = true;
-        }
-
+        pendingRemoval.Clear();
         Input.ForgetDestroyed();
     }
 
@@ -198,6 +206,29 @@ public sealed partial class World
         for (var i = 0; i < children.Count; i++)
         {
             AddShown(children[i], into);
+        }
+    }
+
+    private static void ArrangeLayouts(GameObject o)
+    {
+        if (!o.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var components = o.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is LayoutGroup { isActiveAndEnabled: true } layout)
+            {
+                layout.Arrange();
+            }
+        }
+
+        var children = o.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            ArrangeLayouts(children[i]);
         }
     }
 

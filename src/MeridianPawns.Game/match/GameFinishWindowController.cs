@@ -7,7 +7,6 @@ namespace MeridianPawns.Game.Match;
 public sealed class GameFinishWindowController : Behaviour
 {
     public GameObject? Window;
-    public Button? CloseButton;
     public GameObject[] AvatarsMain = [];
     public GameObject[] AvatarsImage = [];
     public GameObject[] Names = [];
@@ -33,12 +32,7 @@ public sealed class GameFinishWindowController : Behaviour
 
         SetText(prizeText[0], DecimalText.Format(firstPrize));
         SetText(prizeText[1], DecimalText.Format(secondPrize));
-        if (Window != null)
-        {
-            // The back key closes the results the way their close button does.
-            World.Overlays.Push(Window, onBack: () => CloseButton?.onClick.Invoke());
-        }
-
+        Window?.SetActive(true);
         var localId = MatchRoom.Of(World).LocalPlayer?.NickName;
         for (var i = 0; i < finished.Count && i < AvatarsMain.Length; i++)
         {

@@ -70,6 +70,13 @@ public sealed partial class GameGUIController : Behaviour, IRealtimeRoomListener
 
     protected override void OnDestroy() => room.RemoveListener(this);
 
+    // The back key leaves the match the way the leave button does, or closes the results when they are open.
+    protected override void OnEnable() => World.Input.BackPressed += OnBackPressed;
+
+    protected override void OnDisable() => World.Input.BackPressed -= OnBackPressed;
+
+    private void OnBackPressed() => LeaveGame(FinishWindowActive);
+
     protected override void Start() => OpenMatchScreen();
 
     private PlayerAvatarController Panel(PlayerObject seat) => seat.AvatarObject!.GetRequired<PlayerAvatarController>();

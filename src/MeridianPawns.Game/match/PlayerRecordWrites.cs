@@ -13,7 +13,7 @@ internal static class PlayerRecordWrites
     public static void Write(World world, MyPlayerData record, Dictionary<string, string> changes)
     {
         record.data ??= [];
-        var now = world.WallClock.GetUtcNow().UtcDateTime;
+        var now = DateTime.UtcNow;
         foreach (var (key, value) in changes)
         {
             record.data[key] = new UserDataRecord(value, now);

@@ -72,7 +72,7 @@ public sealed class UpdatePlayerTimer : Behaviour
             StopWarning();
         }
 
-        if (!myTimer)
+        if (manager.offlineMode || !myTimer)
         {
             return;
         }

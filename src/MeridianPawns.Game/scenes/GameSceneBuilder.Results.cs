@@ -8,69 +8,55 @@ namespace MeridianPawns.Game.Scenes;
 public static partial class GameSceneBuilder
 {
     /// <summary>
-    /// "GameCanvas/GameFinishWindow": a hidden full-screen "Window" (a modal layer once shown) with a "Frame" panel of
-    /// four rows ("Frame/Row0".."Row3": "Background", "Place", "Avatar", "Name" and, on rows 0 and 1, "Prize" with its
-    /// "Text") and a "CloseButton" on the frame's corner. The frame is as tall as its shown rows.
+    /// "GameCanvas/GameFinishWindow": a hidden full-screen "Window" that blocks the board, with a "Frame" of four rows
+    /// ("Frame/Row0".."Row3": "Background", "Avatar", "Name", "Prize" (rows 0 and 1, with "Text") and "Place")
+    /// and a "CloseButton".
     /// </summary>
     private static GameObject BuildResultsWindow(GameObject canvas)
     {
-        var ui = new UiBuilder(canvas.World);
         var root = Node("GameFinishWindow", canvas, Vector2.Zero, GameSceneLayout.Reference);
+        var window = Picture("Window", root, "panel", Vector2.Zero, GameSceneLayout.Reference, active: false);
+        ImageOf(window).color = new Color(0, 0, 0, 160);
+        ImageOf(window).raycastTarget = true;
+        var frame = Picture("Frame", window, "panel", Vector2.Zero, GameSceneLayout.ResultsFrameSize);
         var controller = root.AddComponent<GameFinishWindowController>();
-        var window = ui.Screen("Window", root);
-        window.SetActive(false);
-        var frame = ui.Panel(window, "Frame", GameSceneLayout.ResultsFrameSize.X);
-        frame.GetRequired<VerticalLayout>().spacing = GameSceneLayout.ResultsRowSpacing - GameSceneLayout.ResultsRowSize.Y;
-        var close = ui.IconButton(frame, "CloseButton", "close");
-        close.transform.IgnoreLayout = true;
-        close.transform.Pin(Anchors.TopRight, new Vector2(16, -16), GameSceneLayout.SmallButtonSize);
-
-        var rows = Enumerable.Range(0, 4).Select(i => ResultsRow(ui, frame, i)).ToArray();
         controller.Window = window;
-        controller.CloseButton = close;
-        controller.AvatarsMain = [.. rows.Select(r => r.Row)];
-        controller.AvatarsImage = [.. rows.Select(r => r.Row.Find("Avatar")!)];
-        controller.Names = [.. rows.Select(r => r.Row.Find("Name")!)];
-        controller.Backgrounds = [.. rows.Select(r => r.Row.Find("Background")!)];
-        controller.placeIndicators = [.. rows.Select(r => r.Row.Find("Place")!)];
-        controller.PrizeMainObjects = [.. rows.Take(2).Select(r => r.Prize!)];
-        controller.prizeText = [.. rows.Take(2).Select(r => r.Prize!.Find("Text")!)];
-        return root;
-    }
 
-    /// <summary>A hidden row: highlight behind, place badge, avatar, name in the middle and, for the first two, a prize plate.</summary>
-    private static (GameObject Row, GameObject? Prize) ResultsRow(UiBuilder ui, GameObject frame, int index)
-    {
-        var row = ui.Row(frame, "Row" + index, 20);
-        row.SetActive(false);
-        row.Transform.SetSize(SizeMode.Absolute, 0, SizeMode.Absolute, GameSceneLayout.ResultsRowSize.Y);
-        row.GetRequired<HorizontalLayout>().padding = new Insets(100, 0, 20, 0);
-        var background = ui.Picture(row, "Background", "panel", Vector2.Zero);
-        background.transform.IgnoreLayout = true;
-        background.transform.Stretch();
-        background.preserveAspect = false;
-        background.color = new Color(255, 220, 120);
-        background.gameObject.SetActive(false);
-
-        // The place badge keeps its spot at the left edge when hidden.
-        var place = ui.Picture(row, "Place", "place/" + (index + 1), Vector2.Zero);
-        place.transform.IgnoreLayout = true;
-        place.transform.Pin(Anchors.Left, new Vector2(20, 0), new Vector2(60));
-        ui.Picture(row, "Avatar", "avatar/0", new Vector2(80));
-        var name = ui.Body(row, "Name", "");
-        name.alignment = TextAlign.MiddleCenter;
-        name.transform.LayoutWeight = 1;
-        var prizeSlot = ui.Box(row, "PrizeSlot", new Vector2(160, 50));
-        if (index >= 2)
+        var rowSize = GameSceneLayout.ResultsRowSize;
+        var rows = new GameObject[4];
+        var images = new GameObject[4];
+        var names = new GameObject[4];
+        var backgrounds = new GameObject[4];
+        var places = new GameObject[4];
+        var prizes = new List<GameObject>();
+        var prizeTexts = new List<GameObject>();
+        for (var i = 0; i < 4; i++)
         {
-            return (row, null);
+            var y = (i - 1.5f) * GameSceneLayout.ResultsRowSpacing - 20;
+            rows[i] = Node("Row" + i, frame, new Vector2(0, y), rowSize, active: false);
+            backgrounds[i] = Picture("Background", rows[i], "panel", Vector2.Zero, rowSize, active: false);
+            ImageOf(backgrounds[i]).color = new Color(255, 220, 120);
+            images[i] = Picture("Avatar", rows[i], "avatar/0", new Vector2(-rowSize.X / 2 + 130, 0), new Vector2(80));
+            names[i] = Label("Name", rows[i], "", new Vector2(0, 0), new Vector2(200, 40), 24);
+            places[i] = Picture("Place", rows[i], "place/" + (i + 1), new Vector2(-rowSize.X / 2 + 50, 0), new Vector2(60));
+            if (i < 2)
+            {
+                var prize = Picture("Prize", rows[i], "coin", new Vector2(rowSize.X / 2 - 110, 0), new Vector2(160, 50));
+                prizes.Add(prize);
+                prizeTexts.Add(Label("Text", prize, "0", new Vector2(20, 0), new Vector2(120, 44), 24));
+            }
         }
 
-        var prize = ui.Picture(prizeSlot, "Prize", "coin", new Vector2(160, 50));
-        prize.preserveAspect = false;
-        var amount = ui.Body(prize.gameObject, "Text", "0");
-        amount.alignment = TextAlign.MiddleCenter;
-        amount.transform.Stretch(new Insets(40, 0, 0, 0));
-        return (row, prize.gameObject);
+        var close = Picture("CloseButton", frame, "close", new Vector2(GameSceneLayout.ResultsFrameSize.X / 2 - 36, -GameSceneLayout.ResultsFrameSize.Y / 2 + 36), GameSceneLayout.SmallButtonSize);
+        close.AddComponent<Button>();
+
+        controller.AvatarsMain = rows;
+        controller.AvatarsImage = images;
+        controller.Names = names;
+        controller.Backgrounds = backgrounds;
+        controller.PrizeMainObjects = [.. prizes];
+        controller.prizeText = [.. prizeTexts];
+        controller.placeIndicators = places;
+        return root;
     }
 }

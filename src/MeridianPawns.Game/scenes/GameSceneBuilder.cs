@@ -68,9 +68,5 @@ public static partial class GameSceneBuilder
         table.TipButton.GetRequired<Button>().onClick.AddListener(gui.TIPButton);
         table.LeaveButton.GetRequired<Button>().onClick.AddListener(() => gui.LeaveGame(false));
         results.Find("Window/Frame/CloseButton")!.GetRequired<Button>().onClick.AddListener(() => gui.LeaveGame(true));
-        MatchSocialBuilder.Build(canvas, gui, table.ChatButton);
-
-        // The match is the bottom layer: the back key leaves it the way the leave button does.
-        world.Overlays.Push(canvas, modal: false, animate: false, onBack: () => gui.LeaveGame(false));
     }
 }

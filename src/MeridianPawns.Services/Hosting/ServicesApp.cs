@@ -1,4 +1,4 @@
-using System.Diagnostics.Metrics;
+using MeridianPawns.Services.Ads;
 using MeridianPawns.Services.Auth;
 using MeridianPawns.Services.Backend;
 using MeridianPawns.Services.CashOut;
@@ -6,6 +6,7 @@ using MeridianPawns.Services.HouseAds;
 using MeridianPawns.Services.Realtime;
 using MeridianPawns.Services.Social;
 using MeridianPawns.Services.Storage;
+using MeridianPawns.Services.Store;
 using Microsoft.AspNetCore.Authentication.JwtBearer;
 using Npgsql;
 
@@ -36,9 +37,11 @@ internal static class ServicesApp
         builder.Services.AddSingleton(options);
         builder.Services.AddSingleton(TimeProvider.System);
         builder.Services.AddSingleton(tokens);
-        builder.Services.AddSingleton(services => new PasswordHasher(options.PasswordIterations, services.GetRequiredService<IMeterFactory>()));
+        builder.Services.AddSingleton(new PasswordHasher(options.PasswordIterations));
         builder.Services.AddSingleton<SocialTokens>();
         builder.Services.AddSingleton<HouseAdFeed>();
+        builder.Services.AddSingleton(options.Store);
+        builder.Services.AddSingleton(options.Ads);
         builder.Services.AddSingleton<IStore>(_ => CreateStore(options));
         builder.Services.AddLoginRateLimits(options.RateLimits);
         builder.Services.AddAuthorization();
@@ -48,7 +51,7 @@ internal static class ServicesApp
             {
                 jwt.MapInboundClaims = false;
                 jwt.TokenValidationParameters = tokens.SessionValidation();
-                jwt.Events = new JwtBearerEvents { OnTokenValidated = SessionCheck.ValidatedAsync, OnChallenge = SessionChallenge.AnswerAsync };
+                jwt.Events = new JwtBearerEvents { OnChallenge = SessionChallenge.AnswerAsync };
             });
         builder.AddSilo(options);
         builder.AddRealtimeServices();
@@ -63,8 +66,9 @@ internal static class ServicesApp
         app.MapAccount();
         app.MapUserData();
         app.MapFriends();
-        app.MapBlocks();
         app.MapCashOut();
+        app.MapStore();
+        app.MapAds();
         app.MapSocialNetwork();
         app.MapRealtimeHubs();
         return app;

@@ -28,6 +28,10 @@ public sealed class ServicesOptions
     public RateLimitSettings RateLimits { get; set; } = new();
 
     public HouseAdSettings HouseAd { get; set; } = new();
+
+    public Store.StoreSettings Store { get; set; } = new();
+
+    public Ads.AdSettings Ads { get; set; } = new();
 }
 
 public sealed class ClusterSettings

@@ -34,16 +34,6 @@ public interface IStore
     /// False when not friends.
     Task<bool> RemoveFriendAsync(string accountId, string friendId);
 
-    // Blocks: one-way like friends; a block removes the friendship in both directions.
-    Task<IReadOnlyList<FriendRow>> GetBlocksAsync(string titleId, string accountId);
-    /// False when already blocked (the friendship is removed either way).
-    Task<bool> BlockAsync(string accountId, string blockedId);
-    /// False when not blocked.
-    Task<bool> UnblockAsync(string accountId, string blockedId);
-    Task<bool> IsBlockedEitherWayAsync(string accountId, string otherId);
-    /// Every account this one blocked or was blocked by.
-    Task<IReadOnlyList<string>> GetBlockedEitherWayAsync(string accountId);
-
     Task AddOutboxMailAsync(string mailId, string toAddress, string subject, string body);
     Task<IReadOnlyList<OutboxMail>> GetOutboxAsync();
 
@@ -52,6 +42,12 @@ public interface IStore
     Task<CashOutRow?> GetCashOutUserAsync(string userId);
     /// Operator side: sets a balance text and the withdrawal state of an existing id.
     Task<bool> SetCashOutStateAsync(string userId, string amount, bool withdrawPending);
+
+    // Sandbox store: paid orders stay pending until the game consumes them.
+    Task AddStoreOrderAsync(string accountId, Contracts.Store.StoreOrder order);
+    Task<IReadOnlyList<Contracts.Store.StoreOrder>> GetPendingStoreOrdersAsync(string accountId);
+    /// Marks the account's order consumed and answers it; null when the account has no such order.
+    Task<Contracts.Store.StoreOrder?> ConsumeStoreOrderAsync(string accountId, string orderId);
 
     // Social network.
     Task<bool> CreateSocialUserAsync(string userId, string login, string name, string passwordHash);

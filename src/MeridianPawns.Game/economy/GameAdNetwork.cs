@@ -1,0 +1,31 @@
+using MeridianPawns.Game.Platform;
+
+namespace MeridianPawns.Game.Economy;
+
+/// The games network: started with the app's id and signature; asked to show, it only logs.
+public sealed class GameAdNetwork(AdsController mediation, IGamesAdNetwork sdk, string appId, string signature) : adNetwork(mediation)
+{
+    public override void init()
+    {
+        Log.Log("Games network start");
+        sdk.Initialized += () => Log.Log("Games network initialized");
+        sdk.FailedToLoad += error =>
+        {
+            Log.Log("Games network failed: " + error);
+            loadNextNetwork();
+        };
+        sdk.Closed += () =>
+        {
+            Log.Log("Games network ad closed");
+            OpenGate();
+            Advance();
+        };
+        sdk.Start(appId, signature);
+    }
+
+    public override void loadAd() => Log.Log("Games network asked to show an ad");
+
+    public override void destroyAd()
+    {
+    }
+}

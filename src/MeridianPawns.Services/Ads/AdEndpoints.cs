@@ -1,0 +1,62 @@
+using System.Security.Cryptography;
+using System.Text.RegularExpressions;
+using MeridianPawns.Services.Contracts;
+using MeridianPawns.Services.Contracts.Ads;
+using MeridianPawns.Services.Http;
+using MeridianPawns.Services.Imaging;
+
+namespace MeridianPawns.Services.Ads;
+
+/// The sandbox ad networks. Each answers after its latency and fills at its rate; a filled ad's
+/// picture is drawn from its id, so the services keep no ad state.
+internal static partial class AdEndpoints
+{
+    private static readonly string[] Advertisers = ["Harbor Solitaire", "Copper Kart", "Lumen Garden", "Pebble Chess", "Nimbus Tiles"];
+
+    public static void MapAds(this WebApplication app)
+    {
+        app.MapPost(Routes.AdsBase + "{network}/load", Load);
+        app.MapGet(Routes.AdsBase + "creatives/{file}", Creative);
+    }
+
+    private static async Task<IResult> Load(string network, HttpRequest request, AdSettings settings, CancellationToken aborted)
+    {
+        if (!settings.Networks.TryGetValue(network, out var config))
+        {
+            return Results.NotFound();
+        }
+        var (body, error) = await JsonBody.ReadAsync<AdLoadRequest>(request);
+        if (body is null)
+        {
+            return error!;
+        }
+        if (!Validate.IsPlainText(body.AdUnitId, 64))
+        {
+            return ApiErrors.Invalid("The adUnitId must be 1 to 64 printable characters.");
+        }
+        if (config.LatencyMilliseconds > 0)
+        {
+            await Task.Delay(config.LatencyMilliseconds, aborted);
+        }
+        if (Random.Shared.NextDouble() >= config.FillRate)
+        {
+            return Results.Json(new AdFill(false, "No fill"));
+        }
+        var adId = network + "-" + Convert.ToHexString(RandomNumberGenerator.GetBytes(8)).ToLowerInvariant();
+        var video = network == AdNetworks.Video;
+        return Results.Json(new AdFill(true, null, adId, video ? AdFormats.Video : AdFormats.Picture,
+            Advertisers[Random.Shared.Next(Advertisers.Length)], Routes.AdCreative(adId), video ? config.VideoSeconds : 0));
+    }
+
+    private static IResult Creative(string file)
+    {
+        if (!file.EndsWith(".png", StringComparison.Ordinal) || !AdIdPattern().IsMatch(file[..^4]))
+        {
+            return Results.NotFound();
+        }
+        return Results.Bytes(GeneratedArt.Poster(file[..^4], 960, 540), "image/png");
+    }
+
+    [GeneratedRegex("^(social|mobile|games|video)-[0-9a-f]{16}$")]
+    private static partial Regex AdIdPattern();
+}

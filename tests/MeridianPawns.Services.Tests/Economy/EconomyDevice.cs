@@ -1,0 +1,147 @@
+using System.Diagnostics;
+using MeridianPawns.Engine;
+using MeridianPawns.Game.Core;
+using MeridianPawns.Game.Economy;
+using MeridianPawns.Game.Platform;
+using MeridianPawns.Services.Client;
+using MeridianPawns.Services.Client.Ads;
+using MeridianPawns.Services.Client.Store;
+using MeridianPawns.Services.Contracts.Ads;
+
+namespace MeridianPawns.Services.Tests.Economy;
+
+/// One headless game on the real clients of one services node, signed in with a loaded record.
+/// A restart is a new device with the same custom id and the same local settings.
+public sealed class EconomyDevice : IDisposable
+{
+    public EconomyDevice(Uri baseAddress, string? customId = null, ISettingsStore? settings = null)
+    {
+        CustomId = customId ?? Guid.NewGuid().ToString();
+        Settings = settings ?? new MemorySettingsStore();
+        World = new World(new WorldOptions { Settings = Settings, Seed = 7 });
+        Host = new HeadlessHost(World);
+        Connection = new ServicesConnection(baseAddress, World.MainThread, Network);
+        World.SetService(new DeploymentSettings
+        {
+            CashOutBaseUrl = Connection.CashOutBase,
+            HouseAdBaseUrl = Connection.Address("/houseads/").AbsoluteUri,
+        });
+        World.SetService(new EconomyClock(() => Now));
+        Backend = new BackendClient(Connection);
+        new GamePlatform
+        {
+            Backend = Backend,
+            Http = new HttpServiceClient(Connection),
+            Store = new StoreClient(Connection, Sheet),
+            SocialAds = new InterstitialAdClient(Connection, AdNetworks.Social, Presenter),
+            MobileAds = new InterstitialAdClient(Connection, AdNetworks.Mobile, Presenter),
+            GameAds = new GamesAdClient(Connection),
+            RewardedVideo = new RewardedVideoClient(Connection, Presenter),
+            Notifications = Notifications,
+        }.Install(World);
+    }
+
+    public string CustomId { get; }
+    public ISettingsStore Settings { get; }
+    public World World { get; }
+    public HeadlessHost Host { get; }
+    public ServicesConnection Connection { get; }
+    public BackendClient Backend { get; }
+    public NetworkSwitch Network { get; } = new();
+    public ScriptedSheet Sheet { get; } = new();
+    public ScriptedPresenter Presenter { get; } = new();
+    public RecordedNotifications Notifications { get; } = new();
+
+    /// The device's local clock; tests move it by hand.
+    public DateTime Now { get; set; } = new(2026, 12, 23, 20, 0, 0, DateTimeKind.Local);
+
+    public GameManager Session
+    {
+        get
+        {
+            using (World.Enter())
+            {
+                return GameManager.Instance;
+            }
+        }
+    }
+
+    public MyPlayerData Record => Session.myPlayerData;
+
+    /// Signs in as a guest; a new account gets coins (and any other entries) before its record is loaded.
+    public async Task SignIn(int coins = 5000, Dictionary<string, string>? entries = null)
+    {
+        var login = await Answer<BackendLoginResult>((ok, fail) => Backend.LoginWithCustomId("7A3C", CustomId, true, ok, fail));
+        if (login.NewlyCreated)
+        {
+            var initial = new Dictionary<string, string>
+            {
+                [MyPlayerData.CoinsKey] = DecimalText.Format(coins),
+                [MyPlayerData.ChatsKey] = "",
+                [MyPlayerData.EmojiKey] = "",
+                [MyPlayerData.GamesPlayedKey] = "0",
+            };
+            foreach (var (key, value) in entries ?? [])
+            {
+                initial[key] = value;
+            }
+            await Answer<bool>((ok, fail) => Backend.UpdateUserData(initial, UserDataPermission.Public, () => ok(true), fail));
+        }
+        Session.myPlayerData = new MyPlayerData(await BackendRecord(), isMine: false);
+        World.Settings.SetString("unique_id", login.AccountId);
+    }
+
+    public string AccountId => Connection.AccountId ?? "";
+
+    /// The own record as the backend holds it now.
+    public async Task<IReadOnlyDictionary<string, UserDataRecord>> BackendRecord() =>
+        await Answer<IReadOnlyDictionary<string, UserDataRecord>>((ok, fail) => Backend.GetUserData(AccountId, ok, fail));
+
+    public async Task<string?> BackendValue(string key) => (await BackendRecord()).TryGetValue(key, out var r) ? r.Value : null;
+
+    /// Builds scene objects inside this world.
+    public T Build<T>(Func<T> build)
+    {
+        using (World.Enter())
+        {
+            return build();
+        }
+    }
+
+    /// Steps frames until the condition holds; network answers arrive in between.
+    public async Task StepUntil(Func<bool> condition, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), "timed out waiting for " + what);
+            Host.Step();
+            await Task.Delay(1);
+        }
+    }
+
+    public async Task StepUntil(Func<Task<bool>> condition, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!await condition())
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), "timed out waiting for " + what);
+            Host.Step();
+            await Task.Delay(1);
+        }
+    }
+
+    /// Steps frames until the call answers.
+    public async Task<T> Answer<T>(Action<Action<T>, Action<PlatformError>> start)
+    {
+        var answer = new TaskCompletionSource<T>();
+        using (World.Enter())
+        {
+            start(answer.SetResult, e => answer.SetException(new PlatformException(e)));
+        }
+        await StepUntil(() => answer.Task.IsCompleted, "an answer");
+        return await answer.Task;
+    }
+
+    public void Dispose() => Connection.Dispose();
+}

@@ -1,0 +1,61 @@
+using MeridianPawns.Game.Platform;
+
+namespace MeridianPawns.Services.Tests.Economy;
+
+/// Takes requests whose path starts with one of the blocked prefixes off the network, as if offline.
+public sealed class NetworkSwitch() : DelegatingHandler(new HttpClientHandler())
+{
+    public List<string> Blocked { get; } = [];
+
+    protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+    {
+        var path = request.RequestUri?.AbsolutePath ?? "";
+        return Blocked.Any(b => path.StartsWith(b, StringComparison.Ordinal) || b == "*")
+            ? throw new HttpRequestException("Network is unreachable")
+            : base.SendAsync(request, cancellationToken);
+    }
+}
+
+/// The store's purchase sheet, answered by the test.
+public sealed class ScriptedSheet : IPurchaseSheet
+{
+    public bool Confirms { get; set; } = true;
+    public List<(string Title, string Price)> Shown { get; } = [];
+
+    public void Confirm(string title, string price, Action<bool> onAnswer)
+    {
+        Shown.Add((title, price));
+        onAnswer(Confirms);
+    }
+}
+
+/// Shows ads by recording them; the test closes each, watched to its end or not.
+public sealed class ScriptedPresenter : IAdPresenter
+{
+    public List<AdCreative> Presented { get; } = [];
+    private readonly Queue<Action<bool>> open = new();
+
+    public int Open => open.Count;
+
+    public void Present(AdCreative ad, Action<bool> onClosed)
+    {
+        Presented.Add(ad);
+        open.Enqueue(onClosed);
+    }
+
+    public void Close(bool watchedToEnd) => open.Dequeue()(watchedToEnd);
+}
+
+public sealed class RecordedNotifications : ILocalNotifications
+{
+    public List<LocalNotification> Sent { get; } = [];
+    public List<int> Cancelled { get; } = [];
+
+    public void Send(LocalNotification notification) => Sent.Add(notification);
+
+    public void Cancel(int id) => Cancelled.Add(id);
+
+    public void ClearShown()
+    {
+    }
+}
