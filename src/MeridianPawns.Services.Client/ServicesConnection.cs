@@ -14,6 +14,7 @@ public sealed class ServicesConnection : IDisposable
         Http = handler is null ? new HttpClient() : new HttpClient(handler);
         Http.Timeout = TimeSpan.FromSeconds(20);
         CashOutBase = new Uri(BaseAddress, Contracts.Routes.CashOutBase.TrimStart('/')).AbsoluteUri;
+        Links = new Realtime.RealtimeLinks(this);
     }
 
     public Uri BaseAddress { get; }
@@ -30,6 +31,20 @@ public sealed class ServicesConnection : IDisposable
     public string? AccountId { get; internal set; }
 
     public Uri Address(string route) => new(BaseAddress, route.TrimStart('/'));
+
+    /// The address with the WebSocket scheme (ws or wss) in place of http or https.
+    public Uri Address(string route, bool webSocket)
+    {
+        var address = new UriBuilder(Address(route));
+        if (webSocket)
+        {
+            address.Scheme = address.Scheme == Uri.UriSchemeHttps ? "wss" : "ws";
+        }
+        return address.Uri;
+    }
+
+    /// The realtime sockets the room and chat clients share.
+    internal Realtime.RealtimeLinks Links { get; }
 
     internal AuthenticationHeaderValue? SessionHeader() =>
         SessionToken is null ? null : new AuthenticationHeaderValue("Bearer", SessionToken);

@@ -1,106 +1,145 @@
-using System.Collections.Concurrent;
 using MeridianPawns.Game.Platform;
 using MeridianPawns.Services.Client.Realtime;
 using MeridianPawns.Services.Contracts.Chat;
 using MeridianPawns.Services.Contracts.Realtime;
-using Microsoft.AspNetCore.SignalR.Client;
+using MessagePack;
 
 namespace MeridianPawns.Services.Client.Chat;
 
-/// One chat connection. Network threads only queue notifications; <see cref="Service"/>, called
-/// once a frame on the main thread, hands them to the listener in arrival order.
-public sealed class ChatClient(ServicesConnection services, IChatListener listener) : IChatClient
+/// One chat connection over the realtime socket (shared with the room client of the same
+/// account). Notifications are posted to the world's main-thread queue, as the room client's are,
+/// and reach the listener in arrival order when the frame loop drains it.
+public sealed class ChatClient : IChatClient
 {
-    private readonly ConcurrentQueue<Action> notices = new();
-    private HubConnection? hub;
-    private OutgoingQueue? outgoing;
-    private bool closing;
+    private readonly ServicesConnection services;
+    private readonly IChatListener listener;
+    private readonly ChatBackoff backoff;
+    private RealtimeLink? link;
+    private object? attempt;
+    private bool connected;
 
-    /// Refused calls, with the service's code and message (delivered from Service()).
+    internal ChatClient(ServicesConnection services, IChatListener listener, ChatBackoff backoff)
+    {
+        this.services = services;
+        this.listener = listener;
+        this.backoff = backoff;
+    }
+
+    /// Refused calls, with the service's code and message (delivered on the main thread).
     public event Action<string, int, string>? CallRefused;
 
+    /// A connect right after a lost or refused one waits its turn of the backoff first.
     public void Connect(string appId, string appVersion, CustomAuthentication auth)
     {
-        if (this.hub is not null)
+        if (link is not null || attempt is not null)
         {
             throw new InvalidOperationException("Already connected or connecting; disconnect first.");
         }
-
-        var hub = HubConnections.Build(services, RealtimeRoutes.ChatHub, appId, appVersion, auth, null);
-        this.hub = hub;
-        closing = false;
-        hub.On<PrivateMessage>(ChatHubNames.PrivateMessage, m => Queue(hub, () => listener.OnPrivateMessage(m.Sender, m.Message, m.ChannelName)));
-        hub.On<StatusUpdate>(ChatHubNames.StatusUpdate, u => Queue(hub, () => listener.OnStatusUpdate(u.UserId, u.Status, u.GotMessage, u.Message)));
-        hub.Closed += _ =>
+        auth.Parameters.TryGetValue(CustomAuthentication.UsernameParameter, out var user);
+        auth.Parameters.TryGetValue(CustomAuthentication.TokenParameter, out var token);
+        var mine = new object();
+        attempt = mine;
+        _ = Task.Delay(backoff.NextDelay()).ContinueWith(_ => services.MainThread.Post(() =>
         {
-            Queue(hub, () => Gone(hub));
-            return Task.CompletedTask;
-        };
-        hub.StartAsync().ContinueWith(start => Queue(hub, () =>
-        {
-            if (start.IsFaulted)
+            if (attempt != mine)
             {
-                Gone(hub);
                 return;
             }
-            outgoing = new OutgoingQueue(hub);
-            listener.OnConnected();
+            attempt = null;
+            Open(services.Links.Acquire(user ?? auth.UserId, token ?? "", appVersion), appId);
         }), TaskScheduler.Default);
     }
 
+    /// Notifications are delivered through the main-thread queue; nothing is left to do per frame.
     public void Service()
     {
-        var count = notices.Count;
-        for (var i = 0; i < count && notices.TryDequeue(out var notice); i++)
-        {
-            notice();
-        }
     }
 
     public void Subscribe(IReadOnlyList<string> channels)
     {
         var names = channels.ToArray();
-        Call(ChatHubNames.Subscribe, [names], () => listener.OnSubscribed(names));
+        Call(ChatMethods.Subscribe, [names], () => listener.OnSubscribed(names));
     }
 
-    public void SetOnlineStatus(int status) => Call(ChatHubNames.SetStatus, [status, null], null);
+    public void SetOnlineStatus(int status) => Call(ChatMethods.SetStatus, [status, null], null);
 
-    public void AddFriends(IReadOnlyList<string> accountIds) => Call(ChatHubNames.AddFriends, [accountIds.ToArray()], null);
+    public void AddFriends(IReadOnlyList<string> accountIds) => Call(ChatMethods.AddFriends, [accountIds.ToArray()], null);
 
-    public void RemoveFriends(IReadOnlyList<string> accountIds) => Call(ChatHubNames.RemoveFriends, [accountIds.ToArray()], null);
+    public void RemoveFriends(IReadOnlyList<string> accountIds) => Call(ChatMethods.RemoveFriends, [accountIds.ToArray()], null);
 
     public void SendPrivateMessage(string targetAccountId, string message) =>
-        Call(ChatHubNames.SendPrivateMessage, [targetAccountId, message], null);
+        Call(ChatMethods.SendPrivateMessage, [targetAccountId, message], null);
 
     public void Disconnect()
     {
-        if (this.hub is { } hub && !closing)
+        if (attempt is not null)
         {
-            closing = true;
-            _ = hub.StopAsync();
-        }
-    }
-
-    private void Call(string method, object?[] args, Action? onSuccess)
-    {
-        var hub = this.hub;
-        if (hub is null || outgoing is null)
-        {
-            notices.Enqueue(() => CallRefused?.Invoke(method, RealtimeCodes.NotConnected, "Not connected to the chat service."));
+            attempt = null;
+            listener.OnDisconnected();
             return;
         }
-        outgoing.Enqueue(async h =>
+        if (link is not { } current)
         {
-            ChatReply reply;
-            try
+            return;
+        }
+        link = null;
+        current.Call(ChatMethods.CloseChat, [], (_, _) => { });
+        Unregister(current);
+        services.Links.Release(current);
+        connected = false;
+        listener.OnDisconnected();
+    }
+
+    private void Open(RealtimeLink opening, string appId)
+    {
+        link = opening;
+        opening.OnPush(ChatMethods.PrivateMessage, (f, o) =>
+        {
+            var m = Read<PrivateMessage>(f, o);
+            Post(opening, () => listener.OnPrivateMessage(m.Sender, m.Message, m.ChannelName));
+        });
+        opening.OnPush(ChatMethods.StatusUpdate, (f, o) =>
+        {
+            var u = Read<StatusUpdate>(f, o);
+            Post(opening, () => listener.OnStatusUpdate(u.UserId, u.Status, u.GotMessage, u.Message));
+        });
+        opening.WhenClosed(_ => Post(opening, () => Gone(opening)));
+        opening.WhenOpened(open =>
+        {
+            if (open is not null)
             {
-                reply = await h.InvokeCoreAsync<ChatReply>(method, args).ConfigureAwait(false);
+                Post(opening, () => Gone(opening));
+                return;
             }
-            catch (Exception error)
+            opening.Call(ChatMethods.OpenChat, [appId], (frame, offset) =>
             {
-                reply = new ChatReply(RealtimeCodes.NotConnected, error.Message);
-            }
-            Queue(hub, () =>
+                var reply = frame is null ? null : Read<ChatReply>(frame, offset);
+                Post(opening, () =>
+                {
+                    if (reply is not { Ok: true })
+                    {
+                        Gone(opening);
+                        return;
+                    }
+                    connected = true;
+                    backoff.Succeeded();
+                    listener.OnConnected();
+                });
+            });
+        });
+    }
+
+    private void Call(string method, object?[] arguments, Action? onSuccess)
+    {
+        if (link is not { } current || !connected)
+        {
+            services.MainThread.Post(() => CallRefused?.Invoke(method, RealtimeCodes.NotConnected, "Not connected to the chat service."));
+            return;
+        }
+        current.Call(method, arguments, (frame, offset) =>
+        {
+            var reply = frame is null ? new ChatReply(RealtimeCodes.NotConnected, "The chat connection closed.") : Read<ChatReply>(frame, offset);
+            Post(current, () =>
             {
                 if (reply.Ok)
                 {
@@ -114,20 +153,34 @@ public sealed class ChatClient(ServicesConnection services, IChatListener listen
         });
     }
 
-    private void Gone(HubConnection hub)
+    /// The socket went (or never opened, or chat was refused): the listener hears it once.
+    private void Gone(RealtimeLink gone)
     {
-        outgoing?.Complete();
-        outgoing = null;
-        this.hub = null;
+        Unregister(gone);
+        services.Links.Release(gone);
+        link = null;
+        connected = false;
+        backoff.Failed();
         listener.OnDisconnected();
-        _ = hub.DisposeAsync();
     }
 
-    private void Queue(HubConnection hub, Action notice) => notices.Enqueue(() =>
+    private static void Unregister(RealtimeLink socket)
     {
-        if (hub == this.hub)
+        socket.OnPush(ChatMethods.PrivateMessage, null);
+        socket.OnPush(ChatMethods.StatusUpdate, null);
+    }
+
+    private void Post(RealtimeLink from, Action notice) => services.MainThread.Post(() =>
+    {
+        if (from == link)
         {
             notice();
         }
     });
+
+    private static T Read<T>(byte[] frame, int offset)
+    {
+        var reader = new MessagePackReader(frame.AsMemory(offset));
+        return MessagePackSerializer.Deserialize<T>(ref reader, RealtimeMessagePack.Options);
+    }
 }

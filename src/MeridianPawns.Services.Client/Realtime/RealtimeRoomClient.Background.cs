@@ -5,13 +5,12 @@ namespace MeridianPawns.Services.Client.Realtime;
 /// world's unscaled clock, so headless tests drive it with virtual time.
 public sealed partial class RealtimeRoomClient
 {
-    private void WatchBackground(Microsoft.AspNetCore.SignalR.Client.HubConnection hub, double? pausedSince)
+    private void WatchBackground(RealtimeLink watched, double? pausedSince)
     {
-        if (hub != this.hub || !IsConnected || closeCause is not null || world is null)
+        if (watched != link || !IsConnected || closeCause is not null || world is null)
         {
             return;
         }
-
         double? since = null;
         if (world.IsPaused)
         {
@@ -23,6 +22,6 @@ public sealed partial class RealtimeRoomClient
                 return;
             }
         }
-        services.MainThread.Post(() => WatchBackground(hub, since));
+        services.MainThread.Post(() => WatchBackground(watched, since));
     }
 }

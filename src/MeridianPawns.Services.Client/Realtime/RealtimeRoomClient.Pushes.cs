@@ -1,25 +1,64 @@
 using MeridianPawns.Game.Platform;
 using MeridianPawns.Services.Contracts.Realtime;
-using Microsoft.AspNetCore.SignalR.Client;
+using MessagePack;
 using RoomPlayer = MeridianPawns.Game.Platform.RoomPlayer;
 using WireRoomPlayer = MeridianPawns.Services.Contracts.Realtime.RoomActor;
 
 namespace MeridianPawns.Services.Client.Realtime;
 
-/// The hub's pushes, each posted to the main thread and applied to the current room only.
+/// The room pushes and events, each posted to the main thread. The socket writes a room's pushes
+/// in the order the room produced them and none after the answer to leaving it, so every push
+/// applies to the room this client is in.
 public sealed partial class RealtimeRoomClient
 {
-    private void RegisterPushes(HubConnection hub)
+    private static readonly string[] PushNames =
+    [
+        RoomMethods.RoomJoined, RoomMethods.PlayerEntered, RoomMethods.PlayerLeft, RoomMethods.MasterChanged,
+        RoomMethods.RoomFlagsChanged, RoomMethods.LobbyChanged, RoomMethods.CallRefused,
+    ];
+
+    private void RegisterPushes(RealtimeLink socket)
     {
-        hub.On<RoomSnapshot>(RoomHubNames.RoomJoined, s => Post(hub, () => Joined(s)));
-        hub.On<string, WireRoomPlayer>(RoomHubNames.PlayerEntered, (room, p) => Post(hub, () => Entered(room, p)));
-        hub.On<string, WireRoomPlayer>(RoomHubNames.PlayerLeft, (room, p) => Post(hub, () => Left(room, p)));
-        hub.On<string, WireRoomPlayer>(RoomHubNames.MasterChanged, (room, p) => Post(hub, () => MasterChanged(room, p)));
-        hub.On<string, bool, bool>(RoomHubNames.RoomFlagsChanged, (room, open, visible) => Post(hub, () => FlagsChanged(room, open, visible)));
-        hub.On<string, byte, int?, string?, int>(RoomHubNames.Event, (room, code, number, text, sender) =>
-            Post(hub, () => EventArrived(room, code, number, text, sender)));
-        hub.On<LobbyUpdate>(RoomHubNames.LobbyChanged, u => Post(hub, () => LobbyChanged(u)));
-        hub.On<string, int, string>(RoomHubNames.CallRefused, (method, code, message) => Post(hub, () => Refused(method, code, message)));
+        socket.OnPush(RoomMethods.RoomJoined, (f, o) => Post(socket, Args<RoomSnapshot>(f, o), Joined));
+        socket.OnPush(RoomMethods.PlayerEntered, (f, o) => Post(socket, Args<WireRoomPlayer>(f, o), Entered));
+        socket.OnPush(RoomMethods.PlayerLeft, (f, o) => Post(socket, Args<WireRoomPlayer>(f, o), Left));
+        socket.OnPush(RoomMethods.MasterChanged, (f, o) => Post(socket, Args<WireRoomPlayer>(f, o), MasterChanged));
+        socket.OnPush(RoomMethods.RoomFlagsChanged, (f, o) => Post(socket, Args<bool, bool>(f, o), FlagsChanged));
+        socket.OnPush(RoomMethods.LobbyChanged, (f, o) => Post(socket, Args<LobbyUpdate>(f, o), LobbyChanged));
+        socket.OnPush(RoomMethods.CallRefused, (f, o) => Post(socket, Args<string, int, string>(f, o), Refused));
+        socket.EventArrived = (code, content, sender) => Post(socket, () => EventArrived(code, content, sender));
+    }
+
+    private static void Unregister(RealtimeLink socket)
+    {
+        foreach (var name in PushNames)
+        {
+            socket.OnPush(name, null);
+        }
+        socket.EventArrived = null;
+    }
+
+    private void Post<T>(RealtimeLink socket, T value, Action<T> apply) => Post(socket, () => apply(value));
+
+    private static T Args<T>(byte[] frame, int offset)
+    {
+        var reader = new MessagePackReader(frame.AsMemory(offset));
+        return MessagePackSerializer.Deserialize<T>(ref reader, RealtimeMessagePack.Options);
+    }
+
+    private static (T1, T2) Args<T1, T2>(byte[] frame, int offset)
+    {
+        var reader = new MessagePackReader(frame.AsMemory(offset));
+        var first = MessagePackSerializer.Deserialize<T1>(ref reader, RealtimeMessagePack.Options);
+        return (first, MessagePackSerializer.Deserialize<T2>(ref reader, RealtimeMessagePack.Options));
+    }
+
+    private static (T1, T2, T3) Args<T1, T2, T3>(byte[] frame, int offset)
+    {
+        var reader = new MessagePackReader(frame.AsMemory(offset));
+        var first = MessagePackSerializer.Deserialize<T1>(ref reader, RealtimeMessagePack.Options);
+        var second = MessagePackSerializer.Deserialize<T2>(ref reader, RealtimeMessagePack.Options);
+        return (first, second, MessagePackSerializer.Deserialize<T3>(ref reader, RealtimeMessagePack.Options));
     }
 
     private void Joined(RoomSnapshot snapshot)
@@ -46,73 +85,65 @@ public sealed partial class RealtimeRoomClient
         Notify(l => l.OnJoinedRoom());
     }
 
-    private void Entered(string room, WireRoomPlayer player)
+    private void Entered(WireRoomPlayer player)
     {
-        if (!InRoom(room))
+        if (room is null)
         {
             return;
         }
-
         var p = ToPlayer(player);
         players.Add(p);
         Notify(l => l.OnPlayerConnected(p));
     }
 
-    private void Left(string room, WireRoomPlayer player)
+    private void Left(WireRoomPlayer player)
     {
-        if (!InRoom(room))
+        if (room is null)
         {
             return;
         }
-
         var p = ToPlayer(player);
         players.RemoveAll(x => x.ActorId == p.ActorId);
         Notify(l => l.OnPlayerDisconnected(p));
     }
 
-    private void MasterChanged(string room, WireRoomPlayer player)
+    private void MasterChanged(WireRoomPlayer player)
     {
-        if (!InRoom(room))
+        if (room is null)
         {
             return;
         }
-
         masterActorId = player.ActorId;
         var p = ToPlayer(player);
         Notify(l => l.OnMasterClientSwitched(p));
     }
 
-    private void FlagsChanged(string room, bool open, bool visible)
+    private void FlagsChanged((bool Open, bool Visible) flags)
     {
-        if (!InRoom(room))
+        if (room is null)
         {
             return;
         }
-
         var changed = new Dictionary<string, object>();
-        if (open != isOpen)
+        if (flags.Open != isOpen)
         {
-            changed["IsOpen"] = open;
+            changed["IsOpen"] = flags.Open;
         }
-
-        if (visible != isVisible)
+        if (flags.Visible != isVisible)
         {
-            changed["IsVisible"] = visible;
+            changed["IsVisible"] = flags.Visible;
         }
-
-        isOpen = open;
-        isVisible = visible;
+        isOpen = flags.Open;
+        isVisible = flags.Visible;
         Notify(l => l.OnRoomPropertiesChanged(changed));
     }
 
-    private void EventArrived(string room, byte code, int? number, string? text, int sender)
+    private void EventArrived(byte code, object? content, int sender)
     {
-        if (!InRoom(room))
+        if (room is null)
         {
             return;
         }
-
-        object? content = number is { } n ? n : text;
         Notify(l => l.OnEvent(code, content, sender));
     }
 
@@ -123,7 +154,6 @@ public sealed partial class RealtimeRoomClient
         {
             return;
         }
-
         foreach (var name in update.Removed)
         {
             lobby.Remove(name);
@@ -132,29 +162,27 @@ public sealed partial class RealtimeRoomClient
                 removedWhileJoining.Add(name);
             }
         }
-        foreach (var room in update.Changed)
+        foreach (var entry in update.Changed)
         {
-            removedWhileJoining.Remove(room.Name);
-            Merge(room);
+            removedWhileJoining.Remove(entry.Name);
+            Merge(entry);
         }
         roomList = null;
     }
 
-    private void Merge(LobbyRoom room)
+    private void Merge(LobbyRoom entry)
     {
-        if (!lobby.TryGetValue(room.Name, out var known) || known.Revision <= room.Revision)
+        if (!lobby.TryGetValue(entry.Name, out var known) || known.Revision <= entry.Revision)
         {
-            lobby[room.Name] = room;
+            lobby[entry.Name] = entry;
         }
     }
 
-    private void Refused(string method, int code, string message)
+    private void Refused((string Method, int Code, string Message) refusal)
     {
-        world?.Log.Error("Realtime call " + method + " refused: " + message);
-        CallRefused?.Invoke(method, code, message);
+        world?.Log.Error("Realtime call " + refusal.Method + " refused: " + refusal.Message);
+        CallRefused?.Invoke(refusal.Method, refusal.Code, refusal.Message);
     }
-
-    private bool InRoom(string room) => this.room is { } r && r.Name == room;
 
     private static RoomPlayer ToPlayer(WireRoomPlayer p) => new(p.ActorId, p.NickName);
 }

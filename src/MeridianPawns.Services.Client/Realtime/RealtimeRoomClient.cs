@@ -1,13 +1,14 @@
 using MeridianPawns.Engine;
 using MeridianPawns.Game.Platform;
 using MeridianPawns.Services.Contracts.Realtime;
-using Microsoft.AspNetCore.SignalR.Client;
+using MessagePack;
 using RoomPlayer = MeridianPawns.Game.Platform.RoomPlayer;
 
 namespace MeridianPawns.Services.Client.Realtime;
 
-/// The game's realtime room service over the rooms hub. Every notification is posted to the
-/// world's main-thread queue; all state below is read and written on that thread only.
+/// The game's realtime room service over the realtime socket (shared with chat). Every
+/// notification is posted to the world's main-thread queue; all state below is read and written
+/// on that thread only.
 public sealed partial class RealtimeRoomClient(ServicesConnection services, World? world = null) : IRealtimeRoomService
 {
     private static readonly IReadOnlyList<RoomPlayer> NoPlayers = [];
@@ -15,11 +16,10 @@ public sealed partial class RealtimeRoomClient(ServicesConnection services, Worl
     private readonly List<IRealtimeRoomListener> listeners = [];
     private readonly Dictionary<string, LobbyRoom> lobby = [];
     private readonly List<RoomPlayer> players = [];
-    private HubConnection? hub;
-    private OutgoingQueue? outgoing;
+    private readonly HashSet<string> removedWhileJoining = [];
+    private RealtimeLink? link;
     private bool inLobby;
     private bool joiningLobby;
-    private readonly HashSet<string> removedWhileJoining = [];
     private bool creating;
     private RoomSnapshot? room;
     private bool isOpen;
@@ -45,23 +45,33 @@ public sealed partial class RealtimeRoomClient(ServicesConnection services, Worl
 
     public void RemoveListener(IRealtimeRoomListener listener) => listeners.Remove(listener);
 
+    /// The nick name is the account id on the service; it is passed on so the service can refuse another.
     public void Connect(string appId, string appVersion, CustomAuthentication auth, string nickName)
     {
-        if (this.hub is not null)
+        if (link is not null)
         {
             throw new InvalidOperationException("Already connected or connecting; disconnect first.");
         }
-
-        var hub = HubConnections.Build(services, RealtimeRoutes.RoomsHub, appId, appVersion, auth, nickName);
-        this.hub = hub;
+        auth.Parameters.TryGetValue(CustomAuthentication.UsernameParameter, out var user);
+        auth.Parameters.TryGetValue(CustomAuthentication.TokenParameter, out var token);
+        var opening = services.Links.Acquire(user ?? auth.UserId, token ?? "", appVersion);
+        link = opening;
         closeCause = null;
-        RegisterPushes(hub);
-        hub.Closed += error =>
+        RegisterPushes(opening);
+        opening.WhenOpened(open =>
         {
-            Post(hub, () => Closed(error));
-            return Task.CompletedTask;
-        };
-        hub.StartAsync().ContinueWith(start => services.MainThread.Post(() => Started(hub, start)), TaskScheduler.Default);
+            if (open is { } failure)
+            {
+                Post(opening, () => Failed(opening, failure));
+                return;
+            }
+            opening.Call(RoomMethods.OpenRooms, [appId, nickName], (frame, offset) =>
+            {
+                var reply = frame is null ? null : Read<RoomReply>(frame, offset);
+                Post(opening, () => Opened(opening, reply));
+            });
+        });
+        opening.WhenClosed(cause => Post(opening, () => Closed(cause)));
     }
 
     public void JoinLobby()
@@ -75,27 +85,26 @@ public sealed partial class RealtimeRoomClient(ServicesConnection services, Worl
         lobby.Clear();
         removedWhileJoining.Clear();
         joiningLobby = true;
-        Call<LobbyRoom[]>(RoomHubNames.JoinLobby, [], rooms =>
+        Call<LobbyRoom[]>(RoomMethods.JoinLobby, [], (reply, rooms) =>
         {
             // Entering a room or losing the connection meanwhile ends the lobby stay before it began.
-            if (!joiningLobby)
+            if (!joiningLobby || !reply.Ok)
             {
                 return;
             }
-
             joiningLobby = false;
-            foreach (var room in rooms)
+            foreach (var entry in rooms ?? [])
             {
-                if (!removedWhileJoining.Contains(room.Name))
+                if (!removedWhileJoining.Contains(entry.Name))
                 {
-                    Merge(room);
+                    Merge(entry);
                 }
             }
             removedWhileJoining.Clear();
             roomList = null;
             inLobby = true;
             Notify(l => l.OnJoinedLobby());
-        }, (_, _) => { });
+        });
     }
 
     public IReadOnlyList<RoomInfo> RoomList => roomList ??= [.. lobby.Values.Select(ToInfo)];
@@ -103,41 +112,37 @@ public sealed partial class RealtimeRoomClient(ServicesConnection services, Worl
     public void JoinRandomRoom(IReadOnlyDictionary<string, object> expectedProperties, int expectedMaxPlayers)
     {
         var request = new JoinRandomRequest(RoomValues.ToWire(expectedProperties), expectedMaxPlayers);
-        Call<RoomReply>(RoomHubNames.JoinRandomRoom, [request], reply =>
+        Call<RoomReply>(RoomMethods.JoinRandomRoom, [request], (reply, _) =>
         {
             if (!reply.Ok)
             {
                 Notify(l => l.OnRandomJoinFailed(reply.Code, reply.Message ?? ""));
             }
-        }, (code, message) => Notify(l => l.OnRandomJoinFailed(code, message)));
+        });
     }
 
     public void CreateRoom(string? name, RoomOptions options)
     {
         var request = new CreateRoomRequest(name, options.MaxPlayers, RoomValues.ToWire(options.CustomProperties), [.. options.LobbyProperties]);
         creating = true;
-        Call<RoomReply>(RoomHubNames.CreateRoom, [request], reply =>
+        Call<RoomReply>(RoomMethods.CreateRoom, [request], (reply, _) =>
         {
             if (!reply.Ok)
             {
                 creating = false;
                 Notify(l => l.OnCreateRoomFailed(reply.Code, reply.Message ?? ""));
             }
-        }, (code, message) =>
-        {
-            creating = false;
-            Notify(l => l.OnCreateRoomFailed(code, message));
         });
     }
 
     public void JoinRoom(string name) =>
-        Call<RoomReply>(RoomHubNames.JoinRoom, [name], reply =>
+        Call<RoomReply>(RoomMethods.JoinRoom, [name], (reply, _) =>
         {
             if (!reply.Ok)
             {
                 Notify(l => l.OnJoinRoomFailed(reply.Code, reply.Message ?? ""));
             }
-        }, (code, message) => Notify(l => l.OnJoinRoomFailed(code, message)));
+        });
 
     public void LeaveRoom()
     {
@@ -148,11 +153,14 @@ public sealed partial class RealtimeRoomClient(ServicesConnection services, Worl
         }
         // Pushes of the room are dropped from here on; the notices follow the service's answer.
         ClearRoom();
-        Call<RoomReply>(RoomHubNames.LeaveRoom, [], _ =>
+        Call<RoomReply>(RoomMethods.LeaveRoom, [], (reply, _) =>
         {
-            Notify(l => l.OnLeftRoom());
-            Notify(l => l.OnConnectedToMaster());
-        }, (_, _) => { });
+            if (reply.Code != RealtimeCodes.NotConnected)
+            {
+                Notify(l => l.OnLeftRoom());
+                Notify(l => l.OnConnectedToMaster());
+            }
+        });
     }
 
     public void Disconnect() => Close(DisconnectCause.ClientRequest);
@@ -182,12 +190,11 @@ public sealed partial class RealtimeRoomClient(ServicesConnection services, Worl
             string s => (null, s),
             _ => throw new ArgumentException("Event contents are null, an int or a string, not " + content.GetType().Name, nameof(content)),
         };
-        if (room is null || outgoing is null)
+        if (room is null || !IsConnected || link is not { } current)
         {
             return;
         }
-
-        outgoing.Enqueue(hub => hub.SendAsync(RoomHubNames.RaiseEvent, code, number, text));
+        current.Send(Frames.RaiseEvent(code, number, text));
     }
 
     private void SetFlags(bool? open, bool? visible)
@@ -197,86 +204,93 @@ public sealed partial class RealtimeRoomClient(ServicesConnection services, Worl
         {
             return;
         }
-
-        Call<RoomReply>(RoomHubNames.SetRoomFlags, [open, visible], _ => { }, (_, _) => { });
+        Call<RoomReply>(RoomMethods.SetRoomFlags, [open, visible], (_, _) => { });
     }
 
-    private void Call<T>(string method, object?[] args, Action<T> onReply, Action<int, string> onError)
+    /// Sends a call; the answer (or a not-connected reply when the socket goes first) runs on the
+    /// main thread, unless this client has moved on to another socket meanwhile.
+    private void Call<T>(string method, object?[] arguments, Action<RoomReply, T?> onAnswer)
     {
-        var hub = this.hub;
-        if (hub is null || outgoing is null || !IsConnected)
+        if (link is not { } current || !IsConnected)
         {
-            onError(RealtimeCodes.NotConnected, "Not connected to the realtime service.");
+            onAnswer(NotConnected, default);
             return;
         }
-        outgoing.Enqueue(async h =>
+        current.Call(method, arguments, (frame, offset) =>
         {
-            try
-            {
-                var reply = await h.InvokeCoreAsync<T>(method, args).ConfigureAwait(false);
-                Post(hub, () => onReply(reply));
-            }
-            catch (Exception error)
-            {
-                Post(hub, () => onError(RealtimeCodes.NotConnected, error.Message));
-            }
+            var (reply, result) = frame is null ? (NotConnected, default) : ReadWithResult<T>(frame, offset);
+            Post(current, () => onAnswer(reply, result));
         });
     }
 
-    private void Started(HubConnection hub, Task start)
-    {
-        if (hub != this.hub)
-        {
-            return;
-        }
+    private static readonly RoomReply NotConnected = new(RealtimeCodes.NotConnected, "Not connected to the realtime service.");
 
-        if (start.IsFaulted)
-        {
-            this.hub = null;
-            _ = hub.DisposeAsync();
-            Notify(l => l.OnDisconnectedFromRoomService(HubConnections.StartFailure(start.Exception!.GetBaseException())));
-            return;
-        }
+    private static T Read<T>(byte[] frame, int offset)
+    {
+        var reader = new MessagePackReader(frame.AsMemory(offset));
+        return MessagePackSerializer.Deserialize<T>(ref reader, RealtimeMessagePack.Options);
+    }
+
+    /// An answer [2, id, reply] or [2, id, reply, result]; a result of another type than asked is left out.
+    private static (RoomReply Reply, T? Result) ReadWithResult<T>(byte[] frame, int offset)
+    {
+        var reader = new MessagePackReader(frame.AsMemory(offset));
+        var reply = MessagePackSerializer.Deserialize<RoomReply>(ref reader, RealtimeMessagePack.Options);
+        return (reply, reader.End || typeof(T) == typeof(RoomReply) ? default : MessagePackSerializer.Deserialize<T>(ref reader, RealtimeMessagePack.Options));
+    }
+
+    private void Opened(RealtimeLink opened, RoomReply? reply)
+    {
         if (closeCause is not null)
         {
             return;
         }
-
+        if (reply is not { Ok: true })
+        {
+            Failed(opened, reply?.Code == RealtimeCodes.AuthenticationFailed ? DisconnectCause.AuthenticationFailed : DisconnectCause.ConnectFailed);
+            return;
+        }
         IsConnected = true;
-        outgoing = new OutgoingQueue(hub);
         if (world is not null)
         {
-            WatchBackground(hub, null);
+            WatchBackground(opened, null);
         }
-
         Notify(l => l.OnConnectedToMaster());
     }
 
+    private void Failed(RealtimeLink failed, DisconnectCause cause)
+    {
+        Unregister(failed);
+        services.Links.Release(failed);
+        link = null;
+        Notify(l => l.OnDisconnectedFromRoomService(cause));
+    }
+
+    /// Ends the rooms service on the socket at once; the socket stays if chat still uses it.
     private void Close(DisconnectCause cause)
     {
-        if (this.hub is not { } hub || closeCause is not null)
+        if (link is not { } current || closeCause is not null)
         {
             return;
         }
-
         closeCause = cause;
-        _ = hub.StopAsync();
+        current.Call(RoomMethods.CloseRooms, [], (_, _) => { });
+        Unregister(current);
+        services.Links.Release(current);
+        Closed(cause);
     }
 
-    private void Closed(Exception? error)
+    /// The socket went (or could not open), or the rooms service was closed here.
+    private void Closed(DisconnectCause cause)
     {
-        var cause = closeCause ?? (error is null ? DisconnectCause.ServerClosed : DisconnectCause.Timeout);
-        outgoing?.Complete();
-        outgoing = null;
-        _ = hub?.DisposeAsync();
-        hub = null;
+        link = null;
         IsConnected = false;
         inLobby = false;
         joiningLobby = false;
         lobby.Clear();
         roomList = null;
         ClearRoom();
-        Notify(l => l.OnDisconnectedFromRoomService(cause));
+        Notify(l => l.OnDisconnectedFromRoomService(closeCause ?? cause));
     }
 
     private void ClearRoom()
@@ -287,10 +301,10 @@ public sealed partial class RealtimeRoomClient(ServicesConnection services, Worl
         masterActorId = 0;
     }
 
-    /// Runs on the main thread, unless the connection it came from has been replaced meanwhile.
-    private void Post(HubConnection hub, Action action) => services.MainThread.Post(() =>
+    /// Runs on the main thread, unless this client has moved on from that socket meanwhile.
+    private void Post(RealtimeLink from, Action action) => services.MainThread.Post(() =>
     {
-        if (hub == this.hub)
+        if (from == link)
         {
             action();
         }

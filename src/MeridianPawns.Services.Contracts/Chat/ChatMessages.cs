@@ -1,9 +1,14 @@
+using MessagePack;
+
 namespace MeridianPawns.Services.Contracts.Chat;
 
 /// Reply of a chat call: `Code` 0 on success, otherwise one of the realtime codes and a readable message.
-public sealed record ChatReply(int Code, string? Message = null)
+[MessagePackObject]
+public sealed record ChatReply([property: Key("code")] int Code, [property: Key("message")] string? Message = null)
 {
     public static readonly ChatReply Success = new(0);
+
+    [IgnoreMember]
     public bool Ok => Code == 0;
 }
 
@@ -15,6 +20,8 @@ public static class ChatStatus
 }
 
 /// A private message as the receiver sees it; the channel name is "sender:target".
-public sealed record PrivateMessage(string Sender, string Message, string ChannelName);
+[MessagePackObject]
+public sealed record PrivateMessage([property: Key("sender")] string Sender, [property: Key("message")] string Message, [property: Key("channelName")] string ChannelName);
 
-public sealed record StatusUpdate(string UserId, int Status, bool GotMessage, string? Message);
+[MessagePackObject]
+public sealed record StatusUpdate([property: Key("userId")] string UserId, [property: Key("status")] int Status, [property: Key("gotMessage")] bool GotMessage, [property: Key("message")] string? Message);

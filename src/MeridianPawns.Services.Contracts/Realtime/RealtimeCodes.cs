@@ -15,5 +15,6 @@ public static class RealtimeCodes
     public const int GameFull = 32765;
     public const int GameIdAlreadyExists = 32766;
     public const int UserAlreadyInRoom = 32746;
+    public const int AuthenticationFailed = 32755;
     public const int NotConnected = 32767;
 }

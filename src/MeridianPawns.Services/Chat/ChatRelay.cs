@@ -1,22 +1,23 @@
 using System.Collections.Concurrent;
 using MeridianPawns.Services.Contracts.Chat;
+using MeridianPawns.Services.Contracts.Realtime;
 using MeridianPawns.Services.Realtime;
 using MeridianPawns.Services.Realtime.Relay;
-using Microsoft.AspNetCore.SignalR;
+using MeridianPawns.Services.Realtime.Socket;
 
 namespace MeridianPawns.Services.Chat;
 
-/// This node's receiver of chat pushes: writes them to the local connections they name, and
-/// renews each local account's subscription at its own random phase.
-public sealed class ChatRelay : IChatObserver, IDisposable
+/// This node's receiver of chat pushes: writes each once as a frame for the local sockets it
+/// names, and renews each local account's subscription at its own random phase.
+internal sealed class ChatRelay : IChatObserver, IDisposable
 {
     private readonly ConcurrentDictionary<string, RenewalTimer> renewals = new();
-    private readonly IHubContext<ChatHub> hub;
+    private readonly ConnectionRegistry connections;
     private readonly RealtimeOptions options;
 
-    public ChatRelay(IHubContext<ChatHub> hub, IGrainFactory grains, RealtimeOptions options)
+    public ChatRelay(IGrainFactory grains, ConnectionRegistry connections, RealtimeOptions options)
     {
-        this.hub = hub;
+        this.connections = connections;
         this.options = options;
         Reference = grains.CreateObjectReference<IChatObserver>(this);
     }
@@ -38,10 +39,10 @@ public sealed class ChatRelay : IChatObserver, IDisposable
 
     public Task Push(ChatDelivery d)
     {
-        var clients = hub.Clients.Clients(d.Recipients);
-        _ = d.Kind == ChatPushKind.PrivateMessage
-            ? clients.SendAsync(ChatHubNames.PrivateMessage, new PrivateMessage(d.From, d.Text ?? "", d.Channel ?? ""))
-            : clients.SendAsync(ChatHubNames.StatusUpdate, new StatusUpdate(d.From, d.Status, d.Text is not null, d.Text));
+        var frame = d.Kind == ChatPushKind.PrivateMessage
+            ? Frames.Push(ChatMethods.PrivateMessage, new PrivateMessage(d.From, d.Text ?? "", d.Channel ?? ""))
+            : Frames.Push(ChatMethods.StatusUpdate, new StatusUpdate(d.From, d.Status, d.Text is not null, d.Text));
+        connections.Send(d.Recipients, frame);
         return Task.CompletedTask;
     }
 
@@ -51,7 +52,6 @@ public sealed class ChatRelay : IChatObserver, IDisposable
         {
             renewal.Dispose();
         }
-
         renewals.Clear();
     }
 }

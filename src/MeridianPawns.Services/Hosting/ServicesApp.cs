@@ -70,7 +70,7 @@ internal static class ServicesApp
         app.MapStore();
         app.MapAds();
         app.MapSocialNetwork();
-        app.MapRealtimeHubs();
+        app.MapRealtime();
         return app;
     }
 

@@ -1,4 +1,5 @@
 namespace MeridianPawns.Services.Realtime;
 
-/// Who a hub connection is, checked once when it connects.
-public sealed record RealtimeIdentity(string AccountId, string AppId, string AppVersion, string NickName);
+/// Who a realtime socket is, checked once at the upgrade: the account, the application the
+/// realtime token was issued for, and the application version (only equal versions meet).
+public sealed record RealtimeIdentity(string AccountId, string TokenAppId, string AppVersion);

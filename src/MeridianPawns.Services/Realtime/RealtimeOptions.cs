@@ -1,7 +1,8 @@
 namespace MeridianPawns.Services.Realtime;
 
-/// Timings of the observer subscriptions between grains and nodes. Renewals and checks run
-/// per room or lobby at a random phase, so no pass ever walks every connection at once.
+/// Timings of the observer subscriptions between grains and nodes, and the limits of one socket.
+/// Renewals and checks run per room, lobby or account at a random phase, and keep-alive pings per
+/// socket on the socket's own timer, so no pass ever walks every connection at once.
 public sealed class RealtimeOptions
 {
     /// How often a node renews its subscription to each room or lobby it relays.
@@ -12,4 +13,15 @@ public sealed class RealtimeOptions
 
     /// A lobby entry not refreshed by its room for this long is dropped.
     public TimeSpan LobbyEntryLifetime { get; set; } = TimeSpan.FromSeconds(100);
+
+    /// Each socket pings its client this long after the last ping and drops it when no pong
+    /// comes back within the same time.
+    public TimeSpan KeepAlive { get; set; } = TimeSpan.FromSeconds(30);
+
+    /// Frames waiting to be written to one socket, by count and by bytes; a client that lets
+    /// more pile up reads too slowly and is dropped. A single frame above the byte limit still
+    /// goes out when nothing else waits.
+    public int MaxQueuedFrames { get; set; } = 512;
+
+    public int MaxQueuedBytes { get; set; } = 256 * 1024;
 }

@@ -8,4 +8,8 @@ public interface IRoomObserver : IGrainObserver
 {
     [OneWay]
     Task Deliver(RoomDelivery delivery);
+
+    /// An event raised on another node, as the frame the receivers get.
+    [OneWay]
+    Task Relay(EventHop hop);
 }

@@ -9,12 +9,13 @@ public enum RoomPushKind
     PlayerLeft,
     MasterChanged,
     FlagsChanged,
-    Event,
+    Peers,
 }
 
-/// One message of a room to the connections it holds on one node. Deliveries of a link carry
-/// consecutive sequence numbers, so the node hands them on in the order the room produced them
-/// whatever order they arrive in.
+/// One membership message of a room to a node holding some of its players, pushed to the room's
+/// sockets on that node as the node knows them when it applies it. Deliveries of a
+/// link carry consecutive sequence numbers, so the node applies them in the order the room
+/// produced them whatever order they arrive in. Events never come this way.
 [GenerateSerializer, Immutable]
 public sealed class RoomDelivery
 {
@@ -22,28 +23,41 @@ public sealed class RoomDelivery
     [Id(1)] public long Seq { get; init; }
     /// The node holds no further player of the room after this one.
     [Id(2)] public bool ClosesLink { get; init; }
-    [Id(3)] public string RoomName { get; init; } = "";
-    /// The room grain's key, used by the node to renew its subscription.
-    [Id(15)] public string RoomKey { get; init; } = "";
-    [Id(4)] public string[] Recipients { get; init; } = [];
-    [Id(5)] public string? ExceptConnection { get; init; }
-    [Id(6)] public RoomPushKind Kind { get; init; }
-    [Id(7)] public RoomSnapshot? Snapshot { get; init; }
-    [Id(8)] public RoomActor? Player { get; init; }
-    [Id(9)] public byte Code { get; init; }
-    [Id(10)] public int? Number { get; init; }
-    [Id(11)] public string? Text { get; init; }
-    [Id(12)] public int Sender { get; init; }
-    [Id(13)] public bool IsOpen { get; init; }
-    [Id(14)] public bool IsVisible { get; init; }
+    /// The room grain's key, used by the node to renew its subscription and to find its copy of the room.
+    [Id(3)] public string RoomKey { get; init; } = "";
+    [Id(5)] public RoomPushKind Kind { get; init; }
+    [Id(6)] public RoomSnapshot? Snapshot { get; init; }
+    [Id(7)] public RoomActor? Player { get; init; }
+    /// The connection that entered (Joined) or left (PlayerLeft).
+    [Id(8)] public string? Connection { get; init; }
+    [Id(9)] public bool IsOpen { get; init; }
+    [Id(10)] public bool IsVisible { get; init; }
+    /// When set, the other nodes that hold players of the room now (events hop to each).
+    [Id(11)] public RoomNode[]? Peers { get; init; }
 }
+
+/// A node holding players of a room, and its receiver.
+[GenerateSerializer, Immutable]
+public sealed record RoomNode([property: Id(0)] string NodeId, [property: Id(1)] IRoomObserver Observer);
 
 /// A connection asking for a seat, with the node that will relay the room's messages to it.
 [GenerateSerializer, Immutable]
 public sealed record SeatRequest(
     [property: Id(0)] string ConnectionId,
     [property: Id(1)] string UserId,
-    [property: Id(2)] string NickName,
-    [property: Id(3)] string NodeId,
-    [property: Id(4)] IRoomObserver Observer,
-    [property: Id(5)] long FirstEventSeq);
+    [property: Id(2)] string NodeId,
+    [property: Id(3)] IRoomObserver Observer);
+
+/// The answer to a seat request; on success the Joined delivery, which the node applies in
+/// its link's order before it answers the client, so the RoomJoined push always comes first.
+[GenerateSerializer, Immutable]
+public sealed record SeatReply([property: Id(0)] RoomReply Reply, [property: Id(1)] RoomDelivery? Joined);
+
+/// Events of one node's senders to another node holding players of the same rooms, numbered per
+/// pair of nodes so the receiver hands them on in each sender's order.
+[GenerateSerializer, Immutable]
+public sealed record EventHop(
+    [property: Id(0)] string SourceNodeId,
+    [property: Id(1)] long Seq,
+    [property: Id(2)] string RoomKey,
+    [property: Id(3)] byte[] Frame);

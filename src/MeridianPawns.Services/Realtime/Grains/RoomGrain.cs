@@ -1,13 +1,12 @@
 using MeridianPawns.Services.Contracts.Realtime;
-using MeridianPawns.Services.Realtime.Relay;
 using MeridianPawns.Services.Realtime.Rooms;
 using Orleans.Utilities;
 
 namespace MeridianPawns.Services.Realtime.Grains;
 
-/// Thin shell over <see cref="RoomState"/>: applies a call, then sends what changed to the nodes
-/// holding the room's players and to the lobby. Not reentrant, so calls apply one at a time;
-/// each sender's events carry its own numbering, so they go out in the order it raised them.
+/// Thin shell over <see cref="RoomState"/>: applies a membership call, then tells the nodes
+/// holding the room's players and the lobby what changed. Not reentrant, so calls apply one at a
+/// time. Events never pass through here: each node relays its senders' events itself.
 internal sealed class RoomGrain(RealtimeOptions options, ILogger<RoomGrain> log) : Grain, IRoomGrain
 {
     /// The stream of deliveries to one node; a new link starts when a node gains its first player here.
@@ -23,7 +22,6 @@ internal sealed class RoomGrain(RealtimeOptions options, ILogger<RoomGrain> log)
     private readonly RoomState room = new();
     private readonly ObserverManager<string, IRoomObserver> nodes = new(options.NodeExpiry, log);
     private readonly Dictionary<string, NodeLink> links = [];
-    private readonly Dictionary<string, OrderedLink<RaisedEvent>> senders = [];
     private string key = "";
     private ILobbyGrain lobby = null!;
 
@@ -36,26 +34,16 @@ internal sealed class RoomGrain(RealtimeOptions options, ILogger<RoomGrain> log)
         return Task.CompletedTask;
     }
 
-    public async Task<RoomReply> Create(CreateRoomRequest request, SeatRequest seat)
+    public async Task<SeatReply> Create(CreateRoomRequest request, SeatRequest seat)
     {
         var reply = room.Create(RealtimeKeys.Split(key).Name, request, ToSeat(seat));
-        if (reply.Ok)
-        {
-            await Seated(seat);
-        }
-
-        return reply;
+        return reply.Ok ? await Seated(seat) : new SeatReply(reply, null);
     }
 
-    public async Task<RoomReply> Join(SeatRequest seat)
+    public async Task<SeatReply> Join(SeatRequest seat)
     {
         var reply = room.Join(ToSeat(seat));
-        if (reply.Ok)
-        {
-            await Seated(seat);
-        }
-
-        return reply;
+        return reply.Ok ? await Seated(seat) : new SeatReply(reply, null);
     }
 
     public async Task Leave(string connectionId)
@@ -66,42 +54,12 @@ internal sealed class RoomGrain(RealtimeOptions options, ILogger<RoomGrain> log)
         }
     }
 
-    public Task RaiseEvent(string connectionId, long seq, byte code, int? number, string? text)
-    {
-        // Events of a connection without a seat (it left meanwhile) are dropped.
-        if (senders.TryGetValue(connectionId, out var order) && !order.Accept(seq, new RaisedEvent(code, number, text)))
-        {
-            log.LogError("Room {Room}: events of {Connection} broke off", room.Name, connectionId);
-        }
-
-        return Task.CompletedTask;
-    }
-
-    private void Relay(string connectionId, RaisedEvent raised)
-    {
-        var sender = room.Find(connectionId)!;
-        foreach (var (node, connections) in room.ConnectionsByNode)
-        {
-            if (connections.Length == 1 && connections[0] == connectionId)
-            {
-                continue;
-            }
-
-            Send(node, connections, new RoomDelivery
-            {
-                Kind = RoomPushKind.Event, ExceptConnection = connectionId, Code = raised.Code, Number = raised.Number,
-                Text = raised.Text, Sender = sender.ActorId,
-            });
-        }
-    }
-
     public async Task<RoomReply> SetFlags(string connectionId, bool? open, bool? visible)
     {
         if (room.Find(connectionId) is null)
         {
             return NotInRoom;
         }
-
         if (room.SetFlags(open, visible))
         {
             SendToAll(new RoomDelivery { Kind = RoomPushKind.FlagsChanged, IsOpen = room.IsOpen, IsVisible = room.IsVisible });
@@ -120,44 +78,48 @@ internal sealed class RoomGrain(RealtimeOptions options, ILogger<RoomGrain> log)
         return Task.CompletedTask;
     }
 
-    private async Task Seated(SeatRequest request)
+    private async Task<SeatReply> Seated(SeatRequest request)
     {
         var seat = room.Find(request.ConnectionId)!;
-        senders[seat.ConnectionId] = new OrderedLink<RaisedEvent>(raised => Relay(seat.ConnectionId, raised), request.FirstEventSeq);
-        if (!links.ContainsKey(request.NodeId))
+        var newNode = !links.ContainsKey(request.NodeId);
+        if (newNode)
         {
             links[request.NodeId] = new NodeLink(request.Observer);
         }
-
         nodes.Subscribe(request.NodeId, request.Observer);
-        Send(request.NodeId, [seat.ConnectionId], new RoomDelivery { Kind = RoomPushKind.Joined, Snapshot = room.Snapshot(seat.ActorId) });
-        var player = RoomState.ToPlayer(seat);
-        foreach (var (node, connections) in room.ConnectionsByNode)
+        var joined = Stamp(request.NodeId, new RoomDelivery
         {
-            var others = connections.Where(c => c != seat.ConnectionId).ToArray();
-            if (others.Length > 0)
-            {
-                Send(node, others, new RoomDelivery { Kind = RoomPushKind.PlayerEntered, Player = player });
-            }
+            Kind = RoomPushKind.Joined, Snapshot = room.Snapshot(seat.ActorId), Player = RoomState.ToPlayer(seat),
+            Connection = seat.ConnectionId, Peers = newNode ? PeersOf(request.NodeId) : null,
+        });
+        SendToAll(new RoomDelivery { Kind = RoomPushKind.PlayerEntered, Player = RoomState.ToPlayer(seat), Connection = seat.ConnectionId });
+        if (newNode)
+        {
+            TellPeers(except: request.NodeId);
         }
         await lobby.Put(room.ToLobbyRoom(), room.IsVisible);
+        return new SeatReply(RoomReply.Success, joined);
     }
 
     private async Task Departed(RoomDeparture departure)
     {
         var node = departure.Seat.NodeId;
-        senders.Remove(departure.Seat.ConnectionId);
-        SendToAll(new RoomDelivery { Kind = RoomPushKind.PlayerLeft, Player = RoomState.ToPlayer(departure.Seat) });
+        var left = RoomState.ToPlayer(departure.Seat);
+        var nodeEmptied = !room.ConnectionsByNode.ContainsKey(node);
+        foreach (var other in links.Keys)
+        {
+            // The leaver's node hears of it too: it may not know yet (a seat dropped by the room itself).
+            Send(other, new RoomDelivery { Kind = RoomPushKind.PlayerLeft, Player = left, Connection = departure.Seat.ConnectionId, ClosesLink = nodeEmptied && other == node });
+        }
         if (departure.NewMaster is { } master)
         {
             SendToAll(new RoomDelivery { Kind = RoomPushKind.MasterChanged, Player = RoomState.ToPlayer(master) });
         }
-
-        if (!room.ConnectionsByNode.ContainsKey(node))
+        if (nodeEmptied)
         {
-            Send(node, [], new RoomDelivery { Kind = RoomPushKind.PlayerLeft, ClosesLink = true });
             links.Remove(node);
             nodes.Unsubscribe(node);
+            TellPeers(except: null);
         }
         if (departure.RoomRemoved)
         {
@@ -177,7 +139,6 @@ internal sealed class RoomGrain(RealtimeOptions options, ILogger<RoomGrain> log)
         {
             return;
         }
-
         nodes.ClearExpired();
         var live = nodes.Observers.Keys.ToHashSet();
         foreach (var seat in room.Seats.Where(s => !live.Contains(s.NodeId)).ToArray())
@@ -194,32 +155,48 @@ internal sealed class RoomGrain(RealtimeOptions options, ILogger<RoomGrain> log)
         }
     }
 
+    /// Tells every linked node (but one) which other nodes hold players now.
+    private void TellPeers(string? except)
+    {
+        foreach (var node in links.Keys.ToArray())
+        {
+            if (node != except)
+            {
+                Send(node, new RoomDelivery { Kind = RoomPushKind.Peers, Peers = PeersOf(node) });
+            }
+        }
+    }
+
+    private RoomNode[] PeersOf(string node) =>
+        [.. links.Where(l => l.Key != node).Select(l => new RoomNode(l.Key, l.Value.Observer))];
+
     private void SendToAll(RoomDelivery template)
     {
-        foreach (var (node, connections) in room.ConnectionsByNode)
+        foreach (var node in links.Keys)
         {
-            Send(node, connections, template);
+            Send(node, template);
         }
     }
 
-    private void Send(string node, string[] recipients, RoomDelivery template)
+    private void Send(string node, RoomDelivery template)
     {
-        if (!links.TryGetValue(node, out var link))
+        if (links.TryGetValue(node, out var link))
         {
-            return;
+            link.Observer.Deliver(Stamp(node, template)).Ignore();
         }
-
-        var delivery = new RoomDelivery
-        {
-            LinkId = link.Id, Seq = link.NextSeq++, RoomKey = key, RoomName = room.Name, Recipients = recipients,
-            ClosesLink = template.ClosesLink, ExceptConnection = template.ExceptConnection, Kind = template.Kind,
-            Snapshot = template.Snapshot, Player = template.Player, Code = template.Code, Number = template.Number,
-            Text = template.Text, Sender = template.Sender, IsOpen = template.IsOpen, IsVisible = template.IsVisible,
-        };
-        link.Observer.Deliver(delivery).Ignore();
     }
 
-    private readonly record struct RaisedEvent(byte Code, int? Number, string? Text);
+    /// The template numbered in the node's link.
+    private RoomDelivery Stamp(string node, RoomDelivery template)
+    {
+        var link = links[node];
+        return new RoomDelivery
+        {
+            LinkId = link.Id, Seq = link.NextSeq++, RoomKey = key, ClosesLink = template.ClosesLink,
+            Kind = template.Kind, Snapshot = template.Snapshot, Player = template.Player, Connection = template.Connection,
+            IsOpen = template.IsOpen, IsVisible = template.IsVisible, Peers = template.Peers,
+        };
+    }
 
-    private static RoomSeat ToSeat(SeatRequest s) => new(0, s.ConnectionId, s.UserId, s.NickName, s.NodeId);
+    private static RoomSeat ToSeat(SeatRequest s) => new(0, s.ConnectionId, s.UserId, s.UserId, s.NodeId);
 }

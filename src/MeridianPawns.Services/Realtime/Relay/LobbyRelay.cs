@@ -1,49 +1,47 @@
 using System.Collections.Concurrent;
 using MeridianPawns.Services.Contracts.Realtime;
 using MeridianPawns.Services.Realtime.Grains;
-using Microsoft.AspNetCore.SignalR;
+using MeridianPawns.Services.Realtime.Socket;
 
 namespace MeridianPawns.Services.Realtime.Relay;
 
-/// This node's receiver of lobby changes: forwards them to the local connections in that lobby,
-/// and keeps a subscription per application version while any local connection is in it.
-public sealed class LobbyRelay : ILobbyObserver, IDisposable
+/// This node's receiver of lobby changes: writes each change once as a frame and queues it to the
+/// local sockets in that lobby; keeps a subscription per application version while any is in it.
+internal sealed class LobbyRelay : ILobbyObserver, IDisposable
 {
     private sealed class Members(RenewalTimer renewal)
     {
-        public ConcurrentDictionary<string, byte> Connections { get; } = new();
+        public ConcurrentDictionary<RealtimeConnection, byte> Connections { get; } = new();
         public RenewalTimer Renewal { get; } = renewal;
     }
 
     private readonly ConcurrentDictionary<string, Members> lobbies = new();
-    private readonly IHubContext<RoomHub> hub;
     private readonly IGrainFactory grains;
     private readonly RealtimeOptions options;
     private readonly ILobbyObserver reference;
     private readonly string nodeId;
 
-    public LobbyRelay(IHubContext<RoomHub> hub, IGrainFactory grains, RealtimeOptions options, RoomRelay rooms)
+    public LobbyRelay(IGrainFactory grains, RealtimeOptions options, RoomRelay rooms)
     {
-        this.hub = hub;
         this.grains = grains;
         this.options = options;
         nodeId = rooms.NodeId;
         reference = grains.CreateObjectReference<ILobbyObserver>(this);
     }
 
-    public async Task Enter(string appVersion, string connectionId)
+    public async Task Enter(string appVersion, RealtimeConnection connection)
     {
         var lobby = grains.GetGrain<ILobbyGrain>(appVersion);
         var members = lobbies.GetOrAdd(appVersion, _ => new Members(new RenewalTimer(options.RenewPeriod, () => lobby.Subscribe(nodeId, reference))));
-        members.Connections[connectionId] = 0;
+        members.Connections[connection] = 0;
         await lobby.Subscribe(nodeId, reference);
     }
 
-    public void Leave(string appVersion, string connectionId)
+    public void Leave(string appVersion, RealtimeConnection connection)
     {
         if (lobbies.TryGetValue(appVersion, out var members))
         {
-            members.Connections.TryRemove(connectionId, out _);
+            members.Connections.TryRemove(connection, out _);
         }
     }
 
@@ -51,9 +49,12 @@ public sealed class LobbyRelay : ILobbyObserver, IDisposable
     {
         if (lobbies.TryGetValue(appVersion, out var members) && !members.Connections.IsEmpty)
         {
-            hub.Clients.Clients([.. members.Connections.Keys]).SendAsync(RoomHubNames.LobbyChanged, update);
+            var frame = Frames.Push(RoomMethods.LobbyChanged, update);
+            foreach (var connection in members.Connections.Keys)
+            {
+                connection.Send(frame);
+            }
         }
-
         return Task.CompletedTask;
     }
 
@@ -63,7 +64,6 @@ public sealed class LobbyRelay : ILobbyObserver, IDisposable
         {
             members.Renewal.Dispose();
         }
-
         lobbies.Clear();
     }
 }

@@ -1,30 +1,41 @@
 using System.Collections.Concurrent;
 using MeridianPawns.Services.Contracts.Realtime;
 using MeridianPawns.Services.Realtime.Grains;
-using Microsoft.AspNetCore.SignalR;
+using MeridianPawns.Services.Realtime.Socket;
 
 namespace MeridianPawns.Services.Realtime.Relay;
 
-/// This node's receiver of room messages: puts each room's deliveries back in order and writes
-/// them to the local connections they name. One per node; each room grain sees it as one observer.
-public sealed class RoomRelay : IRoomObserver, IDisposable
+/// This node's side of every room it holds players of: applies each room's membership deliveries
+/// in order to its <see cref="LocalRoom"/> and pushes them to the sockets they name, and carries
+/// events between nodes: one hop per other node, numbered per pair of nodes so each sender's
+/// events keep their order. One per node; each room grain sees it as one observer.
+internal sealed class RoomRelay : IRoomObserver, IDisposable
 {
-    private sealed class Link(OrderedLink<RoomDelivery> order, RenewalTimer renewal)
+    private sealed class Link(LocalRoom room, RenewalTimer renewal)
     {
-        public OrderedLink<RoomDelivery> Order { get; } = order;
+        public LocalRoom Room { get; } = room;
         public RenewalTimer Renewal { get; } = renewal;
+        public OrderedLink<RoomDelivery>? Order { get; set; }
+    }
+
+    private sealed class HopCounter
+    {
+        public long Next;
     }
 
     private readonly ConcurrentDictionary<Guid, Link> links = new();
-    private readonly IHubContext<RoomHub> hub;
+    private readonly ConcurrentDictionary<string, LocalRoom> rooms = new();
+    private readonly ConcurrentDictionary<string, OrderedLink<EventHop>> hopsIn = new();
+    private readonly ConcurrentDictionary<string, HopCounter> hopsOut = new();
     private readonly IGrainFactory grains;
+    private readonly ConnectionRegistry connections;
     private readonly RealtimeOptions options;
     private readonly ILogger<RoomRelay> log;
 
-    public RoomRelay(IHubContext<RoomHub> hub, IGrainFactory grains, RealtimeOptions options, ILogger<RoomRelay> log)
+    public RoomRelay(IGrainFactory grains, ConnectionRegistry connections, RealtimeOptions options, ILogger<RoomRelay> log)
     {
-        this.hub = hub;
         this.grains = grains;
+        this.connections = connections;
         this.options = options;
         this.log = log;
         Reference = grains.CreateObjectReference<IRoomObserver>(this);
@@ -36,55 +47,108 @@ public sealed class RoomRelay : IRoomObserver, IDisposable
 
     public Task Deliver(RoomDelivery delivery)
     {
-        var link = links.GetOrAdd(delivery.LinkId, _ => NewLink(delivery.RoomKey));
+        Accept(delivery);
+        return Task.CompletedTask;
+    }
+
+    /// Takes a delivery from the room grain, or the Joined delivery a seat reply carried.
+    public void Accept(RoomDelivery delivery)
+    {
+        var link = links.GetOrAdd(delivery.LinkId, _ => NewLink(delivery.LinkId, delivery.RoomKey));
         bool intact;
         lock (link)
         {
-            intact = link.Order.Accept(delivery.Seq, delivery);
+            intact = link.Order!.Accept(delivery.Seq, delivery);
         }
-
         if (!intact)
         {
-            log.LogError("Room {Room}: deliveries to this node broke off; dropping the link", delivery.RoomName);
+            log.LogError("Room {Room}: deliveries to this node broke off; dropping the link", delivery.RoomKey);
             Close(delivery.LinkId);
+        }
+    }
+
+    public Task Relay(EventHop hop)
+    {
+        var order = hopsIn.GetOrAdd(hop.SourceNodeId, _ => new OrderedLink<EventHop>(HandOnHop));
+        bool intact;
+        lock (order)
+        {
+            intact = order.Accept(hop.Seq, hop);
+        }
+        if (!intact)
+        {
+            log.LogError("Events from node {Node} broke off", hop.SourceNodeId);
+            hopsIn.TryRemove(hop.SourceNodeId, out _);
         }
         return Task.CompletedTask;
     }
 
-    private Link NewLink(string roomKey)
+    /// Hands an event raised here to another node holding players of the room.
+    public void Hop(RoomNode peer, string roomKey, byte[] frame)
     {
-        var room = grains.GetGrain<IRoomGrain>(roomKey);
-        return new Link(new OrderedLink<RoomDelivery>(HandOn), new RenewalTimer(options.RenewPeriod, () => room.Renew(NodeId, Reference)));
+        var counter = hopsOut.GetOrAdd(peer.NodeId, _ => new HopCounter());
+        lock (counter)
+        {
+            peer.Observer.Relay(new EventHop(NodeId, counter.Next++, roomKey, frame)).Ignore();
+        }
     }
 
-    private void HandOn(RoomDelivery d)
+    private Link NewLink(Guid id, string roomKey)
     {
-        var clients = hub.Clients;
+        var room = grains.GetGrain<IRoomGrain>(roomKey);
+        var link = new Link(new LocalRoom(roomKey), new RenewalTimer(options.RenewPeriod, () => room.Renew(NodeId, Reference)));
+        link.Order = new OrderedLink<RoomDelivery>(d => HandOn(id, link.Room, d));
+        return link;
+    }
+
+    private void HandOn(Guid linkId, LocalRoom room, RoomDelivery d)
+    {
+        if (d.Peers is { } peers)
+        {
+            room.SetPeers(peers);
+        }
         switch (d.Kind)
         {
             case RoomPushKind.Joined:
-                clients.Clients(d.Recipients).SendAsync(RoomHubNames.RoomJoined, d.Snapshot);
+                rooms[room.Key] = room;
+                if (connections.Find(d.Connection!) is { Rooms: { } calls } connection)
+                {
+                    room.Add(connection);
+                    calls.Entered(room, d.Snapshot!);
+                }
                 break;
             case RoomPushKind.PlayerEntered:
-                clients.Clients(d.Recipients).SendAsync(RoomHubNames.PlayerEntered, d.RoomName, d.Player);
+                room.Push(Frames.Push(RoomMethods.PlayerEntered, d.Player), except: d.Connection);
                 break;
-            case RoomPushKind.PlayerLeft when d.Player is not null:
-                clients.Clients(d.Recipients).SendAsync(RoomHubNames.PlayerLeft, d.RoomName, d.Player);
+            case RoomPushKind.PlayerLeft:
+                room.Remove(d.Connection!);
+                if (connections.Find(d.Connection!) is { Rooms: { } leaver })
+                {
+                    leaver.Removed(room);
+                }
+                room.Push(Frames.Push(RoomMethods.PlayerLeft, d.Player), except: null);
                 break;
             case RoomPushKind.MasterChanged:
-                clients.Clients(d.Recipients).SendAsync(RoomHubNames.MasterChanged, d.RoomName, d.Player);
+                room.Push(Frames.Push(RoomMethods.MasterChanged, d.Player), except: null);
                 break;
             case RoomPushKind.FlagsChanged:
-                clients.Clients(d.Recipients).SendAsync(RoomHubNames.RoomFlagsChanged, d.RoomName, d.IsOpen, d.IsVisible);
+                room.Push(Frames.Push(RoomMethods.RoomFlagsChanged, d.IsOpen, d.IsVisible), except: null);
                 break;
-            case RoomPushKind.Event:
-                clients.Clients(Except(d.Recipients, d.ExceptConnection))
-                    .SendAsync(RoomHubNames.Event, d.RoomName, d.Code, d.Number, d.Text, d.Sender);
+            case RoomPushKind.Peers:
                 break;
         }
         if (d.ClosesLink)
         {
-            Close(d.LinkId);
+            rooms.TryRemove(new KeyValuePair<string, LocalRoom>(room.Key, room));
+            Close(linkId);
+        }
+    }
+
+    private void HandOnHop(EventHop hop)
+    {
+        if (rooms.TryGetValue(hop.RoomKey, out var room))
+        {
+            room.Relay(null, hop.Frame, this);
         }
     }
 
@@ -96,32 +160,12 @@ public sealed class RoomRelay : IRoomObserver, IDisposable
         }
     }
 
-    private static string[] Except(string[] recipients, string? sender)
-    {
-        if (sender is null || Array.IndexOf(recipients, sender) < 0)
-        {
-            return recipients;
-        }
-
-        var others = new string[recipients.Length - 1];
-        var i = 0;
-        foreach (var r in recipients)
-        {
-            if (r != sender)
-            {
-                others[i++] = r;
-            }
-        }
-        return others;
-    }
-
     public void Dispose()
     {
         foreach (var link in links.Values)
         {
             link.Renewal.Dispose();
         }
-
         links.Clear();
     }
 }

@@ -4,10 +4,18 @@ namespace MeridianPawns.Services.Realtime.Rooms;
 
 /// A room's membership, flags and master, free of Orleans so its rules are tested directly.
 /// Actor ids rise from 1 and are never reused; seats stay in arrival order, so the
-/// longest-present player is always the first seat.
+/// longest-present player is always the first seat. A connection that left, or closed before
+/// its seat was granted, is remembered: a request of it that arrives late takes no seat.
 public sealed class RoomState
 {
+    /// Connections remembered as gone; enough for the requests a closing node can still have in flight.
+    public const int RememberedDepartures = 256;
+
+    private static readonly RoomReply Departed = new(RealtimeCodes.NotConnected, "This connection has closed.");
+
     private readonly List<RoomSeat> seats = [];
+    private readonly HashSet<string> departed = [];
+    private readonly Queue<string> departedOrder = [];
     private int nextActorId = 1;
     private Dictionary<string, string[]>? connectionsByNode;
 
@@ -26,6 +34,11 @@ public sealed class RoomState
 
     public RoomReply Create(string name, CreateRoomRequest request, RoomSeat creator)
     {
+        if (departed.Contains(creator.ConnectionId))
+        {
+            return Departed;
+        }
+
         if (Exists)
         {
             return new RoomReply(RealtimeCodes.GameIdAlreadyExists, "A room with this name already exists.");
@@ -45,6 +58,11 @@ public sealed class RoomState
 
     public RoomReply Join(RoomSeat joiner)
     {
+        if (departed.Contains(joiner.ConnectionId))
+        {
+            return Departed;
+        }
+
         if (!Exists)
         {
             return new RoomReply(RealtimeCodes.GameDoesNotExist, "The room does not exist.");
@@ -73,6 +91,7 @@ public sealed class RoomState
     /// the room stops existing with its last player.
     public RoomDeparture? Leave(string connectionId)
     {
+        Remember(connectionId);
         var index = seats.FindIndex(s => s.ConnectionId == connectionId);
         if (index < 0)
         {
@@ -127,6 +146,20 @@ public sealed class RoomState
         Revision);
 
     public static RoomActor ToPlayer(RoomSeat seat) => new(seat.ActorId, seat.UserId, seat.NickName);
+
+    private void Remember(string connectionId)
+    {
+        if (!departed.Add(connectionId))
+        {
+            return;
+        }
+
+        departedOrder.Enqueue(connectionId);
+        if (departedOrder.Count > RememberedDepartures)
+        {
+            departed.Remove(departedOrder.Dequeue());
+        }
+    }
 
     private void AddSeat(RoomSeat seat)
     {

@@ -1,9 +1,13 @@
 namespace MeridianPawns.Services.Contracts.Chat;
 
-/// Method names of the chat hub: calls from the client and pushes to it.
-public static class ChatHubNames
+/// Method names of chat calls (each answers a ChatReply) and pushes.
+public static class ChatMethods
 {
-    // calls (each answers a ChatReply)
+    // calls
+    /// Opens the chat service on the socket: the account is online from here on.
+    public const string OpenChat = "OpenChat";
+    /// Ends the chat service on the socket (the socket stays for rooms).
+    public const string CloseChat = "CloseChat";
     public const string Subscribe = "Subscribe";
     public const string SetStatus = "SetStatus";
     public const string AddFriends = "AddFriends";

@@ -1,9 +1,13 @@
 namespace MeridianPawns.Services.Contracts.Realtime;
 
-/// Method names of the rooms hub: calls from the client and pushes to it.
-public static class RoomHubNames
+/// Method names of room calls and pushes.
+public static class RoomMethods
 {
     // calls
+    /// Opens the rooms service on the socket; the first room call.
+    public const string OpenRooms = "OpenRooms";
+    /// Leaves room and lobby and ends the rooms service on the socket (the socket stays for chat).
+    public const string CloseRooms = "CloseRooms";
     public const string JoinLobby = "JoinLobby";
     public const string LeaveLobby = "LeaveLobby";
     public const string CreateRoom = "CreateRoom";
@@ -11,8 +15,6 @@ public static class RoomHubNames
     public const string JoinRandomRoom = "JoinRandomRoom";
     public const string LeaveRoom = "LeaveRoom";
     public const string SetRoomFlags = "SetRoomFlags";
-    /// Sent without waiting for a reply; a refused event comes back as <see cref="CallRefused"/>.
-    public const string RaiseEvent = "RaiseEvent";
 
     // pushes
     public const string RoomJoined = "RoomJoined";
@@ -20,7 +22,8 @@ public static class RoomHubNames
     public const string PlayerLeft = "PlayerLeft";
     public const string MasterChanged = "MasterChanged";
     public const string RoomFlagsChanged = "RoomFlagsChanged";
-    public const string Event = "Event";
     public const string LobbyChanged = "LobbyChanged";
+    /// A refused event frame: [3, "CallRefused", "RaiseEvent", code, message].
     public const string CallRefused = "CallRefused";
+    public const string RaiseEvent = "RaiseEvent";
 }

@@ -1,0 +1,19 @@
+using MeridianPawns.Services.Chat;
+using MeridianPawns.Services.Realtime.Relay;
+using MeridianPawns.Services.Realtime.Socket;
+
+namespace MeridianPawns.Services.Realtime;
+
+/// What every socket of this node shares: the grains, the relays, the registry of sockets.
+internal sealed class RealtimeNode(
+    IGrainFactory grains, RoomRelay rooms, LobbyRelay lobbies, ChatRelay chat, ConnectionRegistry connections,
+    RealtimeOptions options, ILogger<RealtimeNode> log)
+{
+    public IGrainFactory Grains { get; } = grains;
+    public RoomRelay Rooms { get; } = rooms;
+    public LobbyRelay Lobbies { get; } = lobbies;
+    public ChatRelay Chat { get; } = chat;
+    public ConnectionRegistry Connections { get; } = connections;
+    public RealtimeOptions Options { get; } = options;
+    public ILogger Log { get; } = log;
+}

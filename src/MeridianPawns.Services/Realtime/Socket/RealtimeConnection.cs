@@ -1,0 +1,217 @@
+using System.Buffers;
+using System.Net.WebSockets;
+using MeridianPawns.Services.Chat;
+using MeridianPawns.Services.Contracts.Realtime;
+using MeridianPawns.Services.Realtime.Rooms;
+using MessagePack;
+
+namespace MeridianPawns.Services.Realtime.Socket;
+
+/// Handles one call and returns its answer frame, or null when the handler answers by itself.
+internal delegate Task<byte[]?> CallDispatch(RealtimeConnection connection, CallFrame call);
+
+/// One authenticated socket. Frames are read and handled one at a time, so a client's calls and
+/// events apply in the order it sent them; everything written to it goes through one bounded
+/// queue and one send loop. Between frames the reader holds no buffer (zero-byte reads).
+internal sealed class RealtimeConnection(
+    string id, RealtimeIdentity identity, WebSocket socket, RealtimeOptions options, CallDispatch dispatch, ILogger log)
+{
+    private const int FirstReadBytes = 1024;
+
+    private readonly SendQueue outgoing = new(options.MaxQueuedFrames, options.MaxQueuedBytes);
+    private int closing;
+
+    public string Id { get; } = id;
+    public RealtimeIdentity Identity { get; } = identity;
+    public RoomCalls? Rooms { get; set; }
+    public ChatCalls? Chat { get; set; }
+
+    /// Frames waiting to be written (for tests and figures).
+    public int Queued => outgoing.Count;
+
+    /// Queues a frame; a client that lets too many pile up is dropped.
+    public void Send(byte[] frame)
+    {
+        if (!outgoing.TryEnqueue(frame) && Volatile.Read(ref closing) == 0)
+        {
+            log.LogWarning("Realtime {Connection} ({Account}): dropped, it reads too slowly", Id, Identity.AccountId);
+            Drop(RealtimeCloseCodes.TooSlow, "The client read too slowly; too many frames waited for it.");
+        }
+    }
+
+    public async Task RunAsync(CancellationToken stopping)
+    {
+        var sending = SendLoopAsync();
+        try
+        {
+            await ReceiveLoopAsync(stopping);
+        }
+        catch (Exception error) when (error is WebSocketException or OperationCanceledException or IOException)
+        {
+            // The peer went away or the node stops: the same clean-up as a close.
+        }
+        finally
+        {
+            if (Rooms is { } rooms)
+            {
+                await rooms.CloseAsync();
+            }
+            if (Chat is { } chat)
+            {
+                await chat.CloseAsync();
+            }
+            outgoing.Close();
+            await sending;
+            socket.Abort();
+        }
+    }
+
+    /// Closes the socket with a reason the client can read, dropping whatever still waits for it.
+    public void Drop(int code, string reason)
+    {
+        if (Interlocked.Exchange(ref closing, 1) != 0)
+        {
+            return;
+        }
+        outgoing.Close();
+        _ = CloseWithReasonAsync((WebSocketCloseStatus)code, reason);
+    }
+
+    private async Task CloseWithReasonAsync(WebSocketCloseStatus code, string reason)
+    {
+        try
+        {
+            using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(2));
+            await socket.CloseOutputAsync(code, reason, limit.Token);
+        }
+        catch (Exception error) when (error is WebSocketException or OperationCanceledException or IOException or ObjectDisposedException)
+        {
+            // A reader too slow to take its frames may not take the close either.
+        }
+        socket.Abort();
+    }
+
+    private async Task SendLoopAsync()
+    {
+        try
+        {
+            while (await outgoing.WaitAsync())
+            {
+                while (outgoing.TryDequeue(out var frame))
+                {
+                    await socket.SendAsync(frame, WebSocketMessageType.Binary, endOfMessage: true, CancellationToken.None);
+                }
+            }
+        }
+        catch (Exception error) when (error is WebSocketException or OperationCanceledException or IOException or ObjectDisposedException)
+        {
+            outgoing.Close();
+            socket.Abort();
+        }
+    }
+
+    private async Task ReceiveLoopAsync(CancellationToken stopping)
+    {
+        while (Volatile.Read(ref closing) == 0)
+        {
+            // Waits for the next frame without holding a buffer.
+            var first = await socket.ReceiveAsync(Memory<byte>.Empty, stopping);
+            if (first.MessageType == WebSocketMessageType.Close)
+            {
+                await CloseNormallyAsync();
+                return;
+            }
+            if (first.MessageType == WebSocketMessageType.Text)
+            {
+                Drop(RealtimeCloseCodes.ProtocolError, "Frames are binary MessagePack arrays.");
+                return;
+            }
+            var frame = ArrayPool<byte>.Shared.Rent(FirstReadBytes);
+            try
+            {
+                var length = 0;
+                var end = first.EndOfMessage;
+                while (!end)
+                {
+                    if (length == frame.Length)
+                    {
+                        if (length >= RealtimeLimits.MaxMessageBytes)
+                        {
+                            Drop((int)WebSocketCloseStatus.MessageTooBig, $"Frames are at most {RealtimeLimits.MaxMessageBytes} bytes.");
+                            return;
+                        }
+                        var larger = ArrayPool<byte>.Shared.Rent(frame.Length * 2);
+                        frame.AsSpan(0, length).CopyTo(larger);
+                        ArrayPool<byte>.Shared.Return(frame);
+                        frame = larger;
+                    }
+                    var part = await socket.ReceiveAsync(frame.AsMemory(length), stopping);
+                    if (part.MessageType == WebSocketMessageType.Close)
+                    {
+                        await CloseNormallyAsync();
+                        return;
+                    }
+                    length += part.Count;
+                    end = part.EndOfMessage;
+                }
+                if (length > RealtimeLimits.MaxMessageBytes)
+                {
+                    Drop((int)WebSocketCloseStatus.MessageTooBig, $"Frames are at most {RealtimeLimits.MaxMessageBytes} bytes.");
+                    return;
+                }
+                await HandleAsync(frame.AsMemory(0, length));
+            }
+            finally
+            {
+                ArrayPool<byte>.Shared.Return(frame);
+            }
+        }
+    }
+
+    private async Task CloseNormallyAsync()
+    {
+        if (Interlocked.Exchange(ref closing, 1) == 0 && socket.State == WebSocketState.CloseReceived)
+        {
+            outgoing.Close();
+            using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(2));
+            await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, null, limit.Token);
+        }
+    }
+
+    private async Task HandleAsync(ReadOnlyMemory<byte> frame)
+    {
+        var kind = CallFrame.Kind(frame);
+        if (kind == RealtimeFrames.Event)
+        {
+            if (Rooms is { } rooms)
+            {
+                rooms.RaiseEvent(frame);
+            }
+            else
+            {
+                Send(Frames.Push(RoomMethods.CallRefused, RoomMethods.RaiseEvent, RealtimeCodes.NotConnected, "Open the rooms service first."));
+            }
+            return;
+        }
+        if (kind != RealtimeFrames.Call || CallFrame.Parse(frame) is not { } call)
+        {
+            Drop(RealtimeCloseCodes.ProtocolError, kind == RealtimeFrames.Call
+                ? "A call is [1, id, method, arguments...]."
+                : "Unknown frame kind; frames are MessagePack arrays of kind 1 (call) or 4 (event).");
+            return;
+        }
+        byte[]? answer;
+        try
+        {
+            answer = await dispatch(this, call);
+        }
+        catch (MessagePackSerializationException)
+        {
+            answer = Frames.Answer(call.Id, new RoomReply(RealtimeCodes.InvalidRequest, "The arguments of " + call.Method + " are not valid."));
+        }
+        if (answer is not null)
+        {
+            Send(answer);
+        }
+    }
+}

@@ -1,0 +1,59 @@
+using MeridianPawns.Services.Auth;
+using MeridianPawns.Services.Contracts.Realtime;
+
+namespace MeridianPawns.Services.Realtime.Socket;
+
+/// The realtime socket: a WebSocket upgrade at <see cref="RealtimeRoutes.Socket"/>, authenticated
+/// from its headers before it is accepted, speaking the subprotocol that names the frame version.
+internal static class RealtimeEndpoint
+{
+    public static WebApplication MapRealtimeSocket(this WebApplication app)
+    {
+        app.UseWebSockets();
+        app.Map(RealtimeRoutes.Socket, AcceptAsync);
+        return app;
+    }
+
+    private static async Task AcceptAsync(HttpContext context, TokenService tokens, RealtimeNode node, RealtimeCalls calls, IHostApplicationLifetime lifetime)
+    {
+        if (!context.WebSockets.IsWebSocketRequest)
+        {
+            await Refuse(context, StatusCodes.Status400BadRequest, "This address takes WebSocket upgrades only.");
+            return;
+        }
+        if (!context.WebSockets.WebSocketRequestedProtocols.Contains(RealtimeRoutes.SubProtocol))
+        {
+            await Refuse(context, StatusCodes.Status400BadRequest, "Offer the WebSocket subprotocol " + RealtimeRoutes.SubProtocol + "; no other version is spoken here.");
+            return;
+        }
+        var (identity, refusal) = await RealtimeAuthentication.AuthenticateAsync(context.Request, tokens);
+        if (identity is null)
+        {
+            await Refuse(context, StatusCodes.Status401Unauthorized, refusal!);
+            return;
+        }
+        var options = node.Options;
+        using var socket = await context.WebSockets.AcceptWebSocketAsync(new WebSocketAcceptContext
+        {
+            SubProtocol = RealtimeRoutes.SubProtocol,
+            KeepAliveInterval = options.KeepAlive,
+            KeepAliveTimeout = options.KeepAlive,
+        });
+        var connection = new RealtimeConnection(node.Connections.NextId(node.Rooms.NodeId), identity, socket, options, calls.Dispatch, node.Log);
+        node.Connections.Add(connection);
+        try
+        {
+            await connection.RunAsync(lifetime.ApplicationStopping);
+        }
+        finally
+        {
+            node.Connections.Remove(connection);
+        }
+    }
+
+    private static Task Refuse(HttpContext context, int status, string reason)
+    {
+        context.Response.StatusCode = status;
+        return context.Response.WriteAsync(reason);
+    }
+}
