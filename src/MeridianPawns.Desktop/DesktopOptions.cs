@@ -9,6 +9,8 @@ public sealed record DesktopOptions
     public const string Usage = """
         Usage: MeridianPawns.Desktop [options]
           --headless            run without a window on the virtual clock, printing the log to stdout
+                                (needs --autoplay: nobody else plays the local seat)
+          --quiet               headless: print only errors and the finishing order
           --offline             play against bots with no services (1 or 3 bots)
           --players 2|4         seats at the offline table (default 4)
           --mode Classic|Master|Quick
@@ -16,8 +18,8 @@ public sealed record DesktopOptions
           --autoplay            the local seat is played automatically (taps the die and the best pawn)
           --seed N              seed of the world's random numbers (default: random)
           --services URL        address of the game services (default: start them in-process)
-          --screenshot FILE     save a screenshot to FILE (window only)
-          --after SECONDS       with --screenshot: take it after this many seconds; headless: stop after them
+          --screenshot FILE.png save a screenshot to FILE.png and exit (window only; the folder must exist)
+          --after SECONDS       window: take the screenshot after this many seconds; headless: stop after them
           --frames N            stop after N frames
           --bench               report frame timings (window only)
           --help                show this text
@@ -35,6 +37,7 @@ public sealed record DesktopOptions
     public float? AfterSeconds { get; init; }
     public int? Frames { get; init; }
     public bool Bench { get; init; }
+    public bool Quiet { get; init; }
 
     /// <summary>Parses the arguments; on a mistake the options are null and the error says what is wrong.</summary>
     public static (DesktopOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -51,6 +54,7 @@ public sealed record DesktopOptions
                 case "--autoplay": options = options with { Autoplay = true }; break;
                 case "--help" or "-h": options = options with { Help = true }; break;
                 case "--bench": options = options with { Bench = true }; break;
+                case "--quiet": options = options with { Quiet = true }; break;
                 case "--players":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var players) || players is not (2 or 4))
                     {
@@ -107,6 +111,11 @@ public sealed record DesktopOptions
                         return (null, "--screenshot takes a file name");
                     }
 
+                    if (!string.Equals(Path.GetExtension(file), ".png", StringComparison.OrdinalIgnoreCase))
+                    {
+                        return (null, "--screenshot writes PNG files: give a name ending in .png");
+                    }
+
                     options = options with { Screenshot = file };
                     break;
                 default:
@@ -114,6 +123,27 @@ public sealed record DesktopOptions
             }
         }
 
-        return (options, null);
+        var contradiction = Contradiction(options);
+        return contradiction == null ? (options, null) : (null, contradiction);
+    }
+
+    private static string? Contradiction(DesktopOptions options)
+    {
+        if (options.Help)
+        {
+            return null;
+        }
+
+        if (options.Headless && !options.Autoplay)
+        {
+            return "--headless plays an offline match in which nobody moves the local seat; add --autoplay";
+        }
+
+        if (!options.Headless && options.AfterSeconds != null && options.Screenshot == null)
+        {
+            return "--after says when to take the --screenshot; in the window it needs --screenshot FILE.png";
+        }
+
+        return null;
     }
 }

@@ -5,7 +5,10 @@ using MeridianPawns.Game.Scenes;
 
 namespace MeridianPawns.Desktop;
 
-/// <summary>Plays an offline match without a window on the virtual clock, 60 frames per simulated second.</summary>
+/// <summary>
+/// Plays an offline match without a window on the virtual clock, 60 frames per simulated second, printing the
+/// whole log (only its errors with --quiet) and the finishing order.
+/// </summary>
 public static class HeadlessRunner
 {
     private const float FrameSeconds = 1f / 60f;
@@ -23,7 +26,13 @@ public static class HeadlessRunner
 
         var world = new World(new WorldOptions { Seed = options.Seed, Settings = new MemorySettingsStore() });
         world.Log.Capture = false;
-        world.Log.Written += line => console.WriteLine(line.Text);
+        world.Log.Written += line =>
+        {
+            if (!options.Quiet || line.Level == LogLevel.Error)
+            {
+                console.WriteLine(line.Text);
+            }
+        };
         OfflineMatch.Prepare(world, new OfflineMatchOptions { Players = options.Players, Mode = options.Mode });
         OfflineMatch.Open(world);
 

@@ -1,10 +1,10 @@
 using MeridianPawns.Desktop;
+using MeridianPawns.Desktop.Window;
 
 var (options, error) = DesktopOptions.Parse(args);
 if (options == null)
 {
-    Console.Error.WriteLine(error);
-    Console.Error.WriteLine(DesktopOptions.Usage);
+    Console.Error.WriteLine(error + " (--help lists the options)");
     return 2;
 }
 
@@ -19,4 +19,10 @@ if (options.Headless)
     return HeadlessRunner.Run(options);
 }
 
-return MeridianPawns.Desktop.Window.WindowGame.Run(options);
+if (options.Screenshot != null && ScreenshotFolder.Check(options.Screenshot) is { } unwritable)
+{
+    Console.Error.WriteLine(unwritable);
+    return 2;
+}
+
+return WindowGame.Run(options);

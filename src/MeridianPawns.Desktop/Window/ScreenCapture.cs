@@ -1,3 +1,4 @@
+using MeridianPawns.Engine;
 using Raylib_cs;
 
 namespace MeridianPawns.Desktop.Window;
@@ -6,9 +7,12 @@ namespace MeridianPawns.Desktop.Window;
 /// Screenshots asked for during a frame are written once that frame is drawn, straight from the back
 /// buffer, to the full path given.
 /// </summary>
-internal sealed class ScreenCapture(Action<string> log)
+internal sealed class ScreenCapture(GameLog log)
 {
     private readonly List<string> pending = [];
+
+    /// <summary>Captures that could not be written since the window opened.</summary>
+    public int Failures { get; private set; }
 
     public void Request(string path) => pending.Add(Path.GetFullPath(path));
 
@@ -28,19 +32,49 @@ internal sealed class ScreenCapture(Action<string> log)
         {
             foreach (var path in pending)
             {
-                var folder = Path.GetDirectoryName(path);
-                if (!string.IsNullOrEmpty(folder))
+                if (Write(image, path) is { } reason)
                 {
-                    Directory.CreateDirectory(folder);
+                    Failures++;
+                    log.Error($"Screenshot not saved: {path}: {reason}");
                 }
-
-                log(Raylib.ExportImage(image, path) ? $"Screenshot saved: {path}" : $"Screenshot failed: {path}");
+                else
+                {
+                    log.Log($"Screenshot saved: {path}");
+                }
             }
         }
         finally
         {
             Raylib.UnloadImage(image);
             pending.Clear();
+        }
+    }
+
+    /// <summary>Null when written; otherwise why not. raylib only answers yes or no, so the folder is asked.</summary>
+    private static string? Write(Raylib_cs.Image image, string path)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            if (Raylib.ExportImage(image, path))
+            {
+                return null;
+            }
+
+            using (new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write))
+            {
+            }
+
+            return "the picture could not be encoded";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
         }
     }
 }

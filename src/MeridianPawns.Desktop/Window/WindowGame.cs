@@ -1,3 +1,4 @@
+using MeridianPawns.Desktop.Logging;
 using MeridianPawns.Engine;
 using MeridianPawns.Game.Scenes;
 
@@ -5,19 +6,32 @@ namespace MeridianPawns.Desktop.Window;
 
 /// <summary>
 /// Starts the game in a window: for now straight into an offline match against bots, the local seat
-/// autoplayed on request, with the log printed to stdout.
+/// autoplayed on request. The log goes to a file in the data folder; the terminal shows its errors and a line
+/// as each match starts and ends.
 /// </summary>
 public static class WindowGame
 {
     public const string AppName = "MeridianPawns";
     private const string MenuScene = "MenuScene";
 
+    /// <summary>The data folder: the log file, and whatever the game keeps (its <see cref="World.PersistentDataPath"/>).</summary>
+    public static string DataFolder => Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), AppName);
+
     public static int Run(DesktopOptions options)
     {
         var log = new GameLog { Capture = false };
-        log.Written += line => (line.Level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(line.Text);
+        TerminalLog.Attach(log, Console.Error);
+        var (file, fileError) = LogFile.Open(DataFolder);
+        using var logFile = file;
+        file?.Attach(log);
+        if (fileError != null)
+        {
+            Console.Error.WriteLine(fileError);
+        }
+
         var world = CreateWorld(options, new JsonFileSettingsStore(JsonFileSettingsStore.DefaultPath(AppName), log), log);
         var autoplayer = options.Autoplay ? new MatchAutoplayer(world) : null;
+        var announcer = new MatchAnnouncer(world, Console.Out);
 
         // Screenshots and frame figures are taken at the reference size; a player's window keeps its own.
         var measured = options.Screenshot != null || options.Bench;
@@ -31,7 +45,11 @@ public static class WindowGame
             ScreenshotAfter = options.AfterSeconds ?? 1f,
             Frames = options.Frames ?? 0,
             Bench = options.Bench,
-        }, () => autoplayer?.Act());
+        }, () =>
+        {
+            autoplayer?.Act();
+            announcer.Update();
+        });
     }
 
     /// <summary>A world with the offline match open, as the window plays it.</summary>
@@ -42,6 +60,7 @@ public static class WindowGame
             Seed = options.Seed,
             CatchExceptions = true,
             Log = log,
+            DataPath = DataFolder,
             Settings = settings,
         });
         if (!options.Offline)

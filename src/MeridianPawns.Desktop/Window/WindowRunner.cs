@@ -69,11 +69,10 @@ internal static class WindowRunner
 
     private static int Loop(World world, WindowOptions options, Action? betweenFrames, FontCache fonts, ArtLibrary art, PictureTextures pictures, SoundBank sounds)
     {
-        void Log(string line) => world.Log.Log(line);
         var texts = new TextRenderer(fonts);
         var images = new ImageRenderer(art, pictures);
         var renderer = new SceneRenderer(images, texts, new ControlRenderer(texts));
-        var capture = new ScreenCapture(Log);
+        var capture = new ScreenCapture(world.Log);
         var toast = new Toast(texts);
         var shake = new BoardShake();
         world.Devices = new DesktopDeviceServices(world, capture.Request, shake, toast);
@@ -153,7 +152,7 @@ internal static class WindowRunner
 
             if (screenshotTaken && options.ScreenshotPath != null)
             {
-                result = File.Exists(Path.GetFullPath(options.ScreenshotPath)) ? 0 : 1;
+                result = capture.Failures == 0 ? 0 : 1;
                 break;
             }
 

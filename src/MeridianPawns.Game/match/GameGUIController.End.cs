@@ -160,4 +160,11 @@ public sealed partial class GameGUIController
     }
 
     public void TIPButton() => TIPObject?.SetActive(!TIPObject.ActiveSelf);
+
+    /// <summary>A seat whose player left before finishing.</summary>
+    public bool HasLeft(PlayerObject seat)
+    {
+        var panel = Panel(seat);
+        return !panel.Active && !panel.finished;
+    }
 }

@@ -67,6 +67,8 @@ public sealed partial class GameGUIController
         }
 
         inTurn.timer?.SetActive(true);
+        // A seat that takes the turn again (the others gone or finished) starts a full countdown too.
+        TimerOf(inTurn)?.restartTimer();
     }
 
     public void restartTimer() => CurrentTimer()?.restartTimer();

@@ -72,7 +72,7 @@ public sealed class UpdatePlayerTimer : Behaviour
             StopWarning();
         }
 
-        if (manager.offlineMode || !myTimer)
+        if (!myTimer)
         {
             return;
         }

@@ -29,6 +29,20 @@ public sealed class HeadlessRunnerTests
     }
 
     [Fact]
+    public void QuietPrintsOnlyTheResult()
+    {
+        var (options, _) = DesktopOptions.Parse(["--headless", "--offline", "--players", "2", "--autoplay", "--seed", "7", "--quiet"]);
+        var output = new StringWriter();
+
+        Assert.Equal(0, HeadlessRunner.Run(options!, output));
+
+        var lines = output.ToString().Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+        Assert.StartsWith("Match over after ", lines[0]);
+        Assert.Equal(["Finishing order:"], lines[1..2]);
+        Assert.Equal(5, lines.Length);
+    }
+
+    [Fact]
     public void TableSizeOtherThanTwoOrFourIsRefusedWithAMessage()
     {
         var (options, error) = DesktopOptions.Parse(["--players", "3"]);

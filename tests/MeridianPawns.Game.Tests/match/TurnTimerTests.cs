@@ -5,27 +5,36 @@ namespace MeridianPawns.Game.Tests.Match;
 /// <summary>The 20 s turn timer of each seat.</summary>
 public sealed class TurnTimerTests
 {
-    [Fact]
-    public void LocalTimerRunningOutOnlinePassesTheTurn()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void LocalTimerRunningOutPassesTheTurn(bool offline)
     {
-        var match = MatchHarness.Open(4, firstPlayer: 0, before: (manager, _) => manager.offlineMode = false);
+        var match = MatchHarness.Open(4, firstPlayer: 0, before: (manager, _) => manager.offlineMode = offline);
         match.Host.RunUntilOrThrow(() => match.Gui.AllPlayersReady, 600);
 
         match.Host.RunFor(20.2f);
 
         Assert.Equal(1, match.Gui.currentPlayerIndex);
-        Assert.Contains("Timer call finish turn", match.LogTexts);
+        Assert.Single(match.LogTexts, t => t == "Timer call finish turn");
+        Assert.False(match.Gui.PlayersTimers[0].ActiveSelf);
     }
 
     [Fact]
-    public void OfflineTheLocalTimerRunsOutWithoutPassingTheTurn()
+    public void TheRingIsShownOnlyOnTheSeatInTurnAndFullAtTheStartOfEachLocalTurn()
     {
         var match = MatchHarness.ReadyForLocalTurn(4);
+        var timers = match.Gui.PlayersTimers;
+        Assert.Equal([true, false, false, false], timers.Select(t => t.ActiveSelf));
 
-        match.Host.RunFor(25f);
+        match.Host.RunUntilOrThrow(() => match.Gui.currentPlayerIndex != 0, 60 * 30, "the local turn to pass");
+        match.Host.RunUntilOrThrow(() => match.Gui.currentPlayerIndex == 0, 60 * 120, "the local seat's next turn");
+        match.Host.Step();
 
-        Assert.Equal(0, match.Gui.currentPlayerIndex);
-        Assert.Single(match.LogTexts, t => t == "TIME 0");
+        var shown = timers.Where(t => t.ActiveSelf).ToList();
+        Assert.Single(shown);
+        Assert.Same(match.Manager.playerObjects[0].timer, shown[0]);
+        Assert.True(shown[0].GetRequired<Engine.Image>().fillAmount > 0.95f);
     }
 
     [Fact]

@@ -1,0 +1,79 @@
+using MeridianPawns.Game.Core;
+
+namespace MeridianPawns.Game.Match;
+
+public enum SeatState
+{
+    Finished,
+    Playing,
+    Left,
+}
+
+/// <summary>One seat in the results: its place (none while it plays on or after it left).</summary>
+public sealed record SeatStanding(PlayerObject Seat, int? Place, SeatState State, bool IsLocal);
+
+/// <summary>
+/// How the match stands for the local player: every seat in results order (finished seats by place, then those
+/// still playing, then those who left), the local place and the coins the match brought in or cost.
+/// </summary>
+public sealed record MatchOutcome(IReadOnlyList<SeatStanding> Seats, int? LocalPlace, bool LocalLeft, int CoinChange)
+{
+    public SeatStanding? Winner => Seats.FirstOrDefault(s => s.Place == 1);
+
+    public static MatchOutcome Of(GameGUIController gui)
+    {
+        var seats = new List<SeatStanding>();
+        foreach (var seat in gui.playersFinished)
+        {
+            seats.Add(new SeatStanding(seat, seats.Count + 1, SeatState.Finished, seat.id == gui.myId));
+        }
+
+        var playing = gui.playerObjects.Where(s => !gui.playersFinished.Contains(s) && !gui.HasLeft(s)).ToList();
+        foreach (var seat in playing)
+        {
+            // A single seat still playing can only come last; several share the last places.
+            int? place = playing.Count == 1 ? seats.Count + 1 : null;
+            seats.Add(new SeatStanding(seat, place, SeatState.Playing, seat.id == gui.myId));
+        }
+
+        foreach (var seat in gui.playerObjects.Where(s => !gui.playersFinished.Contains(s) && gui.HasLeft(s)))
+        {
+            seats.Add(new SeatStanding(seat, null, SeatState.Left, seat.id == gui.myId));
+        }
+
+        var local = seats.FirstOrDefault(s => s.IsLocal);
+        var localPlace = local?.State == SeatState.Finished ? local.Place : null;
+        var prize = localPlace switch
+        {
+            1 => gui.firstPlacePrize,
+            2 => gui.secondPlacePrize,
+            _ => 0,
+        };
+        return new MatchOutcome(seats, localPlace, local?.State == SeatState.Left, prize - GameManager.Instance.payoutCoins);
+    }
+
+    public static string Ordinal(int place) => place + (place switch
+    {
+        1 => "st",
+        2 => "nd",
+        3 => "rd",
+        _ => "th",
+    });
+
+    /// <summary>"+1000 coins" or "-500 coins".</summary>
+    public string CoinText => (CoinChange > 0 ? "+" : "") + DecimalText.Format(CoinChange) + " coins";
+
+    /// <summary>What the local player made of the match, in a few words.</summary>
+    public string LocalText => LocalLeft
+        ? "You left the match: " + CoinText
+        : LocalPlace is { } place ? "You placed " + Ordinal(place) + " of " + Seats.Count + ": " + CoinText : CoinText;
+
+    /// <summary>One line for the terminal.</summary>
+    public string Summary()
+    {
+        var places = string.Join(", ", Seats.Select(s =>
+            (s.State == SeatState.Left ? "left" : s.Place is { } p ? p.ToString(System.Globalization.CultureInfo.InvariantCulture) + "." : "-")
+            + " " + s.Seat.name + (s.IsLocal ? " (you)" : "")));
+        return (Winner is { } winner ? winner.Seat.name + " won. " : "") + LocalText + ". " + places;
+    }
+}
