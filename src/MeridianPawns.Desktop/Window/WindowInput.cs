@@ -9,8 +9,10 @@ namespace MeridianPawns.Desktop.Window;
 /// Feeds raylib's mouse and keyboard into the world's input router in reference coordinates, so a click in
 /// the window takes the same path as a tap in the headless host.
 /// </summary>
-internal sealed class WindowInput
+internal sealed class WindowInput : IDisposable
 {
+    private readonly RawButtonEvents? raw = RawButtonEvents.TryOpen();
+    private readonly PointerButtonFeed buttons = new();
     private readonly StringBuilder typed = new();
     private Vector2 lastPointer = new(float.NaN);
 
@@ -25,15 +27,24 @@ internal sealed class WindowInput
             lastPointer = pointer;
         }
 
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        if (raw != null)
         {
-            input.PointerDown(pointer);
+            raw.Drain(OnRawButton);
+        }
+        else
+        {
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+            {
+                buttons.Add(true);
+            }
+
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+            {
+                buttons.Add(false);
+            }
         }
 
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
-        {
-            input.PointerUp(pointer);
-        }
+        buttons.Feed(input, pointer);
 
         typed.Clear();
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
@@ -71,6 +82,17 @@ internal sealed class WindowInput
         if (Raylib.IsKeyPressed(KeyboardKey.Escape))
         {
             input.KeyPress(Key.Escape);
+        }
+    }
+
+    public void Dispose() => raw?.Dispose();
+
+    /// <summary>Raw events come for the whole screen: a press counts only over this window.</summary>
+    private void OnRawButton(bool pressed)
+    {
+        if (!pressed || Raylib.IsCursorOnScreen())
+        {
+            buttons.Add(pressed);
         }
     }
 }

@@ -77,7 +77,7 @@ internal static class WindowRunner
         var shake = new BoardShake();
         world.Devices = new DesktopDeviceServices(world, capture.Request, shake, toast);
 
-        var input = new WindowInput();
+        using var input = new WindowInput();
         var bench = new FrameBench();
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
