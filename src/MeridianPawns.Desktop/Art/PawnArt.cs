@@ -27,7 +27,10 @@ internal static class PawnArt
 
         pen.Ellipse(cx, baseY + S(2), S(30), S(8), Palette.Alpha(Palette.Shadow, 0.35f));
 
-        // White outline first so the pawn reads on a square of its own colour.
+        // A dark contour round a white outline: the pawn reads on a square of its own colour and on white.
+        pen.Ellipse(cx, baseY - S(6), S(33), S(14), Palette.Ink);
+        pen.Triangle(new Vector2(cx - S(25), baseY - S(5)), new Vector2(cx + S(25), baseY - S(5)), new Vector2(cx, baseY - S(63)), Palette.Ink);
+        pen.Circle(cx, baseY - S(62), S(24), Palette.Ink);
         pen.Ellipse(cx, baseY - S(6), S(30), S(11), Palette.White);
         pen.Triangle(new Vector2(cx - S(22), baseY - S(6)), new Vector2(cx + S(22), baseY - S(6)), new Vector2(cx, baseY - S(60)), Palette.White);
         pen.Circle(cx, baseY - S(62), S(21), Palette.White);
@@ -44,16 +47,19 @@ internal static class PawnArt
         pen.Gloss(cx - S(6), baseY - S(68), S(6), S(4), 0.7f);
     }
 
-    /// <summary>Soft glowing ring shown under a pawn that may move: a gold band with a white core and a halo.</summary>
+    /// <summary>
+    /// The ring under a pawn that may move: a white band between two dark edges inside a soft halo, so it stands out
+    /// on every seat colour (gold alone vanishes on yellow) and on the white squares.
+    /// </summary>
     public static void Highlight(Pen pen)
     {
         for (var i = 0; i < 10; i++)
         {
-            pen.Ring(50, 50, 30 - (i * 1.4f), 38 + (i * 1.2f), Palette.Alpha(Palette.GoldLight, 0.07f));
+            pen.Ring(50, 50, 30 - (i * 1.4f), 40 + (i * 1.0f), Palette.Alpha(Palette.White, 0.06f));
         }
 
-        pen.Ring(50, 50, 29, 39, Palette.Gold);
-        pen.Ring(50, 50, 32, 36, Palette.White);
-        pen.Ring(50, 50, 39, 40.5f, Palette.Alpha(Palette.GoldDark, 0.8f));
+        pen.Ring(50, 50, 29, 42, Palette.Ink);
+        pen.Ring(50, 50, 31, 40, Palette.White);
+        pen.Ring(50, 50, 34, 37, Palette.Gold);
     }
 }

@@ -49,6 +49,11 @@ public sealed partial class LudoGameController
             }
         }
 
+        if (!seat.isBot)
+        {
+            OfferOnePawnPerSquare();
+        }
+
         if (count == 2 && lastMovable!.pawnInJoint != null)
         {
             var usesPartner = lastMovable.mainInJoint;
@@ -86,6 +91,32 @@ public sealed partial class LudoGameController
             Log("game controller call finish turn");
             gUIController?.PauseTimers();
             Invoke(nameof(sendFinishTurnWithDelay), 1.0f);
+        }
+    }
+
+    /// <summary>
+    /// Pawns of one seat standing apart from any joint on one square make the same move, so only the first of
+    /// them is offered: one glow and one tap target per square, the others offered on later rolls.
+    /// </summary>
+    private void OfferOnePawnPerSquare()
+    {
+        for (var i = 1; i < botPawns.Count; i++)
+        {
+            var pawn = botPawns[i];
+            if (pawn.currentPosition < 0 || pawn.pawnInJoint != null)
+            {
+                continue;
+            }
+
+            for (var j = 0; j < i; j++)
+            {
+                var earlier = botPawns[j];
+                if (earlier.pawnInJoint == null && earlier.currentPosition >= 0 && earlier.path[earlier.currentPosition] == pawn.path[pawn.currentPosition])
+                {
+                    pawn.Highlight(false);
+                    break;
+                }
+            }
         }
     }
 

@@ -38,6 +38,7 @@ public static partial class GameSceneBuilder
             }
         }
 
+        root.AddComponent<BoardTapCue>().pawnsRoot = pawnsRoot;
         return new BoardObjects(root, picture, pawns, locks);
     }
 

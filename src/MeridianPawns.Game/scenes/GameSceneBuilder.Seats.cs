@@ -59,6 +59,7 @@ public static partial class GameSceneBuilder
         var dice = Node("Dice", corner, GameSceneLayout.DiceOffset, size);
         var background = Picture("Background", dice, "panel", Vector2.Zero, size * 1.15f);
         var value = Picture("Value", dice, "dice/1", Vector2.Zero, size * 0.8f);
+        value.AddComponent<HoverCue>().watched = dice;
         var anim = Picture("Anim", dice, "dice/roll", Vector2.Zero, size * 0.8f, active: false);
         var animator = anim.AddComponent<Animator>();
         animator.AddState(GameDiceController.RollAnimationState, new AnimationRecipe(
