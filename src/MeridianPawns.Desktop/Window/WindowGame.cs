@@ -12,7 +12,6 @@ namespace MeridianPawns.Desktop.Window;
 public static class WindowGame
 {
     public const string AppName = "MeridianPawns";
-    private const string MenuScene = "MenuScene";
 
     /// <summary>The data folder: the log file, and whatever the game keeps (its <see cref="World.PersistentDataPath"/>).</summary>
     public static string DataFolder => Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), AppName);
@@ -68,18 +67,7 @@ public static class WindowGame
             log.Log("Online play arrives with the menus; starting an offline match against bots.");
         }
 
-        var match = new OfflineMatchOptions { Players = options.Players, Mode = options.Mode };
-        OfflineMatch.Prepare(world, match);
-        if (!world.Scenes.IsRegistered(MenuScene))
-        {
-            // Until the menus exist, leaving a match deals the next one rather than ending on a dead screen.
-            world.Scenes.Register(MenuScene, w =>
-            {
-                OfflineMatch.Prepare(w, match);
-                OfflineMatch.Open(w);
-            });
-        }
-
+        OfflineMatch.Prepare(world, new OfflineMatchOptions { Players = options.Players, Mode = options.Mode });
         OfflineMatch.Open(world);
         return world;
     }

@@ -3,13 +3,20 @@ using MeridianPawns.Game.Core;
 
 namespace MeridianPawns.Game.Match;
 
-/// <summary>The results window: one row per seat, finished seats first in their order, prizes on the first two.</summary>
+/// <summary>
+/// The results window: a heading with the winner and what the match brought the local player, one row per seat
+/// (finished seats by place, then those still playing, then those who left), prizes on the first two places,
+/// and the ways on: play again at the same table, or the menu.
+/// </summary>
 public sealed class GameFinishWindowController : Behaviour
 {
     public GameObject? Window;
+    public GameObject? Heading;
+    public GameObject? SubHeading;
     public GameObject[] AvatarsMain = [];
     public GameObject[] AvatarsImage = [];
     public GameObject[] Names = [];
+    public GameObject[] States = [];
     public GameObject[] Backgrounds = [];
     public GameObject[] PrizeMainObjects = [];
     public GameObject[] prizeText = [];
@@ -23,59 +30,60 @@ public sealed class GameFinishWindowController : Behaviour
         }
     }
 
-    public void showWindow(List<PlayerObject> finished, List<PlayerObject> others, int firstPrize, int secondPrize)
+    public void showWindow(MatchOutcome outcome, int firstPrize, int secondPrize)
     {
-        if (secondPrize == 0)
-        {
-            PrizeMainObjects[1].SetActive(false);
-        }
-
         SetText(prizeText[0], DecimalText.Format(firstPrize));
         SetText(prizeText[1], DecimalText.Format(secondPrize));
+        SetText(Heading, outcome.Winner switch
+        {
+            { IsLocal: true } => "You win!",
+            { } winner => winner.Seat.name + " wins",
+            null when outcome.LocalLeft => "You left the match",
+            null => "Match over",
+        });
+        SetText(SubHeading, outcome.LocalText);
         Window?.SetActive(true);
-        var localId = MatchRoom.Of(World).LocalPlayer?.NickName;
-        for (var i = 0; i < finished.Count && i < AvatarsMain.Length; i++)
+        for (var row = 0; row < AvatarsMain.Length; row++)
         {
-            ShowRow(i, finished[i], localId);
+            AvatarsMain[row].SetActive(row < outcome.Seats.Count);
+            if (row < outcome.Seats.Count)
+            {
+                ShowRow(row, outcome.Seats[row]);
+            }
         }
 
-        for (var j = 0; j < others.Count; j++)
-        {
-            var k = finished.Count + j;
-            if (k >= AvatarsMain.Length)
-            {
-                break;
-            }
-
-            if (k == 1)
-            {
-                PrizeMainObjects[1].SetActive(false);
-            }
-
-            ShowRow(k, others[j], localId);
-            if (others.Count > 1)
-            {
-                placeIndicators[k].SetActive(false);
-            }
-        }
+        // Prizes go to the first two finished places only.
+        PrizeMainObjects[0].SetActive(outcome.Seats.Count > 0 && outcome.Seats[0].State == SeatState.Finished);
+        PrizeMainObjects[1].SetActive(secondPrize > 0 && outcome.Seats.Count > 1 && outcome.Seats[1].State == SeatState.Finished);
     }
 
-    private void ShowRow(int row, PlayerObject seat, string? localId)
+    private void ShowRow(int row, SeatStanding standing)
     {
-        AvatarsMain[row].SetActive(true);
+        var seat = standing.Seat;
         var image = AvatarsImage[row].GetComponent<Image>();
         if (image != null && seat.avatar != null)
         {
             image.sprite = seat.avatar;
         }
 
-        SetText(Names[row], seat.name);
-        Backgrounds[row].SetActive(seat.id == localId);
+        SetText(Names[row], standing.IsLocal ? seat.name + " (You)" : seat.name);
+        SetText(States[row], standing.State switch
+        {
+            SeatState.Left => "Left",
+            SeatState.Playing => "Playing on",
+            _ => "",
+        });
+        Backgrounds[row].SetActive(standing.IsLocal);
+        placeIndicators[row].SetActive(standing.Place != null);
+        if (standing.Place is { } place && placeIndicators[row].GetComponent<Image>() is { } marker)
+        {
+            marker.sprite = Picture.Builtin("place/" + place);
+        }
     }
 
-    private static void SetText(GameObject target, string text)
+    private static void SetText(GameObject? target, string text)
     {
-        var label = target.GetComponent<Text>();
+        var label = target?.GetComponent<Text>();
         if (label != null)
         {
             label.text = text;

@@ -21,8 +21,10 @@ public sealed partial class GameGUIController
             return;
         }
 
+        // A local player who left offline is out of the race as one who finished is; the bots play on.
+        var localOut = iFinished || iLeft;
         var n = ActivePlayersInRoom;
-        if (n == 0 || (n == 1 && !iFinished))
+        if (n == 0 || (n == 1 && !localOut))
         {
             StopAndFinishGame();
         }
@@ -34,9 +36,9 @@ public sealed partial class GameGUIController
                 StopAndFinishGame();
             }
         }
-        else if (n >= 2 && iFinished)
+        else if (n >= 2 && localOut)
         {
-            TIPButtonObject?.SetActive(true);
+            ShowPlayOnNotice();
         }
     }
 
@@ -131,35 +133,42 @@ public sealed partial class GameGUIController
         }
     }
 
-    /// <summary>Leaves the match; from anywhere but the results window a finished player sees the results first.</summary>
+    /// <summary>
+    /// Leaves the match screen for the menu; a player who finished or left while others play on sees the results
+    /// first when leaving from anywhere but the results window.
+    /// </summary>
     public void LeaveGame(bool finishWindow)
     {
-        var manager = GameManager.Instance;
-        if (iFinished && !finishWindow)
+        if ((iFinished || iLeft) && !finishWindow)
         {
             RequestAd(AdLocation.GameFinishWindow);
             ShowGameFinishWindow();
             return;
         }
 
-        RequestAd(AdLocation.GameFinishWindow);
-        World.Settings.SetInt("GamesPlayed", World.Settings.GetInt("GamesPlayed", 1) + 1);
+        ForgetMatch();
         if (World.Scenes.IsRegistered(MenuScene))
         {
             World.LoadScene(MenuScene);
         }
         else
         {
-            World.Log.Error("No scene named " + MenuScene + " to return to");
+            World.Log.Error("No scene named " + MenuScene + " to return to: the game closes");
+            World.Quit();
         }
-
-        room.BackgroundTimeout = StaticStrings.disconnectTimeoutLong;
-        room.LeaveRoom();
-        manager.roomOwner = false;
-        manager.resetAllData();
     }
 
     public void TIPButton() => TIPObject?.SetActive(!TIPObject.ActiveSelf);
+
+    /// <summary>The notice of a player out of the race while others play on: what happened, and the way out.</summary>
+    private void ShowPlayOnNotice()
+    {
+        SetText(TIPText, iLeft
+            ? "You left the match. The bots play on: watch them, see the results so far, or go to the menu."
+            : "You finished " + MatchOutcome.Ordinal(playersFinished.FindIndex(s => s.id == myId) + 1) + ". The others play on: watch them, see the results so far, or go to the menu.");
+        TIPButtonObject?.SetActive(true);
+        TIPObject?.SetActive(true);
+    }
 
     /// <summary>A seat whose player left before finishing.</summary>
     public bool HasLeft(PlayerObject seat)

@@ -50,9 +50,10 @@ public sealed partial class GameGUIController
         }
 
         var seat = playerObjects.Find(s => s.id == id);
-        if (seat == null || Panel(seat).finished)
+        if (seat == null || Panel(seat).finished || HasLeft(seat))
         {
-            // An unknown or repeated finish must not lower the count of seats still playing.
+            // An unknown or repeated finish must not lower the count of seats still playing, and a seat that left
+            // forfeited: it takes no place.
             return;
         }
 
@@ -125,7 +126,7 @@ public sealed partial class GameGUIController
         }
     }
 
-    /// <summary>Opens the results window once: finished seats in order, then the seats still playing.</summary>
+    /// <summary>Opens the results window once: finished seats in order, then the seats still playing, then those who left.</summary>
     public void ShowGameFinishWindow()
     {
         if (FinishWindowActive)
@@ -135,18 +136,11 @@ public sealed partial class GameGUIController
 
         RequestAd(AdLocation.GameFinishWindow);
         FinishWindowActive = true;
-        var others = new List<PlayerObject>();
-        foreach (var seat in playerObjects)
-        {
-            var panel = Panel(seat);
-            if (panel.Active && !panel.finished)
-            {
-                others.Add(seat);
-            }
-        }
-
+        StopTimers();
+        TIPObject?.SetActive(false);
+        TIPButtonObject?.SetActive(false);
         GameFinishWindow?.GetRequired<GameFinishWindowController>()
-            .showWindow(playersFinished, others, firstPlacePrize, secondPlacePrize);
+            .showWindow(MatchOutcome.Of(this), firstPlacePrize, secondPlacePrize);
     }
 
     private void RequestAd(AdLocation placement) => MatchAds.Request(World, placement);

@@ -61,6 +61,21 @@ public sealed partial class LudoGameController : Behaviour, IMiniGame, IRealtime
 
     public void CheckShot() => throw new NotImplementedException();
 
+    /// <summary>
+    /// The seat in turn leaves mid-turn on this device: nothing of its turn may still act for the seat that takes
+    /// over (a pending pass, an offer, a roll whose die is hidden with the seat).
+    /// </summary>
+    public void WithdrawTurn(PlayerObject seat)
+    {
+        CancelInvoke(nameof(sendFinishTurnWithDelay));
+        foreach (var pawnObject in seat.pawns ?? [])
+        {
+            pawnObject.GetRequired<LudoPawnController>().CancelInvoke(nameof(LudoPawnController.SendFinishTurnNow));
+        }
+
+        setOpponentTurn();
+    }
+
     public void BotTurn(bool first)
     {
         if (first)

@@ -60,12 +60,12 @@ public sealed record MatchOutcome(IReadOnlyList<SeatStanding> Seats, int? LocalP
         _ => "th",
     });
 
-    /// <summary>"+1000 coins" or "-500 coins".</summary>
-    public string CoinText => (CoinChange > 0 ? "+" : "") + DecimalText.Format(CoinChange) + " coins";
+    /// <summary>"+1000 coins", "\u00b10 coins" (the prize gave the fee back) or "-500 coins".</summary>
+    public string CoinText => (CoinChange > 0 ? "+" : CoinChange == 0 ? "\u00b1" : "") + DecimalText.Format(CoinChange) + " coins";
 
     /// <summary>What the local player made of the match, in a few words.</summary>
     public string LocalText => LocalLeft
-        ? "You left the match: " + CoinText
+        ? "You left: your entry fee is lost, " + CoinText
         : LocalPlace is { } place ? "You placed " + Ordinal(place) + " of " + Seats.Count + ": " + CoinText : CoinText;
 
     /// <summary>One line for the terminal.</summary>

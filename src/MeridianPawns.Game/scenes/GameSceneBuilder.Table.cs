@@ -8,25 +8,33 @@ public static partial class GameSceneBuilder
 {
     private sealed record TableObjects(
         GameObject FirstPrize, GameObject FirstPrizeText, GameObject SecondPrize, GameObject SecondPrizeText,
-        GameObject TipButton, GameObject TipPanel, GameObject LeaveButton, GameObject ChatButton);
+        GameObject TipButton, GameObject TipPanel, GameObject TipText, Button Watch, Button Results, Button Menu,
+        GameObject LeaveButton, GameObject ChatButton);
 
-    /// <summary>Prize plates "FirstPrize"/"SecondPrize", the "TipButton" with its "TipPanel", "LeaveButton" and "ChatButton".</summary>
+    /// <summary>
+    /// Prize plates "FirstPrize"/"SecondPrize", the "TipButton" with its "TipPanel" (the notice of a player out of the
+    /// race: "Text", "WatchButton", "ResultsButton", "MenuButton"), "LeaveButton" and "ChatButton".
+    /// </summary>
     private static TableObjects BuildTableObjects(GameObject canvas)
     {
         var (first, firstText) = PrizePlate(canvas, "FirstPrize", GameSceneLayout.FirstPrize);
         var (second, secondText) = PrizePlate(canvas, "SecondPrize", GameSceneLayout.SecondPrize);
 
         var tipButton = Picture("TipButton", canvas, "button", GameSceneLayout.TipButton, new Vector2(180, 56), active: false);
-        Label("Text", tipButton, "Results", Vector2.Zero, new Vector2(170, 50), 22);
+        Label("Text", tipButton, "Notice", Vector2.Zero, new Vector2(170, 50), 22);
         tipButton.AddComponent<Button>();
-        var tipPanel = Picture("TipPanel", canvas, "panel", Vector2.Zero, GameSceneLayout.TipPanelSize, active: false);
-        Label("Text", tipPanel, "You have finished. The others play on; leave to see the results.", Vector2.Zero,
-            GameSceneLayout.TipPanelSize - new Vector2(40), 24);
+        var tipSize = GameSceneLayout.TipPanelSize;
+        var tipPanel = Picture("TipPanel", canvas, "panel", GameSceneLayout.TipPanel, tipSize, active: false);
+        var tipText = Label("Text", tipPanel, "", new Vector2(0, -40), new Vector2(tipSize.X - 40, 100), 22);
+        var buttonSize = new Vector2(160, 54);
+        var watch = TextButton("WatchButton", tipPanel, "Watch", new Vector2(-180, tipSize.Y / 2 - 45), buttonSize);
+        var results = TextButton("ResultsButton", tipPanel, "Results", new Vector2(0, tipSize.Y / 2 - 45), buttonSize);
+        var menu = TextButton("MenuButton", tipPanel, "Menu", new Vector2(180, tipSize.Y / 2 - 45), buttonSize);
 
         var leave = Picture("LeaveButton", canvas, "close", GameSceneLayout.LeaveButton, GameSceneLayout.SmallButtonSize);
         leave.AddComponent<Button>();
         var chat = Picture("ChatButton", canvas, "chat", GameSceneLayout.ChatButton, GameSceneLayout.SmallButtonSize);
-        return new TableObjects(first, firstText, second, secondText, tipButton, tipPanel, leave, chat);
+        return new TableObjects(first, firstText, second, secondText, tipButton, tipPanel, tipText, watch, results, menu, leave, chat);
     }
 
     private static (GameObject Plate, GameObject Text) PrizePlate(GameObject canvas, string name, Vector2 position)

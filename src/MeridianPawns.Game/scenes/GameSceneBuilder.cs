@@ -6,7 +6,8 @@ namespace MeridianPawns.Game.Scenes;
 
 /// <summary>
 /// Builds the match scene "GameScene": the board with its squares and sixteen pawns, each board seat's panel,
-/// die, timer, bubble and home lock, the prize plates, the tip, the results window and the two controllers.
+/// die, timer, bubble and home lock, the prize plates, the notice, the leave question, the results window and the
+/// two controllers.
 /// The match controller sits on "GameSpecific", the match screen on "GameGUI" (built last, so every other
 /// object has started before the match screen opens).
 /// </summary>
@@ -32,6 +33,7 @@ public static partial class GameSceneBuilder
         }
 
         var table = BuildTableObjects(canvas);
+        var leaveDialog = BuildLeaveDialog(canvas);
         var results = BuildResultsWindow(canvas);
 
         ludo.dice = [.. seats.Select(s => s.Dice)];
@@ -57,7 +59,10 @@ public static partial class GameSceneBuilder
         gui.diceBackgrounds = [.. seats.Select(s => s.DiceBackground)];
         gui.playersPawnsColors = [.. board.Pawns.Select(row => row.Select(p => p.pawnTop!).ToArray())];
         gui.playersPawnsMultiple = [.. board.Pawns.Select(row => row.Select(p => p.pawnTopMultiple!).ToArray())];
-        gui.GameFinishWindow = results;
+        gui.GameFinishWindow = results.Root;
+        gui.TIPText = table.TipText;
+        gui.LeaveDialog = leaveDialog.Dialog;
+        gui.LeaveDialogText = leaveDialog.Text;
         gui.ChatButton = table.ChatButton;
         gui.Players = [.. seats.Select(s => s.Panel)];
         gui.PlayersTimers = [.. seats.Select(s => s.Timer)];
@@ -66,7 +71,13 @@ public static partial class GameSceneBuilder
         gui.PlayersChatBubblesImage = [.. seats.Select(s => s.BubbleImage)];
         gui.PlayersAvatarsButton = [.. seats.Select(s => s.AvatarButton)];
         table.TipButton.GetRequired<Button>().onClick.AddListener(gui.TIPButton);
-        table.LeaveButton.GetRequired<Button>().onClick.AddListener(() => gui.LeaveGame(false));
-        results.Find("Window/Frame/CloseButton")!.GetRequired<Button>().onClick.AddListener(() => gui.LeaveGame(true));
+        table.Watch.onClick.AddListener(gui.TIPButton);
+        table.Results.onClick.AddListener(() => gui.LeaveGame(false));
+        table.Menu.onClick.AddListener(gui.GoToMenu);
+        table.LeaveButton.GetRequired<Button>().onClick.AddListener(gui.AskToLeave);
+        leaveDialog.Stay.onClick.AddListener(gui.CancelLeave);
+        leaveDialog.Leave.onClick.AddListener(gui.ConfirmLeave);
+        results.PlayAgain.onClick.AddListener(gui.PlayAgain);
+        results.Menu.onClick.AddListener(gui.GoToMenu);
     }
 }

@@ -26,10 +26,14 @@ public static class GameSceneLayout
     public static readonly Vector2 BubbleSize = new(220, 70);
     public static readonly Vector2 PrizeSize = new(220, 64);
     public static readonly Vector2 SmallButtonSize = new(64, 64);
-    public static readonly Vector2 TipPanelSize = new(520, 200);
-    public static readonly Vector2 ResultsFrameSize = new(620, 560);
-    public static readonly Vector2 ResultsRowSize = new(560, 100);
-    public const float ResultsRowSpacing = 110f;
+    public static readonly Vector2 TipPanelSize = new(560, 210);
+    public static readonly Vector2 TipPanel = new(0, -215);
+    public static readonly Vector2 ResultsFrameSize = new(640, 680);
+    public static readonly Vector2 ResultsRowSize = new(580, 88);
+    public const float ResultsRowSpacing = 96f;
+    public const float ResultsFirstRowY = -180f;
+    public static readonly Vector2 WideButtonSize = new(230, 62);
+    public static readonly Vector2 DialogSize = new(600, 320);
 
     /// <summary>Centre of a board seat's corner area, in canvas-local pixels (relative to the screen centre).</summary>
     public static Vector2 Corner(int boardSeat) => boardSeat switch

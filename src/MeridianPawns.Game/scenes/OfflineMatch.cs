@@ -1,5 +1,6 @@
 using MeridianPawns.Engine;
 using MeridianPawns.Game.Core;
+using MeridianPawns.Game.Match;
 using MeridianPawns.Game.Online;
 using MeridianPawns.Game.Platform;
 
@@ -71,6 +72,11 @@ public static class OfflineMatch
             options.Players,
             new Dictionary<string, object> { ["bt"] = script, ["fp"] = manager.firstPlayerInGame },
             []));
+        MatchTable.Of(world).DealAgain = () =>
+        {
+            Prepare(world, options);
+            Open(world);
+        };
         if (!world.Scenes.IsRegistered(manager.GameScene))
         {
             GameSceneBuilder.Register(world);

@@ -26,19 +26,23 @@ public sealed class WindowGameTests
     }
 
     [Fact]
-    public void LeavingTheMatchDealsTheNextOneUntilTheMenusExist()
+    public void PlayAgainDealsTheSameTableAgain()
     {
-        var host = new HeadlessHost(NewWorld());
-        host.Step(10);
-        var first = host.World.Find("GameGUI");
+        var host = new HeadlessHost(NewWorld(2));
+        GameGUIController Gui() => host.World.Find("GameGUI")!.GetRequired<GameGUIController>();
+        host.RunUntilOrThrow(() => Gui().AllPlayersReady, 600, "the match to start");
+        var first = Gui();
 
         using (host.World.Enter())
         {
-            host.World.LoadScene("MenuScene");
+            first.PlayAgain();
         }
 
-        host.RunUntilOrThrow(() => host.World.Find("GameGUI") is { } gui && gui != first && gui.GetRequired<GameGUIController>().AllPlayersReady, 600, "a new match");
-        Assert.Equal("GameScene", host.World.Scenes.ActiveScene);
-        Assert.True(first!.IsDestroyed);
+        host.RunUntilOrThrow(() => host.World.Find("GameGUI") is { } gui && gui.GetRequired<GameGUIController>() != first && Gui().AllPlayersReady, 600, "a new match");
+        Assert.Equal(2, Gui().playerObjects.Count);
+        using (host.World.Enter())
+        {
+            Assert.Equal(MyGameMode.Master, GameManager.Instance.mode);
+        }
     }
 }

@@ -150,18 +150,30 @@ public sealed class MatchEndTests
         Assert.Equal(StaticStrings.disconnectTimeoutLong, match.Room.BackgroundTimeout);
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void BackKeyLeavesLikeTheLeaveButtonOrClosesTheResults(bool resultsOpen)
+    [Fact]
+    public void BackKeyAsksBeforeLeavingAndTakesTheQuestionBack()
     {
         var match = MatchHarness.ReadyForLocalTurn(2);
         match.World.Scenes.Register("MenuScene", _ => { });
-        if (resultsOpen)
-        {
-            Leave(match, "_BOT0");
-            Assert.True(match.Gui.FinishWindowActive);
-        }
+
+        match.Run(() => match.World.Input.KeyPress(Engine.Key.Escape));
+        match.Host.Step();
+        Assert.True(match.Gui.LeaveDialog!.ActiveSelf);
+        match.Run(() => match.World.Input.KeyPress(Engine.Key.Escape));
+        match.Host.Step();
+
+        Assert.False(match.Gui.LeaveDialog.ActiveSelf);
+        Assert.Equal("GameScene", match.World.Scenes.ActiveScene);
+        Assert.NotNull(match.Room.CurrentRoom);
+    }
+
+    [Fact]
+    public void BackKeyFromTheResultsGoesToTheMenu()
+    {
+        var match = MatchHarness.ReadyForLocalTurn(2);
+        match.World.Scenes.Register("MenuScene", _ => { });
+        Leave(match, "_BOT0");
+        Assert.True(match.Gui.FinishWindowActive);
 
         match.Run(() => match.World.Input.KeyPress(Engine.Key.Escape));
         match.Host.Step();

@@ -73,7 +73,12 @@ public sealed class PayoutTests
         var window = match.Gui.GameFinishWindow!.GetRequired<GameFinishWindowController>();
         var seats = match.Gui.playerObjects;
 
-        match.Run(() => window.showWindow([seats[1]], [seats[0], seats[2]], 6000, 2000));
+        var outcome = new MatchOutcome(
+            [new SeatStanding(seats[1], 1, SeatState.Finished, false), new SeatStanding(seats[0], null, SeatState.Playing, true),
+             new SeatStanding(seats[2], null, SeatState.Playing, false)],
+            null, false, -2000);
+
+        match.Run(() => window.showWindow(outcome, 6000, 2000));
 
         Assert.True(window.Window!.ActiveSelf);
         Assert.Equal([true, true, true, false], window.AvatarsMain.Select(r => r.ActiveSelf));

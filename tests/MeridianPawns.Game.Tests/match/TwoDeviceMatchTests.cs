@@ -76,7 +76,7 @@ public sealed class TwoDeviceMatchTests
         return turns;
     }
 
-    private static (MatchHarness Match, LinkedRoom Room) Device(
+    internal static (MatchHarness Match, LinkedRoom Room) Device(
         string id, string otherId, int actor, int seats, MyGameMode mode, int seed, int first, string script, float frameSeconds)
     {
         LinkedRoom? room = null;

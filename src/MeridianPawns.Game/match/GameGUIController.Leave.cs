@@ -1,0 +1,104 @@
+using MeridianPawns.Engine;
+using MeridianPawns.Game.Core;
+
+namespace MeridianPawns.Game.Match;
+
+/// <summary>
+/// Leaving is a forfeit: the player is asked first (the entry fee stays charged), then the seat departs as any
+/// other departure does and the others play on. Online the room is left and the menu opens; offline the bots
+/// play on in front of the player, who may watch, see the results, play again or go to the menu.
+/// </summary>
+public sealed partial class GameGUIController
+{
+    public GameObject? LeaveDialog;
+    public GameObject? LeaveDialogText;
+    public GameObject? TIPText;
+
+    /// <summary>The local player left before finishing (offline, where the match goes on here).</summary>
+    public bool iLeft;
+
+    /// <summary>The leave button and the back key.</summary>
+    public void AskToLeave()
+    {
+        if (LeaveDialog is { ActiveSelf: true })
+        {
+            CancelLeave();
+            return;
+        }
+
+        if (FinishWindowActive || iFinished || iLeft || LeaveDialog == null)
+        {
+            LeaveGame(FinishWindowActive);
+            return;
+        }
+
+        SetText(LeaveDialogText, "Leaving counts as a loss: your entry fee of "
+            + DecimalText.Format(GameManager.Instance.payoutCoins) + " coins is not refunded, and the others play on without you.");
+        LeaveDialog.SetActive(true);
+    }
+
+    public void CancelLeave() => LeaveDialog?.SetActive(false);
+
+    public void ConfirmLeave()
+    {
+        LeaveDialog?.SetActive(false);
+        if (FinishWindowActive || iFinished || iLeft)
+        {
+            return;
+        }
+
+        Log("Local player leaves the match");
+        if (GameManager.Instance.offlineMode)
+        {
+            DepartLocalSeat();
+        }
+        else
+        {
+            LeaveGame(false);
+        }
+    }
+
+    /// <summary>The results window's "Play again": a new match at the same table, or the menu where none can be dealt here.</summary>
+    public void PlayAgain()
+    {
+        var deal = MatchTable.Of(World).DealAgain;
+        if (deal == null)
+        {
+            Log("Play again: this table is dealt from the menu");
+            LeaveGame(true);
+            return;
+        }
+
+        Log("Play again at the same table");
+        ForgetMatch();
+        deal();
+    }
+
+    /// <summary>The results window's "Menu".</summary>
+    public void GoToMenu() => LeaveGame(true);
+
+    /// <summary>The local seat departs on this device: its turn, pawns and panel go as any departed seat's do.</summary>
+    private void DepartLocalSeat()
+    {
+        iLeft = true;
+        if (currentPlayerIndex == myIndex && GameManager.Instance.miniGame is LudoGameController ludo)
+        {
+            ludo.WithdrawTurn(playerObjects[myIndex]);
+        }
+
+        setPlayerDisconnected(myIndex);
+        CheckPlayersIfShouldFinishGame();
+    }
+
+    /// <summary>What every way out of the match does to the room and the session before the next scene.</summary>
+    private void ForgetMatch()
+    {
+        RequestAd(AdLocation.GameFinishWindow);
+        World.Settings.SetInt("GamesPlayed", World.Settings.GetInt("GamesPlayed", 1) + 1);
+        room.BackgroundTimeout = StaticStrings.disconnectTimeoutLong;
+        room.LeaveRoom();
+        var manager = GameManager.Instance;
+        manager.roomOwner = false;
+        manager.resetAllData();
+    }
+}

@@ -1,0 +1,72 @@
+using MeridianPawns.Engine;
+using MeridianPawns.Game.Match;
+
+namespace MeridianPawns.Game.Tests.Match;
+
+/// <summary>The results window says who won and what the match brought, and leads to a new match or the menu.</summary>
+public sealed class ResultsWindowTests
+{
+    private static (MatchHarness Match, GameFinishWindowController Window) FinishedFourSeatMatch()
+    {
+        var match = MatchHarness.ReadyForLocalTurn(4);
+        match.Run(() => match.Gui.OnPlayerDisconnected(new MeridianPawns.Game.Platform.RoomPlayer(9, "_BOT2")));
+        match.Run(() => match.Gui.SetFinishGame("_BOT0", false));
+        match.Run(() => match.Gui.SetFinishGame(match.LocalId, true));
+        Assert.True(match.Gui.FinishWindowActive);
+        return (match, match.Gui.GameFinishWindow!.GetRequired<GameFinishWindowController>());
+    }
+
+    private static string TextOf(GameObject? o) => o!.GetRequired<Text>().text;
+
+    [Fact]
+    public void HeadingNamesTheWinnerAndTheLocalPlaceAndCoinsAndEverySeatHasARow()
+    {
+        var (match, window) = FinishedFourSeatMatch();
+        var names = match.Manager.playerObjects.ToDictionary(s => s.id, s => s.name);
+
+        Assert.Equal(names["_BOT0"] + " wins", TextOf(window.Heading));
+        Assert.Equal("You placed 2nd of 4: \u00b10 coins", TextOf(window.SubHeading));
+        Assert.Equal(
+            [names["_BOT0"], names[match.LocalId] + " (You)", names["_BOT1"], names["_BOT2"]],
+            window.Names.Select(TextOf));
+        Assert.Equal(["", "", "", "Left"], window.States.Select(TextOf));
+        Assert.Equal([true, true, true, false], window.placeIndicators.Select(p => p.ActiveSelf));
+        Assert.Equal([true, true], window.PrizeMainObjects.Select(p => p.ActiveSelf));
+    }
+
+    [Fact]
+    public void PlayAgainDealsANewMatchAtTheSameTable()
+    {
+        var (match, _) = FinishedFourSeatMatch();
+        var first = match.Gui;
+        var coins = match.Manager.myPlayerData.GetCoins();
+
+        match.Run(() => match.World.Input.Tap(match.World.Find("GameCanvas/GameFinishWindow/Window/Frame/PlayAgainButton")!.Transform.WorldPosition));
+        match.Host.RunUntilOrThrow(() => match.World.Find("GameGUI")?.GetComponent<GameGUIController>() is { AllPlayersReady: true } gui && gui != first, 600, "the next match");
+
+        Assert.Equal("GameScene", match.World.Scenes.ActiveScene);
+        Assert.Equal(4, match.Gui.playerObjects.Count);
+        Assert.False(match.Gui.FinishWindowActive);
+        Assert.Equal(coins - 500, match.Manager.myPlayerData.GetCoins());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void MenuGoesToTheMenuOrWithoutOneClosesTheGameSayingWhy(bool menuExists)
+    {
+        var (match, _) = FinishedFourSeatMatch();
+        if (menuExists)
+        {
+            match.World.Scenes.Register("MenuScene", _ => { });
+        }
+
+        match.Run(() => match.World.Input.Tap(match.World.Find("GameCanvas/GameFinishWindow/Window/Frame/MenuButton")!.Transform.WorldPosition));
+        match.Host.Step();
+
+        Assert.Null(match.Room.CurrentRoom);
+        Assert.Equal(menuExists ? "MenuScene" : "GameScene", match.World.Scenes.ActiveScene);
+        Assert.Equal(!menuExists, match.World.QuitRequested);
+        Assert.Equal(!menuExists, match.World.Log.Contains("No scene named MenuScene to return to: the game closes"));
+    }
+}
