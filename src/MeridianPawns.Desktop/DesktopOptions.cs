@@ -8,16 +8,21 @@ public sealed record DesktopOptions
 {
     public const string Usage = """
         Usage: MeridianPawns.Desktop [options]
-          --headless            run without a window on the virtual clock, printing the log to stdout
-                                (needs --autoplay: nobody else plays the local seat)
-          --quiet               headless: print only errors and the finishing order
+          --headless            run without a window, printing the log to stdout: online it signs in like the
+                                window (as a guest when no login is remembered); offline it plays a match on
+                                the virtual clock (needs --autoplay: nobody else plays the local seat)
+          --quiet               headless offline: print only errors and the finishing order
           --offline             play against bots with no services (1 or 3 bots)
+          --data DIR            folder for settings, credentials and the in-process services' database
+                                (default: the user's own folders)
+          --until-scene NAME    headless online: exit 0 once this scene is loaded (default MenuScene)
+          --timeout SECONDS     headless online: exit 1 if the scene is not loaded by then (default 60)
           --players 2|4         seats at the offline table (default 4)
           --mode Classic|Master|Quick
                                 rules of the offline match (default Classic)
           --autoplay            the local seat is played automatically (taps the die and the best pawn)
           --seed N              seed of the world's random numbers (default: random)
-          --services URL        address of the game services (default: start them in-process)
+          --services URL        address of a shared game services program (default: start them in-process)
           --screenshot FILE.png save a screenshot to FILE.png and exit (window only; the folder must exist)
           --after SECONDS       window: take the screenshot after this many seconds; headless: stop after them
           --frames N            stop after N frames
@@ -38,6 +43,9 @@ public sealed record DesktopOptions
     public int? Frames { get; init; }
     public bool Bench { get; init; }
     public bool Quiet { get; init; }
+    public string? DataDirectory { get; init; }
+    public string UntilScene { get; init; } = "MenuScene";
+    public float TimeoutSeconds { get; init; } = 60f;
 
     /// <summary>Parses the arguments; on a mistake the options are null and the error says what is wrong.</summary>
     public static (DesktopOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -104,6 +112,32 @@ public sealed record DesktopOptions
 
                     options = options with { ServicesUrl = url };
                     break;
+                case "--data":
+                    var data = Value();
+                    if (string.IsNullOrWhiteSpace(data))
+                    {
+                        return (null, "--data takes a folder");
+                    }
+
+                    options = options with { DataDirectory = data };
+                    break;
+                case "--until-scene":
+                    var scene = Value();
+                    if (string.IsNullOrWhiteSpace(scene))
+                    {
+                        return (null, "--until-scene takes a scene name");
+                    }
+
+                    options = options with { UntilScene = scene };
+                    break;
+                case "--timeout":
+                    if (!float.TryParse(Value(), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var timeout) || !(timeout > 0) || !float.IsFinite(timeout))
+                    {
+                        return (null, "--timeout takes a positive number of seconds");
+                    }
+
+                    options = options with { TimeoutSeconds = timeout };
+                    break;
                 case "--screenshot":
                     var file = Value();
                     if (string.IsNullOrWhiteSpace(file))
@@ -134,7 +168,7 @@ public sealed record DesktopOptions
             return null;
         }
 
-        if (options.Headless && !options.Autoplay)
+        if (options.Headless && options.Offline && !options.Autoplay)
         {
             return "--headless plays an offline match in which nobody moves the local seat; add --autoplay";
         }

@@ -6,8 +6,9 @@ using MeridianPawns.Game.Scenes;
 namespace MeridianPawns.Desktop;
 
 /// <summary>
-/// Plays an offline match without a window on the virtual clock, 60 frames per simulated second, printing the
-/// whole log (only its errors with --quiet) and the finishing order.
+/// Runs without a window: online (the default) through <see cref="OnlineHeadlessRunner"/>; offline it plays a match
+/// on the virtual clock, 60 frames per simulated second, printing the whole log (only its errors with --quiet) and
+/// the finishing order.
 /// </summary>
 public static class HeadlessRunner
 {
@@ -18,12 +19,12 @@ public static class HeadlessRunner
 
     public static int Run(DesktopOptions options, TextWriter? output = null)
     {
-        var console = output ?? Console.Out;
         if (!options.Offline)
         {
-            console.WriteLine("Headless play is offline only; playing against bots.");
+            return OnlineHeadlessRunner.Run(options, output);
         }
 
+        var console = output ?? Console.Out;
         var world = new World(new WorldOptions { Seed = options.Seed, Settings = new MemorySettingsStore() });
         world.Log.Capture = false;
         world.Log.Written += line =>

@@ -1,5 +1,6 @@
 using System.Net.Http.Json;
 using System.Text.Json;
+using MeridianPawns.Engine;
 using MeridianPawns.Game.Platform;
 using MeridianPawns.Services.Contracts;
 using MeridianPawns.Services.Contracts.Social;
@@ -11,9 +12,13 @@ namespace MeridianPawns.Services.Client;
 /// What the player typed into the social network's login dialog.
 public sealed record SocialCredentials(string Login, string Password);
 
-/// The social-network SDK over the services' sandbox social network.
-public sealed class SocialNetworkClient(ServicesConnection connection, TimeProvider? time = null) : ISocialNetwork
+/// The social-network SDK over the services' sandbox social network. With a credential store, the
+/// network's session is kept there between runs (as the network's own app would keep it).
+public sealed class SocialNetworkClient(ServicesConnection connection, TimeProvider? time = null, ICredentialStore? sessions = null) : ISocialNetwork
 {
+    /// Credential-store key of the kept session.
+    public const string SessionKey = "social_session";
+
     private readonly TimeProvider clock = time ?? TimeProvider.System;
     private ContractToken? session;
 
@@ -29,6 +34,7 @@ public sealed class SocialNetworkClient(ServicesConnection connection, TimeProvi
 
     public void Init(Action onInitComplete, Action<bool> onHideGame)
     {
+        session ??= KeptSession();
         IsInitialized = true;
         connection.MainThread.Post(onInitComplete);
     }
@@ -57,10 +63,22 @@ public sealed class SocialNetworkClient(ServicesConnection connection, TimeProvi
                 token =>
                 {
                     session = token;
+                    sessions?.Save(SessionKey, JsonSerializer.Serialize(token, HttpCalls.Json));
                     onResult(true);
                 },
                 _ => onResult(false));
         });
+    }
+
+    /// Creates a network account (the network's own sign-up); answers null, or the network's error message.
+    public void CreateUser(string login, string password, string name, Action<string?> onDone)
+    {
+        var request = HttpCalls.JsonRequest(HttpMethod.Post, connection.Address(Routes.SocialUsers), new SocialUserCreateRequest(login, password, name), null);
+        HttpCalls.Send<string>(connection, request, async response =>
+        {
+            var (error, _) = await ReadAsync(response).ConfigureAwait(false);
+            return (error ?? "", null);
+        }, error => onDone(error.Length == 0 ? null : error), error => onDone(error.Message));
     }
 
     /// Graph paths answer JSON only; profile pictures are downloaded from the address the answer gives.
@@ -85,6 +103,23 @@ public sealed class SocialNetworkClient(ServicesConnection connection, TimeProvi
             var postId = error is null ? JsonSerializer.Deserialize<ShareLinkResult>(raw, HttpCalls.Json)?.Id : null;
             return new SocialShareResult(false, error, postId);
         }, error => new SocialShareResult(false, error, null), onResult);
+
+    private ContractToken? KeptSession()
+    {
+        if (sessions is null || !sessions.TryLoad(SessionKey, out var kept))
+        {
+            return null;
+        }
+        try
+        {
+            return JsonSerializer.Deserialize<ContractToken>(kept, HttpCalls.Json);
+        }
+        catch (JsonException)
+        {
+            sessions.Delete(SessionKey);
+            return null;
+        }
+    }
 
     /// Every social answer goes to one callback; <paramref name="failed"/> builds it for a missing session or transport error.
     private void Send<T>(HttpMethod method, Uri address, object? body, Func<HttpResponseMessage, Task<T>> read, Func<string, T> failed, Action<T> onResult)

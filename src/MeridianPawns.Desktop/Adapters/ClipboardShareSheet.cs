@@ -3,10 +3,13 @@ using MeridianPawns.Game.Platform;
 
 namespace MeridianPawns.Desktop.Adapters;
 
-/// <summary>The desktop's share sheet: the text goes to the clipboard and a toast says so.</summary>
-internal sealed class ClipboardShareSheet(IDeviceServices devices) : IShareSheet
+/// <summary>
+/// The desktop's share sheet: the text goes to the clipboard and a toast says so. Reads the world's device services
+/// when sharing, since the window installs its own after the world is built.
+/// </summary>
+internal sealed class ClipboardShareSheet(World world) : IShareSheet
 {
-    public void ShareText(string text, string chooserTitle) => devices.CopyToClipboard(text);
+    public void ShareText(string text, string chooserTitle) => world.Devices.CopyToClipboard(text);
 
-    public void ShareTextWithImage(string text, string imagePath) => devices.CopyToClipboard(text);
+    public void ShareTextWithImage(string text, string imagePath) => world.Devices.CopyToClipboard(text);
 }

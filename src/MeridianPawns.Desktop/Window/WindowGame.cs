@@ -1,3 +1,4 @@
+using MeridianPawns.Desktop.Composition;
 using MeridianPawns.Desktop.Logging;
 using MeridianPawns.Engine;
 using MeridianPawns.Game.Scenes;
@@ -5,22 +6,20 @@ using MeridianPawns.Game.Scenes;
 namespace MeridianPawns.Desktop.Window;
 
 /// <summary>
-/// Starts the game in a window: for now straight into an offline match against bots, the local seat
-/// autoplayed on request. The log goes to a file in the data folder; the terminal shows its errors and a line
-/// as each match starts and ends.
+/// Starts the game in a window: online by default (signing in against the game services, started in-process unless
+/// a shared address is given), or an offline match against bots, the local seat autoplayed on request. The log goes
+/// to a file in the data folder; the terminal shows its errors and a line as each match starts and ends.
 /// </summary>
 public static class WindowGame
 {
-    public const string AppName = "MeridianPawns";
-
-    /// <summary>The data folder: the log file, and whatever the game keeps (its <see cref="World.PersistentDataPath"/>).</summary>
-    public static string DataFolder => Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), AppName);
+    public const string AppName = Composition.DataFolder.AppName;
 
     public static int Run(DesktopOptions options)
     {
+        var data = Composition.DataFolder.From(options.DataDirectory);
         var log = new GameLog { Capture = false };
         TerminalLog.Attach(log, Console.Error);
-        var (file, fileError) = LogFile.Open(DataFolder);
+        var (file, fileError) = LogFile.Open(data.Root);
         using var logFile = file;
         file?.Attach(log);
         if (fileError != null)
@@ -28,7 +27,47 @@ public static class WindowGame
             Console.Error.WriteLine(fileError);
         }
 
-        var world = CreateWorld(options, new JsonFileSettingsStore(JsonFileSettingsStore.DefaultPath(AppName), log), log);
+        if (options.Offline)
+        {
+            var world = CreateWorld(options, new JsonFileSettingsStore(data.SettingsFile, log), log, data.Root);
+            return Play(world, options, () => { });
+        }
+
+        var game = OnlineGame.Start(new OnlineGameOptions
+        {
+            Services = options.ServicesUrl is { } url ? new Uri(url) : null,
+            Data = data,
+            Seed = options.Seed,
+        }, log);
+        try
+        {
+            return Play(game.World, options, game.Poll);
+        }
+        finally
+        {
+            // The embedded services stop with the window.
+            game.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+    }
+
+    /// <summary>A world with the offline match open, as the window plays it.</summary>
+    public static World CreateWorld(DesktopOptions options, ISettingsStore settings, GameLog log, string? dataPath = null)
+    {
+        var world = new World(new WorldOptions
+        {
+            Seed = options.Seed,
+            CatchExceptions = true,
+            Log = log,
+            DataPath = dataPath ?? Composition.DataFolder.From(null).Root,
+            Settings = settings,
+        });
+        OfflineMatch.Prepare(world, new OfflineMatchOptions { Players = options.Players, Mode = options.Mode });
+        OfflineMatch.Open(world);
+        return world;
+    }
+
+    private static int Play(World world, DesktopOptions options, Action everyFrame)
+    {
         var autoplayer = options.Autoplay ? new MatchAutoplayer(world) : null;
         var announcer = new MatchAnnouncer(world, Console.Out);
 
@@ -46,29 +85,9 @@ public static class WindowGame
             Bench = options.Bench,
         }, () =>
         {
+            everyFrame();
             autoplayer?.Act();
             announcer.Update();
         });
-    }
-
-    /// <summary>A world with the offline match open, as the window plays it.</summary>
-    public static World CreateWorld(DesktopOptions options, ISettingsStore settings, GameLog log)
-    {
-        var world = new World(new WorldOptions
-        {
-            Seed = options.Seed,
-            CatchExceptions = true,
-            Log = log,
-            DataPath = DataFolder,
-            Settings = settings,
-        });
-        if (!options.Offline)
-        {
-            log.Log("Online play arrives with the menus; starting an offline match against bots.");
-        }
-
-        OfflineMatch.Prepare(world, new OfflineMatchOptions { Players = options.Players, Mode = options.Mode });
-        OfflineMatch.Open(world);
-        return world;
     }
 }

@@ -1,0 +1,132 @@
+using MeridianPawns.Desktop.Credentials;
+using MeridianPawns.Engine;
+using MeridianPawns.Game.Online;
+using MeridianPawns.Game.Scenes;
+using MeridianPawns.Services.Hosting;
+
+namespace MeridianPawns.Desktop.Composition;
+
+/// <summary>What an online game is started with.</summary>
+public sealed record OnlineGameOptions
+{
+    /// <summary>A shared services program; null starts the services in-process.</summary>
+    public Uri? Services { get; init; }
+
+    public required DataFolder Data { get; init; }
+
+    public int? Seed { get; init; }
+
+    /// <summary>The desktop logs exceptions of game code and goes on; tests let them propagate.</summary>
+    public bool CatchExceptions { get; init; } = true;
+
+    /// <summary>Replace the files of the data folder (tests).</summary>
+    public ISettingsStore? Settings { get; init; }
+
+    public ICredentialStore? Credentials { get; init; }
+}
+
+/// <summary>
+/// An online game: a world with the login, menu and match scenes, signed in against the services it starts
+/// in-process or is pointed at. The services start while the window opens; <see cref="Poll"/>, called every frame,
+/// opens the login scene once they answer. Disposing stops the embedded services.
+/// </summary>
+public sealed class OnlineGame : IAsyncDisposable
+{
+    public const string StartingText = "Starting the game services...";
+
+    private readonly Task<Uri> services;
+    private readonly Task<ServicesHost>? embedded;
+    private ServicesPlatform? platform;
+    private bool opened;
+
+    private OnlineGame(World world, Task<Uri> services, Task<ServicesHost>? embedded)
+    {
+        World = world;
+        this.services = services;
+        this.embedded = embedded;
+    }
+
+    public World World { get; }
+
+    /// <summary>The services' address once they answer.</summary>
+    public Uri? ServicesAddress => services.IsCompletedSuccessfully ? services.Result : null;
+
+    public static OnlineGame Start(OnlineGameOptions options, GameLog log)
+    {
+        var data = options.Data;
+        Directory.CreateDirectory(data.Root);
+        var world = new World(new WorldOptions
+        {
+            Seed = options.Seed,
+            CatchExceptions = options.CatchExceptions,
+            Log = log,
+            DataPath = data.Root,
+            Settings = options.Settings ?? new JsonFileSettingsStore(data.SettingsFile, log),
+            Credentials = options.Credentials ?? CredentialStores.Open(data.Credentials, log),
+        });
+        LoginSplashBuilder.Register(world);
+        MenuSceneBuilder.Register(world);
+        GameSceneBuilder.Register(world);
+
+        Task<ServicesHost>? embedded = null;
+        Task<Uri> services;
+        if (options.Services is { } shared)
+        {
+            log.Log("Game services: " + shared);
+            services = Task.FromResult(shared);
+        }
+        else
+        {
+            log.Log("Game services: in-process, data in " + data.Services);
+            embedded = Task.Run(() => EmbeddedServices.StartAsync(data));
+            services = embedded.ContinueWith(t => t.Result.BaseAddress, TaskScheduler.Default);
+        }
+
+        using (world.Enter())
+        {
+            LoginSplashBuilder.BuildWaiting(world, StartingText);
+        }
+
+        return new OnlineGame(world, services, embedded);
+    }
+
+    /// <summary>Opens the login scene once the services are there, or says why they are not.</summary>
+    public void Poll()
+    {
+        if (opened || !services.IsCompleted)
+        {
+            return;
+        }
+
+        opened = true;
+        using var entered = World.Enter();
+        if (!services.IsCompletedSuccessfully)
+        {
+            var reason = services.Exception?.GetBaseException().Message ?? "cancelled";
+            World.Log.Error("The game services could not start: " + reason);
+            LoginSplashBuilder.BuildWaiting(World, "The game services could not start: " + reason);
+            return;
+        }
+
+        World.Log.Log("Game services at " + services.Result);
+        platform = ServicesPlatform.Install(World, services.Result);
+        World.LoadScene(OnlineSessionManager.LoginScene);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        platform?.Dispose();
+        if (embedded != null)
+        {
+            try
+            {
+                await (await embedded.ConfigureAwait(false)).DisposeAsync().ConfigureAwait(false);
+            }
+            catch (Exception e) when (!embedded.IsCompletedSuccessfully)
+            {
+                // Nothing was started, so nothing to stop.
+                World.Log.Log("Game services were not running: " + e.GetBaseException().Message);
+            }
+        }
+    }
+}

@@ -1,0 +1,74 @@
+using MeridianPawns.Desktop.Adapters;
+using MeridianPawns.Engine;
+using MeridianPawns.Game.Core;
+using MeridianPawns.Game.Menus;
+using MeridianPawns.Game.Platform;
+using MeridianPawns.Services.Client;
+using MeridianPawns.Services.Client.Chat;
+using MeridianPawns.Services.Client.Realtime;
+using MeridianPawns.Services.Contracts;
+
+namespace MeridianPawns.Desktop.Composition;
+
+/// <summary>
+/// The composition root of an online world: the one place that builds its <see cref="GamePlatform"/> from the real
+/// clients of the services at one address, points the cash-out and house-ad addresses at them, and hands the social
+/// network's sign-in to the in-window dialog.
+/// </summary>
+public sealed class ServicesPlatform : IDisposable
+{
+    private readonly LoggedNotifications notifications;
+
+    private ServicesPlatform(ServicesConnection connection, LoggedNotifications notifications)
+    {
+        Connection = connection;
+        this.notifications = notifications;
+    }
+
+    public ServicesConnection Connection { get; }
+
+    public static ServicesPlatform Install(World world, Uri services)
+    {
+        var connection = new ServicesConnection(services, world.MainThread);
+        var social = new SocialNetworkClient(connection, sessions: world.Credentials);
+        social.CredentialsPrompt = reply => AskSignIn(world, social, reply);
+        var notifications = new LoggedNotifications(world);
+        new GamePlatform
+        {
+            Backend = new BackendClient(connection),
+            Rooms = new RealtimeRoomClient(connection, world),
+            Chat = new ChatServiceClient(connection),
+            Social = social,
+            Http = new HttpServiceClient(connection),
+            Share = new ClipboardShareSheet(world),
+            Notifications = notifications,
+            RewardedVideo = new UnavailableRewardedVideo(),
+        }.Install(world);
+
+        var deployment = world.GetService<DeploymentSettings>() ?? DeploymentSettings.Current;
+        world.SetService(deployment with
+        {
+            CashOutBaseUrl = connection.Address(Routes.CashOutBase).AbsoluteUri,
+            HouseAdBaseUrl = connection.Address(Routes.HouseAdBase).AbsoluteUri,
+        });
+        return new ServicesPlatform(connection, notifications);
+    }
+
+    private static void AskSignIn(World world, SocialNetworkClient social, Action<SocialCredentials?> reply)
+    {
+        if (SocialSignInDialog.Find(world) is not { } dialog)
+        {
+            reply(null);
+            return;
+        }
+
+        dialog.CreateUser = social.CreateUser;
+        dialog.Ask((login, password) => reply(new SocialCredentials(login, password)), () => reply(null));
+    }
+
+    public void Dispose()
+    {
+        notifications.Dispose();
+        Connection.Dispose();
+    }
+}

@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using System.Globalization;
+using MeridianPawns.Desktop.Composition;
+using MeridianPawns.Engine;
+using MeridianPawns.Game.Core;
+using MeridianPawns.Game.Menus;
+using MeridianPawns.Game.Online;
+
+namespace MeridianPawns.Desktop;
+
+/// <summary>
+/// Starts the online game without a window, exactly as the window does (the remembered login, else a guest login),
+/// at the window's pace, and reports each sign-in and scene. Exits 0 once the scene asked for is loaded, 1 when it
+/// is not within the time limit.
+/// </summary>
+public static class OnlineHeadlessRunner
+{
+    private const float FrameSeconds = 1f / 60f;
+
+    public static int Run(DesktopOptions options, TextWriter? output = null)
+    {
+        var console = output ?? Console.Out;
+        var log = new GameLog { Capture = false };
+        log.Written += line => console.WriteLine(line.Text);
+        var game = OnlineGame.Start(new OnlineGameOptions
+        {
+            Services = options.ServicesUrl is { } url ? new Uri(url) : null,
+            Data = DataFolder.From(options.DataDirectory),
+            Seed = options.Seed,
+        }, log);
+        try
+        {
+            return Drive(game, options, log);
+        }
+        finally
+        {
+            game.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+    }
+
+    private static int Drive(OnlineGame game, DesktopOptions options, GameLog log)
+    {
+        var world = game.World;
+        var reached = false;
+        world.Scenes.SceneLoaded += name =>
+        {
+            log.Log("scene " + name + " loaded");
+            reached |= name == options.UntilScene;
+        };
+
+        OnlineSessionManager? reported = null;
+        SocialAccountManager? asked = null;
+        var clock = Stopwatch.StartNew();
+        var frame = TimeSpan.FromSeconds(FrameSeconds);
+        while (clock.Elapsed.TotalSeconds < options.TimeoutSeconds)
+        {
+            var start = clock.Elapsed;
+            game.Poll();
+            world.Step(FrameSeconds);
+            if (reached)
+            {
+                return 0;
+            }
+
+            using (world.Enter())
+            {
+                var manager = GameManager.Instance;
+                if (manager.sessionManager is { AccountId.Length: > 0 } session && session != reported)
+                {
+                    reported = session;
+                    log.Log("signed in as " + session.AccountId + " (" + world.Settings.GetString(LoginKeys.LoggedType) + ")");
+                }
+
+                // With no remembered login the login choices show: the headless player picks the guest.
+                if (manager.socialAccountManager is { } social && social != asked && world.Find("LoginCanvas/Choices") is { ActiveInHierarchy: true })
+                {
+                    asked = social;
+                    log.Log("No remembered login: signing in as a guest");
+                    social.GuestLogin();
+                }
+            }
+
+            var rest = frame - (clock.Elapsed - start);
+            if (rest > TimeSpan.Zero)
+            {
+                Thread.Sleep(rest);
+            }
+        }
+
+        log.Error("Scene " + options.UntilScene + " not loaded within " + options.TimeoutSeconds.ToString(CultureInfo.InvariantCulture) + " s");
+        return 1;
+    }
+}

@@ -1,0 +1,145 @@
+using MeridianPawns.Game.Core;
+using MeridianPawns.Game.Online;
+using MeridianPawns.Game.Platform;
+
+namespace MeridianPawns.Game.Menus;
+
+/// What the menu's buttons do.
+public sealed partial class InitMenuScript
+{
+    public const string ShareChooserTitle = "Share via";
+    public const string NoVideoText = "No video is available right now. Please try again later.";
+    public const string RewardedPlacement = "rewardedVideo";
+    public const int BonusNicknameCoins = 1000000;
+    private const float QuitDelaySeconds = 1f;
+
+    /// Screens that arrive later open a notice that says so.
+    public void ShowComingSoon(string screen) => ShowNotice("The " + screen + " screen is coming soon.");
+
+    public void LinkToSocialAccount() => GameManager.Instance.socialAccountManager?.SocialLinkAccount();
+
+    public void showChangeDialog()
+    {
+        tooShortText?.SetActive(false);
+        changeDialog?.SetActive(true);
+    }
+
+    public void changeUserName()
+    {
+        World.Log.Log("Change Nickname");
+        var text = inputNewName?.text ?? "";
+        var manager = GameManager.Instance;
+        if (StaticStrings.IsAddCoinsHack(text))
+        {
+            manager.sessionManager?.addCoinsRequest(BonusNicknameCoins);
+            changeDialog?.SetActive(false);
+            return;
+        }
+
+        if (text.Length == 0)
+        {
+            tooShortText?.SetActive(true);
+            return;
+        }
+
+        changeDialog?.SetActive(false);
+        var backend = Platform.Backend;
+        var log = World.Log;
+        backend.UpdateDisplayName(manager.sessionManager?.AccountId ?? "", () =>
+            backend.UpdateUserData(new Dictionary<string, string> { [MyPlayerData.PlayerName] = text }, UserDataPermission.Public, () =>
+            {
+                log.Log("Data updated successfull ");
+                log.Log("Title Display name updated successfully");
+                World.Settings.SetString(LoginKeys.GuestPlayerName, text);
+                World.Settings.Save();
+                manager.nameMy = text;
+                SetText(playerName, text);
+            }, error =>
+            {
+                log.Error("Data updated error " + error.Message);
+                NameNotChanged(error);
+            }), error =>
+            {
+                log.Error("Title Display name updated error: " + error.CodeName);
+                NameNotChanged(error);
+            });
+    }
+
+    private void NameNotChanged(PlatformError error)
+    {
+        if (!gameObject.IsDestroyed)
+        {
+            ShowNotice("Your name could not be changed: " + error.Message);
+        }
+    }
+
+    /// Logs out completely and forgets everything this device kept.
+    public void switchUser()
+    {
+        var manager = GameManager.Instance;
+        manager.sessionManager?.destroy();
+        manager.socialAccountManager?.destroy();
+        manager.connectionLost?.destroy();
+        manager.avatarMy = null;
+        Platform.Rooms.Disconnect();
+        World.Settings.DeleteAll();
+        World.Settings.Save();
+        World.Credentials.Delete(LoginKeys.Password);
+        manager.resetAllData();
+        Platform.Notifications.ClearShown();
+        World.LoadScene(OnlineSessionManager.LoginScene);
+    }
+
+    public void ShowRewardedAd()
+    {
+        var video = Platform.RewardedVideo;
+        if (!video.IsReady(RewardedPlacement))
+        {
+            ShowNotice(NoVideoText);
+            return;
+        }
+
+        video.Show(RewardedPlacement, HandleShowResult);
+    }
+
+    public void HandleShowResult(RewardedVideoResult result)
+    {
+        switch (result)
+        {
+            case RewardedVideoResult.Finished:
+                World.Log.Log("The ad was successfully shown.");
+                GameManager.Instance.sessionManager?.addCoinsRequest(StaticStrings.rewardForVideoAd);
+                break;
+            case RewardedVideoResult.Skipped:
+                World.Log.Log("The ad was skipped before reaching the end.");
+                break;
+            default:
+                World.Log.Error("The ad failed to be shown.");
+                break;
+        }
+    }
+
+    public void ShareApp() =>
+        Platform.Share.ShareText(
+            StaticStrings.shareLinkTitle + "\n\n" + StaticStrings.SharePrivateLinkMessage2 + " " + StaticStrings.StoreWebPageUrl,
+            ShareChooserTitle);
+
+    public void RateApp()
+    {
+        World.Settings.SetInt(GameRatedKey, 1);
+        World.Devices.OpenUrl(StaticStrings.StoreAppUrl);
+        rateWindow?.SetActive(false);
+    }
+
+    public void QuitApp()
+    {
+        RateApp();
+        Invoke(nameof(DelayedQuit), QuitDelaySeconds);
+    }
+
+    private void DelayedQuit() => World.Quit();
+
+    public void QuitAppwithoutRate() => World.Quit();
+
+    public void TakeScreenshot() => World.Devices.CaptureScreenshot(System.IO.Path.Combine(World.PersistentDataPath, "TestScreenshot.png"));
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using MeridianPawns.Engine;
+using static MeridianPawns.Game.Scenes.SceneParts;
+
+namespace MeridianPawns.Game.Scenes;
+
+/// The pieces the login and menu screens are made of: labelled buttons, input fields, messages and
+/// modal dialogs, in the 1280 × 720 reference layout.
+internal static class MenuParts
+{
+    public static readonly Vector2 Reference = new(1280, 720);
+    public static readonly Vector2 Centre = Reference / 2;
+    public static readonly Vector2 ButtonSize = new(300, 64);
+    public static readonly Vector2 FieldSize = new(380, 56);
+    public static readonly Color Ink = new(40, 44, 60);
+    public static readonly Color ErrorInk = new(200, 40, 40);
+    public static readonly Color Dim = new(0, 0, 0, 150);
+
+    /// A full-screen canvas centred on the screen.
+    public static GameObject Canvas(string name, GameObject? parent, bool active = true) =>
+        Node(name, parent, parent == null ? Centre : Vector2.Zero, Reference, active);
+
+    public static GameObject TextButton(string name, GameObject parent, string label, Vector2 position, Action onClick, Vector2? size = null, int fontSize = 26)
+    {
+        var node = Picture(name, parent, "button", position, size ?? ButtonSize);
+        ButtonOn(node, onClick);
+        var text = Label("Text", node, label, Vector2.Zero, (size ?? ButtonSize) - new Vector2(16, 8), fontSize).GetRequired<Text>();
+        text.color = Color.White;
+        text.bold = true;
+        return node;
+    }
+
+    public static InputField Field(string name, GameObject parent, string placeholder, Vector2 position, ContentType type = ContentType.Standard, int limit = 100)
+    {
+        var node = Node(name, parent, position, FieldSize);
+        var field = node.AddComponent<InputField>();
+        field.placeholder = placeholder;
+        field.contentType = type;
+        field.characterLimit = limit;
+        return field;
+    }
+
+    /// A hidden message line (an error or a notice).
+    public static GameObject Message(string name, GameObject parent, Vector2 position, Vector2 size, Color color)
+    {
+        var node = Label(name, parent, "", position, size, 22);
+        node.GetRequired<Text>().color = color;
+        node.SetActive(false);
+        return node;
+    }
+
+    public static Text Title(GameObject parent, string text, Vector2 position, int fontSize = 34)
+    {
+        var label = Label("Title", parent, text, position, new Vector2(600, 56), fontSize).GetRequired<Text>();
+        label.color = Ink;
+        label.bold = true;
+        return label;
+    }
+
+    /// A modal dialog: a dimmed full-screen backdrop that takes every tap, holding a "Frame" panel.
+    public static (GameObject Root, GameObject Frame) Dialog(string name, GameObject parent, Vector2 frameSize, bool active = false)
+    {
+        var root = Picture(name, parent, "panel", Vector2.Zero, Reference, active);
+        ImageOf(root).color = Dim;
+        ImageOf(root).raycastTarget = true;
+        var frame = Picture("Frame", root, "panel", Vector2.Zero, frameSize);
+        ImageOf(frame).raycastTarget = true;
+        return (root, frame);
+    }
+}

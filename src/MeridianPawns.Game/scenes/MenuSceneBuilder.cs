@@ -1,0 +1,207 @@
+using System.Numerics;
+using MeridianPawns.Engine;
+using MeridianPawns.Game.Core;
+using MeridianPawns.Game.Menus;
+using static MeridianPawns.Game.Scenes.MenuParts;
+using static MeridianPawns.Game.Scenes.SceneParts;
+
+namespace MeridianPawns.Game.Scenes;
+
+/// Builds the menu scene "MenuScene" under "MenuCanvas": the player's bar (avatar, name, coins),
+/// the table buttons, the bottom row (link, video, share, rate, switch user, quit) and the menu's
+/// dialogs: change nickname, rate, quit, notice, profile and settings.
+public static class MenuSceneBuilder
+{
+    public const string SceneName = Online.OnlineSessionManager.MenuScene;
+    private static readonly Vector2 Small = new(190, 56);
+
+    public static void Register(World world) => world.Scenes.Register(SceneName, Build);
+
+    public static void Build(World world)
+    {
+        StaticGameVariablesController.Ensure(world);
+        var root = Canvas("MenuCanvas", null);
+        var background = Picture("Background", root, "panel", Vector2.Zero, Reference);
+        ImageOf(background).color = new Color(232, 238, 250);
+        var menu = root.AddComponent<InitMenuScript>();
+        var main = Node("Main", root, Vector2.Zero, Reference);
+        menu.menuCanvas = main;
+        menu.gameTitle = Title(main, "Meridian Pawns", new Vector2(0, -210), 54).gameObject;
+
+        BuildPlayerBar(main, menu);
+        BuildTables(main, menu);
+        BuildBottomRow(main, menu);
+
+        var profile = BuildProfile(root, menu);
+        var settings = BuildSettings(root);
+        TextButton("ProfileButton", main, "Profile", new Vector2(410, -300), () => profile.SetActive(true), Small, 22);
+        TextButton("SettingsButton", main, "Settings", new Vector2(560, -300), () => settings.SetActive(true), Small, 22);
+
+        var change = BuildChangeName(root, menu);
+        var rate = BuildRate(root, menu);
+        var quit = BuildQuit(root, menu);
+        var notice = BuildNotice(root, menu);
+        menu.closableDialogs = [notice, change, rate, quit, profile, settings];
+    }
+
+    private static void BuildPlayerBar(GameObject main, InitMenuScript menu)
+    {
+        var avatar = Picture("PlayerAvatar", main, "avatar/0", new Vector2(-570, -300), new Vector2(88));
+        menu.playerAvatar = avatar;
+        var name = Label("PlayerName", main, "", new Vector2(-380, -318), new Vector2(260, 40), 28);
+        name.GetRequired<Text>().color = Ink;
+        name.GetRequired<Text>().bold = true;
+        name.GetRequired<Text>().alignment = TextAlign.MiddleLeft;
+        menu.playerName = name;
+        TextButton("ChangeNameButton", main, "Change nickname", new Vector2(-410, -275), menu.showChangeDialog, new Vector2(200, 36), 18);
+        var coins = Picture("Coins", main, "coin", new Vector2(-120, -300), new Vector2(190, 56));
+        var coinText = Label("Text", coins, "", new Vector2(20, 0), new Vector2(140, 48), 26);
+        coinText.GetRequired<Text>().color = Ink;
+        coinText.GetRequired<Text>().bold = true;
+        coinText.AddComponent<UpdateCoinsFrameValue>();
+    }
+
+    private static void BuildTables(GameObject main, InitMenuScript menu)
+    {
+        var size = new Vector2(320, 70);
+        TextButton("QuickGameButton", main, "Quick game", new Vector2(0, -110), () => menu.ShowComingSoon("table"), new Vector2(400, 76), 30);
+        TextButton("TwoPlayerButton", main, "2 players", new Vector2(-175, -15), () => menu.ShowComingSoon("table"), size);
+        menu.FourPlayerMenuButton = TextButton("FourPlayerButton", main, "4 players", new Vector2(175, -15), () => menu.ShowComingSoon("table"), size);
+        TextButton("PrivateRoomButton", main, "Private room", new Vector2(-175, 75), () => menu.ShowComingSoon("private room"), size);
+        TextButton("FriendsButton", main, "Friends", new Vector2(175, 75), () => menu.ShowComingSoon("friends"), size);
+        TextButton("ShopButton", main, "Shop", new Vector2(-175, 165), () => menu.ShowComingSoon("shop"), size);
+        TextButton("WheelButton", main, "Fortune wheel", new Vector2(175, 165), () => menu.ShowComingSoon("fortune wheel"), size);
+    }
+
+    private static void BuildBottomRow(GameObject main, InitMenuScript menu)
+    {
+        var link = TextButton("SocialLinkButton", main, "Link Meridian Social", new Vector2(-470, 290), menu.LinkToSocialAccount, new Vector2(300, 64), 22);
+        menu.SocialLinkButton = link;
+        menu.SocialLinkReward = Reward("Reward", link, new Vector2(0, -48));
+        var video = TextButton("VideoButton", main, "Watch a video", new Vector2(-170, 290), menu.ShowRewardedAd, new Vector2(260, 64), 22);
+        menu.videoRewardText = Reward("Reward", video, new Vector2(0, -48));
+        menu.rewardDialogText = Label("VideoHint", main, "", new Vector2(-170, 340), new Vector2(300, 30), 18);
+        menu.rewardDialogText.GetRequired<Text>().color = Ink;
+        TextButton("ShareButton", main, "Share", new Vector2(50, 290), menu.ShareApp, new Vector2(150, 56), 22);
+        TextButton("RateButton", main, "Rate", new Vector2(210, 290), menu.RateApp, new Vector2(150, 56), 22);
+        TextButton("SwitchUserButton", main, "Switch user", new Vector2(390, 290), menu.switchUser, new Vector2(190, 56), 22);
+        TextButton("QuitButton", main, "Quit", new Vector2(560, 290), () => menu.quitDialog?.SetActive(true), new Vector2(130, 56), 22);
+    }
+
+    private static GameObject Reward(string name, GameObject parent, Vector2 position)
+    {
+        var label = Label(name, parent, "", position, new Vector2(200, 30), 22);
+        label.GetRequired<Text>().color = new Color(200, 140, 0);
+        label.GetRequired<Text>().bold = true;
+        return label;
+    }
+
+    private static GameObject BuildChangeName(GameObject root, InitMenuScript menu)
+    {
+        var (dialog, frame) = Dialog("ChangeNameDialog", root, new Vector2(540, 360));
+        Title(frame, "Change nickname", new Vector2(0, -130));
+        menu.changeDialog = dialog;
+        menu.inputNewName = Field("NewName", frame, "New nickname", new Vector2(0, -50), limit: 64);
+        menu.tooShortText = Message("TooShort", frame, new Vector2(0, 10), new Vector2(460, 36), ErrorInk);
+        menu.tooShortText.GetRequired<Text>().text = "The name is too short.";
+        TextButton("ConfirmButton", frame, "Change", new Vector2(-110, 100), menu.changeUserName, new Vector2(200, 60));
+        TextButton("CancelButton", frame, "Cancel", new Vector2(110, 100), () => dialog.SetActive(false), new Vector2(200, 60));
+        return dialog;
+    }
+
+    private static GameObject BuildRate(GameObject root, InitMenuScript menu)
+    {
+        var (dialog, frame) = Dialog("RateWindow", root, new Vector2(540, 300));
+        Title(frame, "Enjoying Meridian Pawns?", new Vector2(0, -90));
+        Label("Text", frame, "Rate us in the store!", new Vector2(0, -20), new Vector2(460, 40), 24).GetRequired<Text>().color = Ink;
+        TextButton("RateButton", frame, "Rate", new Vector2(-110, 80), menu.RateApp, new Vector2(200, 60));
+        TextButton("LaterButton", frame, "Later", new Vector2(110, 80), () => dialog.SetActive(false), new Vector2(200, 60));
+        menu.rateWindow = dialog;
+        return dialog;
+    }
+
+    private static GameObject BuildQuit(GameObject root, InitMenuScript menu)
+    {
+        var (dialog, frame) = Dialog("QuitDialog", root, new Vector2(560, 300));
+        Title(frame, "Leave Meridian Pawns?", new Vector2(0, -90));
+        TextButton("RateQuitButton", frame, "Rate and quit", new Vector2(-130, 10), menu.QuitApp, new Vector2(230, 60), 22);
+        TextButton("QuitButton", frame, "Quit", new Vector2(130, 10), menu.QuitAppwithoutRate, new Vector2(230, 60), 22);
+        TextButton("CancelButton", frame, "Stay", new Vector2(0, 95), () => dialog.SetActive(false), new Vector2(200, 56), 22);
+        menu.quitDialog = dialog;
+        return dialog;
+    }
+
+    private static GameObject BuildNotice(GameObject root, InitMenuScript menu)
+    {
+        var (dialog, frame) = Dialog("NoticeDialog", root, new Vector2(600, 300));
+        var text = Label("Text", frame, "", new Vector2(0, -40), new Vector2(520, 120), 26).GetRequired<Text>();
+        text.color = Ink;
+        TextButton("OkButton", frame, "OK", new Vector2(0, 90), () => dialog.SetActive(false), new Vector2(200, 60));
+        menu.noticeDialog = dialog;
+        menu.noticeText = text;
+        menu.dialog = dialog;
+        return dialog;
+    }
+
+    private static GameObject BuildProfile(GameObject root, InitMenuScript menu)
+    {
+        var (dialog, frame) = Dialog("ProfileDialog", root, new Vector2(760, 600));
+        Title(frame, "Profile", new Vector2(0, -255));
+        // Hidden until shown: the editor builds its avatar buttons on first showing.
+        var editor = frame.AddComponent<EditProfileController>();
+        editor.changeName = Field("Name", frame, "Nickname", new Vector2(0, -185), limit: 64);
+        var grid = Node("Avatars", frame, new Vector2(0, 20), new Vector2(680, 300));
+        var layout = grid.AddComponent<GridLayout>();
+        layout.cellSize = new Vector2(110, 110);
+        layout.spacing = 18;
+        layout.constraintCount = 5;
+        editor.gridView = grid;
+        editor.avatarButtonTemplate = AvatarButton;
+        editor.PlayerNameMain = menu.playerName;
+        editor.PlayerAvatarMain = menu.playerAvatar;
+        TextButton("SaveButton", frame, "Save", new Vector2(-120, 240), () =>
+        {
+            editor.Save();
+            dialog.SetActive(false);
+        }, new Vector2(200, 60));
+        TextButton("CancelButton", frame, "Cancel", new Vector2(120, 240), () => dialog.SetActive(false), new Vector2(200, 60));
+        return dialog;
+    }
+
+    private static ProfilePictureController AvatarButton(GameObject grid, Picture picture, Action onClick)
+    {
+        var node = Picture("Avatar" + grid.Children.Count, grid, "panel", Vector2.Zero, new Vector2(110, 110));
+        var holder = node.AddComponent<ProfilePictureController>();
+        holder.frame = ImageOf(node);
+        var face = Node("Picture", node, Vector2.Zero, new Vector2(92, 92));
+        holder.picture = face.AddComponent<Image>();
+        holder.picture.sprite = picture;
+        ButtonOn(node, onClick);
+        return holder;
+    }
+
+    private static GameObject BuildSettings(GameObject root)
+    {
+        var (dialog, frame) = Dialog("SettingsDialog", root, new Vector2(600, 560));
+        Title(frame, "Settings", new Vector2(0, -230));
+        var controller = frame.AddComponent<SettingsWindowController>();
+        controller.Sounds = Switch(frame, "Sounds", "Sound", -140);
+        controller.Vibrations = Switch(frame, "Vibrations", "Vibration", -70);
+        controller.Notifications = Switch(frame, "Notifications", "Notifications", 0);
+        controller.FriendsRequests = Switch(frame, "FriendsRequests", "Friend requests", 70);
+        controller.PrivateRoomRequests = Switch(frame, "PrivateRoomRequests", "Private room invitations", 140);
+        TextButton("CloseButton", frame, "Close", new Vector2(0, 220), () => dialog.SetActive(false), new Vector2(200, 60));
+        return dialog;
+    }
+
+    private static Toggle Switch(GameObject frame, string name, string label, float y)
+    {
+        var row = Node(name, frame, new Vector2(0, y), new Vector2(480, 56));
+        var text = Label("Label", row, label, new Vector2(-60, 0), new Vector2(340, 50), 26).GetRequired<Text>();
+        text.color = Ink;
+        text.alignment = TextAlign.MiddleLeft;
+        var toggle = Node("Toggle", row, new Vector2(190, 0), new Vector2(90, 46)).AddComponent<Toggle>();
+        toggle.isOn = true;
+        return toggle;
+    }
+}

@@ -1,0 +1,142 @@
+using MeridianPawns.Engine;
+using MeridianPawns.Game.Core;
+using MeridianPawns.Game.Menus;
+using MeridianPawns.Game.Online;
+
+namespace MeridianPawns.Desktop.Tests.Online;
+
+/// <summary>The main menu's own flows against real services: nickname, settings, notices, profile, switching user.</summary>
+public sealed class MenuTests(OnlineServices services) : IClassFixture<OnlineServices>
+{
+    private const string Main = "MenuCanvas/Main/";
+    private const string Change = "MenuCanvas/ChangeNameDialog/Frame/";
+
+    [Fact]
+    public async Task ANicknameIsCheckedStoredAndShownAndTheBonusNicknameCreditsCoinsInstead()
+    {
+        string account;
+        OnlineDevice restarted;
+        await using (var device = await GuestLoginTests.SignedInGuest(services.Address))
+        {
+            account = device.Session.AccountId;
+            var guestName = device.TextOf(Main + "PlayerName");
+            await device.Tap(Main + "ChangeNameButton");
+            await device.Tap(Change + "ConfirmButton");
+            Assert.True(device.Shown(Change + "TooShort"));
+            Assert.True(device.Shown("MenuCanvas/ChangeNameDialog"));
+
+            await device.Type(Change + "NewName", StaticStrings.addCoinsHackString);
+            await device.Tap(Change + "ConfirmButton");
+            Assert.False(device.Shown("MenuCanvas/ChangeNameDialog"));
+            Assert.Equal("1005000", device.Record(MyPlayerData.CoinsKey));
+            Assert.Equal(guestName, device.TextOf(Main + "PlayerName"));
+
+            await device.Tap(Main + "ChangeNameButton");
+            await device.Type(Change + "NewName", "Zed");
+            await device.Tap(Change + "ConfirmButton");
+            await device.Until(() => device.TextOf(Main + "PlayerName") == "Zed", "the new name shown");
+            Assert.Equal("Zed", device.Settings.GetString(LoginKeys.GuestPlayerName));
+            Assert.Equal("Zed", device.Manager.nameMy);
+            restarted = await device.Restart();
+        }
+
+        await using (restarted)
+        {
+            await restarted.UntilMenu();
+            Assert.Equal(account, restarted.Session.AccountId);
+            Assert.Equal("Zed", restarted.Record(MyPlayerData.PlayerName));
+            Assert.Equal("1005000", restarted.Record(MyPlayerData.CoinsKey));
+        }
+    }
+
+    [Fact]
+    public async Task SettingsSwitchesStoreTheNegatedValueAndApplyAtOnce()
+    {
+        var settings = new MemorySettingsStore();
+        settings.SetInt(StaticStrings.FriendsRequestesKey, 2);
+        await using var first = OnlineDevice.Start(services.Address, settings);
+        await first.Tap("LoginCanvas/Choices/GuestButton");
+        await first.UntilMenu();
+        await first.Tap(Main + "SettingsButton");
+        const string frame = "MenuCanvas/SettingsDialog/Frame/";
+
+        foreach (var name in new[] { "Sounds", "Vibrations", "Notifications", "FriendsRequests", "PrivateRoomRequests" })
+        {
+            Assert.True(first.World.Find(frame + name + "/Toggle")!.GetRequired<Toggle>().isOn, name + " starts on");
+        }
+
+        await first.Tap(frame + "Sounds/Toggle");
+        Assert.Equal(1, settings.GetInt(StaticStrings.SoundsKey));
+        Assert.Equal(0f, first.World.Audio.Volume);
+        await first.Tap(frame + "Notifications/Toggle");
+        Assert.True(first.Logged("Clear notifications!"));
+        await first.Tap(frame + "Notifications/Toggle");
+        Assert.Equal(0, settings.GetInt(StaticStrings.NotificationsKey));
+        await first.Tap(frame + "CloseButton");
+
+        // Reopened in a new menu, sound is shown off and stays silent.
+        await using var second = await first.Restart();
+        await second.UntilMenu();
+        await second.Until(() => second.World.Audio.Volume == 0f, "the menu applying the sound setting");
+        await second.Tap(Main + "SettingsButton");
+        Assert.False(second.World.Find(frame + "Sounds/Toggle")!.GetRequired<Toggle>().isOn);
+        Assert.True(second.World.Find(frame + "Notifications/Toggle")!.GetRequired<Toggle>().isOn);
+    }
+
+    [Theory]
+    [InlineData("TwoPlayerButton", "The table screen is coming soon.")]
+    [InlineData("FriendsButton", "The friends screen is coming soon.")]
+    [InlineData("ShopButton", "The shop screen is coming soon.")]
+    [InlineData("WheelButton", "The fortune wheel screen is coming soon.")]
+    [InlineData("VideoButton", InitMenuScript.NoVideoText)]
+    public async Task ButtonsOfScreensStillToComeSaySoAndEscClosesTheNotice(string button, string notice)
+    {
+        await using var device = await GuestLoginTests.SignedInGuest(services.Address);
+
+        await device.Tap(Main + button);
+        Assert.Equal(notice, device.TextOf("MenuCanvas/NoticeDialog/Frame/Text"));
+        using (device.World.Enter())
+        {
+            device.World.Input.KeyPress(Key.Escape);
+        }
+
+        Assert.False(device.Shown("MenuCanvas/NoticeDialog"));
+        Assert.Equal("5000", device.Record(MyPlayerData.CoinsKey));
+    }
+
+    [Fact]
+    public async Task TheProfileSavesTheChosenAvatarAndName()
+    {
+        await using var device = await GuestLoginTests.SignedInGuest(services.Address);
+        await device.Tap(Main + "ProfileButton");
+        const string frame = "MenuCanvas/ProfileDialog/Frame/";
+        var grid = device.World.Find(frame + "Avatars")!;
+        Assert.Equal(StaticGameVariablesController.BuiltinAvatarCount, grid.Children.Count);
+        Assert.Equal(EditProfileController.Selected, grid.Children[0].GetRequired<Image>().color);
+
+        await device.Tap(frame + "Avatars/Avatar3");
+        await device.Type(frame + "Name", "Pia");
+        await device.Tap(frame + "SaveButton");
+
+        Assert.Equal("3", device.Record(MyPlayerData.AvatarIndexKey));
+        Assert.Equal("Pia", device.TextOf(Main + "PlayerName"));
+        Assert.Equal("avatar/3", device.World.Find(Main + "PlayerAvatar")!.GetRequired<Image>().sprite!.Key);
+        Assert.False(device.Shown("MenuCanvas/ProfileDialog"));
+    }
+
+    [Fact]
+    public async Task SwitchingUserForgetsEverythingAndShowsTheLoginChoices()
+    {
+        await using var device = await GuestLoginTests.SignedInGuest(services.Address);
+        var account = device.Session.AccountId;
+
+        await device.Tap(Main + "SwitchUserButton");
+        await device.UntilShown("LoginCanvas/Choices");
+
+        Assert.False(device.Settings.HasKey(LoginKeys.LoggedType));
+        Assert.False(device.Settings.HasKey(LoginKeys.UniqueIdentifier));
+        await device.Tap("LoginCanvas/Choices/GuestButton");
+        await device.UntilMenu();
+        Assert.NotEqual(account, device.Session.AccountId);
+    }
+}
