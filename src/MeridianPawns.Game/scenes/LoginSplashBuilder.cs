@@ -30,7 +30,7 @@ public static class LoginSplashBuilder
 
         var canvas = Canvas("LoginCanvas", null);
         var background = Picture("Background", canvas, "panel", Vector2.Zero, Reference);
-        ImageOf(background).color = new Color(232, 238, 250);
+        ImageOf(background).color = Screen;
 
         var splash = Node("Splash", canvas, Vector2.Zero, Reference, active: false);
         Title(splash, "Meridian Pawns", new Vector2(0, -60), 56);
@@ -85,7 +85,7 @@ public static class LoginSplashBuilder
 
         var canvas = Canvas("Starting", null);
         var background = Picture("Background", canvas, "panel", Vector2.Zero, Reference);
-        ImageOf(background).color = new Color(232, 238, 250);
+        ImageOf(background).color = Screen;
         Title(canvas, "Meridian Pawns", new Vector2(0, -60), 56);
         Label("Status", canvas, status, new Vector2(0, 30), new Vector2(900, 80), 26).GetRequired<Text>().color = Ink;
     }

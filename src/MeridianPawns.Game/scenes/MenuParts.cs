@@ -15,6 +15,8 @@ internal static class MenuParts
     public static readonly Color Ink = new(40, 44, 60);
     public static readonly Color ErrorInk = new(200, 40, 40);
     public static readonly Color Dim = new(0, 0, 0, 150);
+    public static readonly Color ButtonTint = new(58, 110, 210);
+    public static readonly Color Screen = new(232, 238, 250);
 
     /// A full-screen canvas centred on the screen.
     public static GameObject Canvas(string name, GameObject? parent, bool active = true) =>
@@ -23,6 +25,7 @@ internal static class MenuParts
     public static GameObject TextButton(string name, GameObject parent, string label, Vector2 position, Action onClick, Vector2? size = null, int fontSize = 26)
     {
         var node = Picture(name, parent, "button", position, size ?? ButtonSize);
+        ImageOf(node).color = ButtonTint;
         ButtonOn(node, onClick);
         var text = Label("Text", node, label, Vector2.Zero, (size ?? ButtonSize) - new Vector2(16, 8), fontSize).GetRequired<Text>();
         text.color = Color.White;

@@ -13,7 +13,7 @@ namespace MeridianPawns.Game.Scenes;
 public static class MenuSceneBuilder
 {
     public const string SceneName = Online.OnlineSessionManager.MenuScene;
-    private static readonly Vector2 Small = new(190, 56);
+    private static readonly Vector2 Small = new(160, 56);
 
     public static void Register(World world) => world.Scenes.Register(SceneName, Build);
 
@@ -22,7 +22,7 @@ public static class MenuSceneBuilder
         StaticGameVariablesController.Ensure(world);
         var root = Canvas("MenuCanvas", null);
         var background = Picture("Background", root, "panel", Vector2.Zero, Reference);
-        ImageOf(background).color = new Color(232, 238, 250);
+        ImageOf(background).color = Screen;
         var menu = root.AddComponent<InitMenuScript>();
         var main = Node("Main", root, Vector2.Zero, Reference);
         menu.menuCanvas = main;
@@ -34,8 +34,8 @@ public static class MenuSceneBuilder
 
         var profile = BuildProfile(root, menu);
         var settings = BuildSettings(root);
-        TextButton("ProfileButton", main, "Profile", new Vector2(410, -300), () => profile.SetActive(true), Small, 22);
-        TextButton("SettingsButton", main, "Settings", new Vector2(560, -300), () => settings.SetActive(true), Small, 22);
+        TextButton("ProfileButton", main, "Profile", new Vector2(385, -300), () => profile.SetActive(true), Small, 22);
+        TextButton("SettingsButton", main, "Settings", new Vector2(555, -300), () => settings.SetActive(true), Small, 22);
 
         var change = BuildChangeName(root, menu);
         var rate = BuildRate(root, menu);
