@@ -12,7 +12,7 @@ public sealed class CommandLineTests : IDisposable
     [Theory]
     [InlineData("--after 2", "needs --screenshot")]
     [InlineData("--offline --after 1.5", "needs --screenshot")]
-    [InlineData("--headless", "nobody moves the local seat")]
+    [InlineData("--headless --offline", "nobody moves the local seat")]
     [InlineData("--headless --offline --players 2", "nobody moves the local seat")]
     [InlineData("--screenshot shot.bmp", "PNG")]
     public void ContradictoryOptionsAreRefused(string args, string reason)
@@ -25,6 +25,7 @@ public sealed class CommandLineTests : IDisposable
 
     [Theory]
     [InlineData("--headless --autoplay --after 30")]
+    [InlineData("--headless")]
     [InlineData("--screenshot shot.png --after 2")]
     [InlineData("--headless --help")]
     public void OptionsThatFitTogetherAreAccepted(string args)
