@@ -5,6 +5,7 @@ using MeridianPawns.Desktop.Audio;
 using MeridianPawns.Desktop.Rendering;
 using MeridianPawns.Desktop.Text;
 using MeridianPawns.Engine;
+using MeridianPawns.Game.Scenes;
 using Raylib_cs;
 
 namespace MeridianPawns.Desktop.Window;
@@ -108,7 +109,9 @@ internal static class WindowRunner
                 }
             }
 
-            var box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var shape = ScreenShape.Of(world);
+            var box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), shape.Flexible);
+            shape.Size = box.Reference;
             input.Forward(world, box);
             var wanted = world.Input.Hovered is { } hovered && world.Input.CanAct(hovered) ? MouseCursor.PointingHand : MouseCursor.Default;
             if (wanted != cursor)

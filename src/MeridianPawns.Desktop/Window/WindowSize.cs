@@ -7,8 +7,9 @@ internal static class WindowSize
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
-    public const int MinWidth = 640;
-    public const int MinHeight = 360;
+    /// <summary>The smallest window in which the match's smallest text stays readable, in every arrangement.</summary>
+    public const int MinWidth = 900;
+    public const int MinHeight = 700;
     private const int MaxSide = 16384;
     private const string WidthKey = "WindowWidth";
     private const string HeightKey = "WindowHeight";

@@ -211,6 +211,7 @@ public sealed partial class GameGUIController
             seat.AvatarObject = ActivePlayers[k];
             var panel = Panel(seat);
             panel.SetName(seat.name);
+            panel.YouTag?.SetActive(k == 0);
             if (seat.avatar != null && panel.Avatar?.GetComponent<Image>() is { } picture)
             {
                 picture.sprite = seat.avatar;

@@ -12,6 +12,9 @@ public sealed class PlayerAvatarController : Behaviour
     public GameObject? MainObject;
     public GameObject? Crown;
     public GameObject? Position;
+
+    /// <summary>The "You" tag on the local player's own panel; it stays when the name is cleared on finishing.</summary>
+    public GameObject? YouTag;
     public Picture[] PositionSprites = [];
     public bool Active = true;
     public bool finished;

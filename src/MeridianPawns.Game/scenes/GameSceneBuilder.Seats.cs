@@ -11,7 +11,7 @@ public static partial class GameSceneBuilder
 
     private sealed record BoardSeat(
         GameObject Panel, GameObject AvatarButton, GameObject Dice, GameObject DiceBackground, GameObject Timer,
-        GameObject Bubble, GameObject BubbleText, GameObject BubbleImage);
+        GameObject Bubble, GameObject BubbleText, GameObject BubbleImage, GameObject Corner);
 
     /// <summary>"GameCanvas/Seat0": avatar panel "Player", turn timer "Timer", die "Dice" and message "Bubble".</summary>
     private static BoardSeat BuildSeat(GameObject canvas, int boardSeat, GameObject gameSpecific, GameObject gameGui)
@@ -29,7 +29,7 @@ public static partial class GameSceneBuilder
         var bubble = Picture("Bubble", corner, "bubble", GameSceneLayout.BubbleOffset(boardSeat), GameSceneLayout.BubbleSize, active: false);
         var bubbleText = Label("Text", bubble, "", Vector2.Zero, GameSceneLayout.BubbleSize - new Vector2(20, 10), 20);
         var bubbleImage = Picture("Emoji", bubble, "emoji/0", Vector2.Zero, new Vector2(56), active: false);
-        return new BoardSeat(panel, avatarButton, dice, background, timer, bubble, bubbleText, bubbleImage);
+        return new BoardSeat(panel, avatarButton, dice, background, timer, bubble, bubbleText, bubbleImage, corner);
     }
 
     private static (GameObject Panel, GameObject AvatarButton) AvatarPanel(GameObject corner)
@@ -46,6 +46,8 @@ public static partial class GameSceneBuilder
         controller.leftRoomObject = Picture("LeftRoom", panel, "close", Vector2.Zero, size * 0.5f, active: false);
         controller.Crown = Picture("Crown", panel, "crown", new Vector2(0, -size.Y * 0.55f), new Vector2(56, 40), active: false);
         controller.Position = Picture("Position", panel, "place/1", new Vector2(size.X * 0.42f, -size.Y * 0.42f), new Vector2(44), active: false);
+        controller.YouTag = Picture("You", panel, "button", new Vector2(-size.X * 0.34f, -size.Y * 0.47f), new Vector2(64, 30), active: false);
+        Label("Text", controller.YouTag, "You", Vector2.Zero, new Vector2(60, 26), 18);
         controller.PositionSprites = [.. Enumerable.Range(1, 4).Select(p => Engine.Picture.Builtin("place/" + p))];
         var avatarButton = Node("AvatarButton", panel, Vector2.Zero, size);
         avatarButton.AddComponent<Button>();

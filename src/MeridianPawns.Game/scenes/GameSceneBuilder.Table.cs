@@ -17,8 +17,8 @@ public static partial class GameSceneBuilder
     /// </summary>
     private static TableObjects BuildTableObjects(GameObject canvas)
     {
-        var (first, firstText) = PrizePlate(canvas, "FirstPrize", GameSceneLayout.FirstPrize);
-        var (second, secondText) = PrizePlate(canvas, "SecondPrize", GameSceneLayout.SecondPrize);
+        var (first, firstText) = PrizePlate(canvas, "FirstPrize", "First prize", GameSceneLayout.FirstPrize);
+        var (second, secondText) = PrizePlate(canvas, "SecondPrize", "Second prize", GameSceneLayout.SecondPrize);
 
         var tipButton = Picture("TipButton", canvas, "button", GameSceneLayout.TipButton, new Vector2(180, 56), active: false);
         Label("Text", tipButton, "Notice", Vector2.Zero, new Vector2(170, 50), 22);
@@ -37,11 +37,14 @@ public static partial class GameSceneBuilder
         return new TableObjects(first, firstText, second, secondText, tipButton, tipPanel, tipText, watch, results, menu, leave, chat);
     }
 
-    private static (GameObject Plate, GameObject Text) PrizePlate(GameObject canvas, string name, Vector2 position)
+    /// <summary>A plate with its "Caption" (what the prize is for), a "Coin" and the amount in "Text".</summary>
+    private static (GameObject Plate, GameObject Text) PrizePlate(GameObject canvas, string name, string caption, Vector2 position)
     {
-        var plate = Picture(name, canvas, "panel", position, GameSceneLayout.PrizeSize);
-        Picture("Coin", plate, "coin", new Vector2(-GameSceneLayout.PrizeSize.X / 2 + 32, 0), new Vector2(44));
-        var text = Label("Text", plate, "0", new Vector2(22, 0), new Vector2(GameSceneLayout.PrizeSize.X - 64, 50), 26);
+        var size = GameSceneLayout.PrizeSize;
+        var plate = Picture(name, canvas, "panel", position, size);
+        Label("Caption", plate, caption, new Vector2(0, -size.Y / 2 + 16), new Vector2(size.X - 20, 24), 18);
+        Picture("Coin", plate, "coin", new Vector2(-size.X / 2 + 34, 12), new Vector2(40));
+        var text = Label("Text", plate, "0", new Vector2(22, 12), new Vector2(size.X - 64, 40), 26);
         return (plate, text);
     }
 }

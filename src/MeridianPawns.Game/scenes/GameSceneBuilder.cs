@@ -45,6 +45,16 @@ public static partial class GameSceneBuilder
         ludo.gameBoard = board.Picture;
         ludo.gameBoardScaler = board.Root;
 
+        var layout = canvas.AddComponent<MatchLayout>();
+        layout.canvas = canvas;
+        layout.corners = [.. seats.Select(s => s.Corner)];
+        layout.firstPrize = table.FirstPrize;
+        layout.secondPrize = table.SecondPrize;
+        layout.leaveButton = table.LeaveButton;
+        layout.chatButton = table.ChatButton;
+        layout.tipButton = table.TipButton;
+        layout.fullScreen = [results.Root, results.Root.Find("Window")!, leaveDialog.Dialog];
+
         var gui = gameGui.AddComponent<GameGUIController>();
         gui.TIPButtonObject = table.TipButton;
         gui.TIPObject = table.TipPanel;

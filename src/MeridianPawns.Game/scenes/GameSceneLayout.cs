@@ -24,7 +24,7 @@ public static class GameSceneLayout
     public static readonly Vector2 TimerSize = new(156, 156);
     public static readonly Vector2 DiceSize = new(84, 84);
     public static readonly Vector2 BubbleSize = new(220, 70);
-    public static readonly Vector2 PrizeSize = new(220, 64);
+    public static readonly Vector2 PrizeSize = new(220, 84);
     public static readonly Vector2 SmallButtonSize = new(64, 64);
     public static readonly Vector2 TipPanelSize = new(560, 210);
     public static readonly Vector2 TipPanel = new(0, -215);
@@ -55,6 +55,37 @@ public static class GameSceneLayout
     public static readonly Vector2 TipButton = new(490, -80);
     public static readonly Vector2 LeaveButton = new(-600, -320);
     public static readonly Vector2 ChatButton = new(600, -320);
+
+    /// <summary>The smallest portrait screen: the board with a row of two seats above and below and a top bar.</summary>
+    public static readonly Vector2 PortraitMinimum = new(760, 1240);
+
+    /// <summary>Where the seats, plates and buttons sit on a screen of this size (canvas-local, from its centre).</summary>
+    public static Arrangement For(Vector2 screen)
+    {
+        var half = screen / 2;
+        if (screen.X >= Reference.X)
+        {
+            // Landscape: the seats beside the board, moving out to the corners as the screen grows taller.
+            var y = half.Y - 160;
+            return new Arrangement(
+                [new(-490, y), new(490, y), new(490, -y), new(-490, -y)],
+                FirstPrize, SecondPrize, new(490, -80), new(-half.X + 40, -half.Y + 40), new(half.X - 40, -half.Y + 40));
+        }
+
+        // Portrait: two seats above the board and two below, the prize plates in the top bar.
+        var x = MathF.Min(half.X - 190, 300);
+        var seatY = (BoardSize / 2) + 105;
+        var barY = -half.Y + 50;
+        return new Arrangement(
+            [new(-x, seatY), new(x, seatY), new(x, -seatY), new(-x, -seatY)],
+            new(-115, barY), new(115, barY), new(0, seatY + 130), new(-half.X + 40, barY), new(half.X - 40, barY));
+    }
+
+    public sealed record Arrangement(
+        Vector2[] Corners, Vector2 FirstPrize, Vector2 SecondPrize, Vector2 TipButton, Vector2 LeaveButton, Vector2 ChatButton)
+    {
+        public Vector2 Corner(int boardSeat) => Corners[boardSeat];
+    }
 
     /// <summary>Local pixel position of a cell point on the board (relative to the board's centre).</summary>
     public static Vector2 OnBoard(Vector2 cellPoint) => BoardGeometry.ToLocal(cellPoint, BoardSize);

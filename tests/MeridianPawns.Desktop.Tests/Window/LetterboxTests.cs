@@ -19,6 +19,18 @@ public sealed class LetterboxTests
         Assert.Equal(new Vector2(barX, barY), box.Offset);
     }
 
+    [Theory]
+    [InlineData(1000, 1000)]
+    [InlineData(1024, 768)]
+    [InlineData(900, 1400)]
+    public void ASceneThatReflowsFillsWindowsNarrowerThanSixteenByNine(int width, int height)
+    {
+        var box = Letterbox.For(width, height, flexible: true);
+
+        Assert.True(box.Offset.Length() < 0.01f, "bars of " + box.Offset);
+        Assert.Equal(width / (float)height, box.Reference.X / box.Reference.Y, 3);
+    }
+
     [Fact]
     public void WindowPointsMapToReferencePixels()
     {

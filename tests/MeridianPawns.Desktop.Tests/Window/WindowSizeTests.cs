@@ -18,7 +18,7 @@ public sealed class WindowSizeTests
     }
 
     [Theory]
-    [InlineData(100, 50, 640, 360)]
+    [InlineData(100, 50, 900, 700)]
     [InlineData(99999, 99999, 16384, 16384)]
     public void StoredSizesOutOfRangeAreBroughtIntoRange(int width, int height, int expectedWidth, int expectedHeight)
     {

@@ -16,6 +16,23 @@ public sealed class PayoutTests
         Assert.Equal((first, second), GameGUIController.Prizes(seats, bid));
 
     [Fact]
+    public void PrizePlatesSayWhichPlaceTheyPayAndTheLocalPanelIsMarkedYou()
+    {
+        var match = MatchHarness.Open(4, bid: 2000);
+        match.Host.Step();
+
+        Assert.Equal("First prize", match.Gui.firstPrizeObject!.Find("Caption")!.GetRequired<Text>().text);
+        Assert.Equal("Second prize", match.Gui.SecondPrizeObject!.Find("Caption")!.GetRequired<Text>().text);
+        Assert.Equal("2000", match.Gui.secondPrizeText!.GetRequired<Text>().text);
+        var tags = match.Manager.playerObjects.Select(s => s.AvatarObject!.GetRequired<PlayerAvatarController>().YouTag!.ActiveSelf);
+        Assert.Equal([true, false, false, false], tags);
+        Assert.Equal(match.LocalId, match.Manager.playerObjects[0].id);
+
+        match.Run(() => match.Gui.SetFinishGame(match.LocalId, true));
+        Assert.True(match.Manager.playerObjects[0].AvatarObject!.GetRequired<PlayerAvatarController>().YouTag!.ActiveSelf);
+    }
+
+    [Fact]
     public void TwoSeatWinAtBid500PaysTheWholePot()
     {
         var match = MatchHarness.Open(2, bid: 500);
