@@ -59,6 +59,7 @@ public static class OnlineHeadlessRunner
             world.Step(FrameSeconds);
             if (reached)
             {
+                log.Log(options.UntilScene + " reached " + SinceProcessStart() + " ms after the process started");
                 return 0;
             }
 
@@ -89,5 +90,11 @@ public static class OnlineHeadlessRunner
 
         log.Error("Scene " + options.UntilScene + " not loaded within " + options.TimeoutSeconds.ToString(CultureInfo.InvariantCulture) + " s");
         return 1;
+    }
+
+    private static string SinceProcessStart()
+    {
+        using var process = Process.GetCurrentProcess();
+        return ((long)(DateTime.UtcNow - process.StartTime.ToUniversalTime()).TotalMilliseconds).ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -239,6 +239,12 @@ public sealed partial class SocialAccountManager : Behaviour
             {
                 manager.avatarMy = picture;
                 manager.socialAvatar = picture;
+
+                // The menu may be showing already: it takes the picture when it arrives.
+                if (manager.myPlayerData.GetAvatarIndex() == MyPlayerData.SocialAvatar && manager.myAvatarObject?.GetComponent<Image>() is { } shown)
+                {
+                    shown.sprite = picture;
+                }
             }, error => World.Log.Error("Profile picture download failed: " + error.Message));
         }
 

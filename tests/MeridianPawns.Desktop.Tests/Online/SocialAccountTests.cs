@@ -9,6 +9,9 @@ public sealed class SocialAccountTests(OnlineServices services) : IClassFixture<
 {
     private const string Dialog = "SocialSignIn/Dialog/Frame/";
 
+    private static MeridianPawns.Engine.Picture? AvatarShown(OnlineDevice device) =>
+        device.World.Find("MenuCanvas/Main/PlayerAvatar")!.GetRequired<MeridianPawns.Engine.Image>().sprite;
+
     private static string NewLogin() => "ann" + Guid.NewGuid().ToString("N")[..10];
 
     /// <summary>Creates a network account in the network's own dialog, which then signs in with it.</summary>
@@ -31,7 +34,7 @@ public sealed class SocialAccountTests(OnlineServices services) : IClassFixture<
             await device.Tap("LoginCanvas/Choices/SocialButton");
             await CreateInDialog(device, login, "Ann Social");
             await device.UntilMenu();
-            await device.Until(() => device.Manager.socialAvatar != null, "the profile picture download");
+            await device.Until(() => device.Manager.socialAvatar is { } picture && AvatarShown(device) == picture, "the profile picture in the menu");
             account = device.Session.AccountId;
 
             Assert.Equal("20000", device.Record(MyPlayerData.CoinsKey));
@@ -85,6 +88,7 @@ public sealed class SocialAccountTests(OnlineServices services) : IClassFixture<
 
             Assert.Equal("fb", device.Record(MyPlayerData.AvatarIndexKey));
             Assert.Equal("Linked Ann", device.TextOf("MenuCanvas/Main/PlayerName"));
+            await device.Until(() => device.Manager.socialAvatar is { } picture && AvatarShown(device) == picture, "the profile picture in the menu");
             Assert.False(device.Shown("MenuCanvas/Main/SocialLinkButton"));
             Assert.Equal(OnlineSessionManager.MenuScene, device.World.Scenes.ActiveScene);
             restarted = await device.Restart();
