@@ -13,41 +13,27 @@ public sealed class ChatClient : IChatClient
 {
     private readonly ServicesConnection services;
     private readonly IChatListener listener;
-    private readonly ChatBackoff backoff;
     private RealtimeLink? link;
-    private object? attempt;
     private bool connected;
 
-    internal ChatClient(ServicesConnection services, IChatListener listener, ChatBackoff backoff)
+    public ChatClient(ServicesConnection services, IChatListener listener)
     {
         this.services = services;
         this.listener = listener;
-        this.backoff = backoff;
     }
 
     /// Refused calls, with the service's code and message (delivered on the main thread).
     public event Action<string, int, string>? CallRefused;
 
-    /// A connect right after a lost or refused one waits its turn of the backoff first.
     public void Connect(string appId, string appVersion, CustomAuthentication auth)
     {
-        if (link is not null || attempt is not null)
+        if (link is not null)
         {
             throw new InvalidOperationException("Already connected or connecting; disconnect first.");
         }
         auth.Parameters.TryGetValue(CustomAuthentication.UsernameParameter, out var user);
         auth.Parameters.TryGetValue(CustomAuthentication.TokenParameter, out var token);
-        var mine = new object();
-        attempt = mine;
-        _ = Task.Delay(backoff.NextDelay()).ContinueWith(_ => services.MainThread.Post(() =>
-        {
-            if (attempt != mine)
-            {
-                return;
-            }
-            attempt = null;
-            Open(services.Links.Acquire(user ?? auth.UserId, token ?? "", appVersion), appId);
-        }), TaskScheduler.Default);
+        Open(services.Links.Acquire(user ?? auth.UserId, token ?? "", appVersion), appId);
     }
 
     /// Notifications are delivered through the main-thread queue; nothing is left to do per frame.
@@ -72,12 +58,6 @@ public sealed class ChatClient : IChatClient
 
     public void Disconnect()
     {
-        if (attempt is not null)
-        {
-            attempt = null;
-            listener.OnDisconnected();
-            return;
-        }
         if (link is not { } current)
         {
             return;
@@ -122,7 +102,6 @@ public sealed class ChatClient : IChatClient
                         return;
                     }
                     connected = true;
-                    backoff.Succeeded();
                     listener.OnConnected();
                 });
             });
@@ -160,7 +139,6 @@ public sealed class ChatClient : IChatClient
         services.Links.Release(gone);
         link = null;
         connected = false;
-        backoff.Failed();
         listener.OnDisconnected();
     }
 

@@ -5,7 +5,5 @@ namespace MeridianPawns.Services.Client.Chat;
 /// The game's chat service over the realtime socket.
 public sealed class ChatServiceClient(ServicesConnection services) : IChatService
 {
-    private readonly ChatBackoff backoff = new();
-
-    public IChatClient CreateClient(IChatListener listener) => new ChatClient(services, listener, backoff);
+    public IChatClient CreateClient(IChatListener listener) => new ChatClient(services, listener);
 }

@@ -55,6 +55,21 @@ public sealed class ChatTests(ServicesFixture services) : IClassFixture<Services
     }
 
     [Fact]
+    public async Task AMessageToOneselfArrivesOnceAndOneToNobodyOnlyAsTheSendersEcho()
+    {
+        using var devices = await ChatDevices.SignIn(services, 1);
+        var self = devices[0];
+        var refusals = new List<int>();
+        self.Client.CallRefused += (_, code, _) => refusals.Add(code);
+        self.Client.SendPrivateMessage("NOSUCHACCOUNT000", "lost");
+        self.Client.SendPrivateMessage(self.Id, "first");
+        self.Client.SendPrivateMessage(self.Id, "second");
+        await Until(() => self.Probe.Messages.Any(m => m.Message == "second"), "the second message", self);
+        Assert.Equal(["lost", "first", "second"], self.Probe.Messages.Select(m => m.Message));
+        Assert.Empty(refusals);
+    }
+
+    [Fact]
     public async Task AnOversizedMessageIsRefusedAndTheConnectionStays()
     {
         using var devices = await ChatDevices.SignIn(services, 2);

@@ -53,6 +53,18 @@ public sealed class RoomStateTests
     }
 
     [Fact]
+    public void AConnectionThatLeftBeforeItsSeatWasGrantedTakesNone()
+    {
+        var room = Room(4, "a");
+        Assert.Null(room.Leave("c-b"));
+        Assert.Equal(RealtimeCodes.NotConnected, room.Join(Seat("b")).Code);
+        var other = new RoomState();
+        other.Leave("c-z");
+        Assert.Equal(RealtimeCodes.NotConnected, other.Create("r2", new CreateRoomRequest("r2", 4), Seat("z")).Code);
+        Assert.Single(room.Seats);
+    }
+
+    [Fact]
     public void ZeroPlayerLimitMeansNoLimit()
     {
         var room = Room(0, "a", "b", "c", "d", "e");

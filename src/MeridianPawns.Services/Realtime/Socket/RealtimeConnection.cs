@@ -18,7 +18,10 @@ internal sealed class RealtimeConnection(
 {
     private const int FirstReadBytes = 1024;
 
+    private static readonly TimeSpan CloseLimit = TimeSpan.FromSeconds(2);
+
     private readonly SendQueue outgoing = new(options.MaxQueuedFrames, options.MaxQueuedBytes);
+    private readonly TaskCompletionSource received = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private int closing;
 
     public string Id { get; } = id;
@@ -52,6 +55,7 @@ internal sealed class RealtimeConnection(
         }
         finally
         {
+            received.TrySetResult();
             if (Rooms is { } rooms)
             {
                 await rooms.CloseAsync();
@@ -77,14 +81,16 @@ internal sealed class RealtimeConnection(
         _ = CloseWithReasonAsync((WebSocketCloseStatus)code, reason);
     }
 
+    /// The close goes out, then the client has a moment to answer it before the socket is cut.
     private async Task CloseWithReasonAsync(WebSocketCloseStatus code, string reason)
     {
         try
         {
-            using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(2));
+            using var limit = new CancellationTokenSource(CloseLimit);
             await socket.CloseOutputAsync(code, reason, limit.Token);
+            await received.Task.WaitAsync(CloseLimit);
         }
-        catch (Exception error) when (error is WebSocketException or OperationCanceledException or IOException or ObjectDisposedException)
+        catch (Exception error) when (error is WebSocketException or OperationCanceledException or IOException or ObjectDisposedException or TimeoutException)
         {
             // A reader too slow to take its frames may not take the close either.
         }
@@ -110,9 +116,11 @@ internal sealed class RealtimeConnection(
         }
     }
 
+    /// Reads until the client's close (also the answer to a close of ours) or a cut socket;
+    /// frames that arrive after this side began closing are not handled.
     private async Task ReceiveLoopAsync(CancellationToken stopping)
     {
-        while (Volatile.Read(ref closing) == 0)
+        while (true)
         {
             // Waits for the next frame without holding a buffer.
             var first = await socket.ReceiveAsync(Memory<byte>.Empty, stopping);
@@ -124,22 +132,23 @@ internal sealed class RealtimeConnection(
             if (first.MessageType == WebSocketMessageType.Text)
             {
                 Drop(RealtimeCloseCodes.ProtocolError, "Frames are binary MessagePack arrays.");
-                return;
             }
             var frame = ArrayPool<byte>.Shared.Rent(FirstReadBytes);
             try
             {
                 var length = 0;
+                var tooLarge = false;
                 var end = first.EndOfMessage;
                 while (!end)
                 {
-                    if (length == frame.Length)
+                    if (length == frame.Length && length >= RealtimeLimits.MaxMessageBytes)
                     {
-                        if (length >= RealtimeLimits.MaxMessageBytes)
-                        {
-                            Drop((int)WebSocketCloseStatus.MessageTooBig, $"Frames are at most {RealtimeLimits.MaxMessageBytes} bytes.");
-                            return;
-                        }
+                        // The rest of an oversized message is read and thrown away.
+                        tooLarge = true;
+                        length = 0;
+                    }
+                    else if (length == frame.Length)
+                    {
                         var larger = ArrayPool<byte>.Shared.Rent(frame.Length * 2);
                         frame.AsSpan(0, length).CopyTo(larger);
                         ArrayPool<byte>.Shared.Return(frame);
@@ -154,12 +163,14 @@ internal sealed class RealtimeConnection(
                     length += part.Count;
                     end = part.EndOfMessage;
                 }
-                if (length > RealtimeLimits.MaxMessageBytes)
+                if (tooLarge || length > RealtimeLimits.MaxMessageBytes)
                 {
                     Drop((int)WebSocketCloseStatus.MessageTooBig, $"Frames are at most {RealtimeLimits.MaxMessageBytes} bytes.");
-                    return;
                 }
-                await HandleAsync(frame.AsMemory(0, length));
+                if (Volatile.Read(ref closing) == 0)
+                {
+                    await HandleAsync(frame.AsMemory(0, length));
+                }
             }
             finally
             {
