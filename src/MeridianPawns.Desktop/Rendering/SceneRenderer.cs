@@ -7,12 +7,20 @@ using Image = MeridianPawns.Engine.Image;
 namespace MeridianPawns.Desktop.Rendering;
 
 /// <summary>
-/// Draws a world's scene tree as it stands, every frame, in draw order: each object's components are drawn
-/// in its own local space (its world matrix pushed), so position, scale and rotation of parents carry over.
+/// Draws a world's scene tree as it stands, every frame, parents before children: each object's components are
+/// drawn in its own local space (its world matrix pushed), so position, scale and rotation of parents carry over.
+/// Masks and scroll views clip their subtree (nested scissors), an overlay layer fades with its animation over
+/// the dim of a modal one, and the keyboard focus gets a ring.
 /// </summary>
 internal sealed class SceneRenderer(ImageRenderer images, TextRenderer texts, ControlRenderer controls)
 {
     private readonly PawnHops hops = new();
+    private readonly ClipStack clips = new();
+    private float screenScale;
+    private InputRouter input = null!;
+    private float time;
+    private Skin skin = null!;
+    private Vector2 screen;
 
     /// <summary>An extra world offset for one subtree (the whole scene when null), e.g. the board shaking for a vibration.</summary>
     public GameObject? ShakeTarget { get; set; }
@@ -32,29 +40,98 @@ internal sealed class SceneRenderer(ImageRenderer images, TextRenderer texts, Co
         }
     }
 
-    /// <summary>Draws the world; <paramref name="screenScale"/> is screen pixels per reference pixel.</summary>
-    public void Draw(World world, float screenScale)
+    /// <summary>Draws the world; <paramref name="scale"/> is screen pixels per reference pixel, <paramref name="screenArea"/> the window area drawn into.</summary>
+    public void Draw(World world, float scale, Vector2 screenOffset, Rectangle screenArea)
     {
-        var time = world.Clock.UnscaledTime;
-        var input = world.Input;
-        var order = world.Traverse();
-        hops.Update(order);
+        time = world.Clock.UnscaledTime;
+        input = world.Input;
+        screenScale = scale;
+        skin = Skin.Of(world);
+        screen = world.ScreenSize;
+        hops.Update(world.Traverse());
+        clips.Begin(screenArea, screenOffset, scale);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        for (var i = 0; i < order.Count; i++)
+        var roots = world.Roots;
+        for (var i = 0; i < roots.Count; i++)
         {
-            DrawObject(order[i], input, time, screenScale);
+            DrawTree(roots[i], 1f, false);
         }
 
         Raylib.EndBlendMode();
     }
 
-    private void DrawObject(GameObject o, InputRouter input, float time, float screenScale)
+    private void DrawTree(GameObject o, float alpha, bool shaken)
+    {
+        if (!o.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        shaken |= ShakeOffset != Vector2.Zero && (ShakeTarget == null || ShakeTarget == o);
+        if (o.GetComponent<OverlayLayer>() is { isActiveAndEnabled: true } layer)
+        {
+            alpha *= layer.visibility;
+            if (layer.modal)
+            {
+                DrawDim(alpha);
+            }
+        }
+
+        if (alpha <= 0.004f)
+        {
+            return;
+        }
+
+        DrawObject(o, alpha, shaken);
+        var clipped = RectMask.Clips(o);
+        if (clipped)
+        {
+            clips.Push(o);
+        }
+
+        if (!clipped || !clips.Empty)
+        {
+            var children = o.Children;
+            for (var i = 0; i < children.Count; i++)
+            {
+                DrawTree(children[i], alpha, shaken);
+            }
+        }
+
+        if (o.GetComponent<ScrollView>() is { isActiveAndEnabled: true } view)
+        {
+            PushLocal(o, Matrix3x2.Identity);
+            controls.DrawScrollBar(view, o.Transform.Size, alpha);
+            Rlgl.PopMatrix();
+        }
+
+        if (clipped)
+        {
+            clips.Pop();
+        }
+
+        if (input.FocusVisible && input.FocusedObject == o && o.GetComponent<InputField>() == null)
+        {
+            PushLocal(o, Matrix3x2.Identity);
+            controls.DrawFocusRing(o.Transform.Size, alpha);
+            Rlgl.PopMatrix();
+        }
+    }
+
+    private void DrawDim(float alpha)
+    {
+        var c = DrawMath.Straight(skin.Dim);
+        Raylib.DrawRectangleV(Vector2.Zero, screen, DrawMath.Premultiplied(Palette.Alpha(c, c.A / 255f * alpha)));
+    }
+
+    private void DrawObject(GameObject o, float alpha, bool shaken)
     {
         var components = o.Components;
         Image? image = null;
         MeridianPawns.Engine.Text? text = null;
         Toggle? toggle = null;
         InputField? field = null;
+        Slider? slider = null;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
@@ -63,54 +140,57 @@ internal sealed class SceneRenderer(ImageRenderer images, TextRenderer texts, Co
                 case MeridianPawns.Engine.Text { enabled: true } c: text ??= c; break;
                 case Toggle { enabled: true } c: toggle ??= c; break;
                 case InputField { enabled: true } c: field ??= c; break;
+                case Slider { enabled: true } c: slider ??= c; break;
             }
         }
 
-        if (image == null && text == null && toggle == null && field == null)
+        if (image == null && text == null && toggle == null && field == null && slider == null)
         {
             return;
         }
 
-        var matrix = o.Transform.LocalToWorld;
         var look = ControlState.Of(o, input, out var control);
-        if (control != null)
+        var extra = control != null ? ControlState.Squash(look, control) : Matrix3x2.Identity;
+        if (shaken)
         {
-            matrix *= ControlState.Squash(look, control);
-        }
-
-        if (ShakeOffset != Vector2.Zero && (ShakeTarget == null || IsWithin(o, ShakeTarget)))
-        {
-            matrix *= Matrix3x2.CreateTranslation(ShakeOffset);
+            extra *= Matrix3x2.CreateTranslation(ShakeOffset);
         }
 
         if (hops.Lift(o) is var lift && lift != Vector2.Zero)
         {
-            matrix *= Matrix3x2.CreateTranslation(lift);
+            extra *= Matrix3x2.CreateTranslation(lift);
         }
 
         var size = o.Transform.Size;
-        var scale = screenScale * DrawMath.Scale(matrix);
-        Rlgl.PushMatrix();
-        Rlgl.MultMatrixf(DrawMath.ToRaylib(matrix));
-
+        var disabled = look == ControlLook.Disabled;
+        var scale = screenScale * DrawMath.Scale(o.Transform.LocalToWorld * extra);
+        PushLocal(o, extra);
         if (image != null)
         {
-            images.Draw(image, size, Shade(DrawMath.Straight(image.color), look, control == o), time);
+            images.Draw(image, size, Fade(Shade(DrawMath.Straight(image.color), look, control == o), alpha), time);
         }
 
         if (toggle != null)
         {
-            controls.DrawToggle(toggle, size, image != null, look == ControlLook.Disabled ? 0.5f : 1f);
+            controls.DrawToggle(toggle, size, image != null, (disabled ? 0.5f : 1f) * alpha);
+        }
+
+        if (slider != null)
+        {
+            var off = !slider.interactable || !o.InteractableInHierarchy;
+            controls.DrawSlider(slider, size, (off ? 0.5f : 1f) * alpha);
         }
 
         if (field != null)
         {
-            controls.DrawInputField(field, size, image != null, time, scale, text != null ? DrawMath.Straight(text.color) : Palette.Ink);
+            var ink = text != null ? DrawMath.Straight(text.color) : Palette.Ink;
+            var off = !field.interactable || !o.InteractableInHierarchy;
+            controls.DrawInputField(field, new InputFieldLook(size, image != null, time, scale, Fade(ink, alpha), off, alpha), clips);
         }
         else if (text != null)
         {
-            var color = DrawMath.Straight(text.color);
-            if (look == ControlLook.Disabled)
+            var color = Fade(DrawMath.Straight(text.color), alpha);
+            if (disabled)
             {
                 color = Palette.Alpha(color, color.A / 255f * 0.55f);
             }
@@ -122,6 +202,14 @@ internal sealed class SceneRenderer(ImageRenderer images, TextRenderer texts, Co
 
         Rlgl.PopMatrix();
     }
+
+    private static void PushLocal(GameObject o, Matrix3x2 extra)
+    {
+        Rlgl.PushMatrix();
+        Rlgl.MultMatrixf(DrawMath.ToRaylib(o.Transform.LocalToWorld * extra));
+    }
+
+    private static RColor Fade(RColor c, float alpha) => alpha >= 1f ? c : Palette.Alpha(c, c.A / 255f * alpha);
 
     // Only the control's own picture changes colour; its children just move with it (a disabled pawn or die
     // keeps its looks: the match shows "out of play" itself).
@@ -139,18 +227,5 @@ internal sealed class SceneRenderer(ImageRenderer images, TextRenderer texts, Co
             ControlLook.Disabled => Palette.Alpha(Palette.Mix(c, new RColor(150, 150, 160, 255), 0.55f), c.A / 255f * 0.7f),
             _ => c,
         };
-    }
-
-    private static bool IsWithin(GameObject o, GameObject ancestor)
-    {
-        for (var node = o; node != null; node = node.Parent)
-        {
-            if (node == ancestor)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 }

@@ -12,6 +12,7 @@ internal sealed class TextLayout
 {
     private readonly List<string> lines = [];
     private readonly List<float> widths = [];
+    private readonly FontWidths measure = new();
     private string text = "";
     private float fontSize;
     private float width;
@@ -22,7 +23,7 @@ internal sealed class TextLayout
 
     public IReadOnlyList<float> Widths => widths;
 
-    public static float LineHeight(float fontSize) => fontSize * 1.18f;
+    public static float LineHeight(float fontSize) => fontSize * FixedTextMetrics.LineSpacing;
 
     public void Update(Font font, string value, float size, float maxWidth, bool wrapLines)
     {
@@ -38,59 +39,37 @@ internal sealed class TextLayout
         fontTexture = font.Texture.Id;
         lines.Clear();
         widths.Clear();
-        foreach (var paragraph in value.Split('\n'))
+        measure.Font = font;
+        var maxLine = wrapLines ? maxWidth : float.PositiveInfinity;
+        var start = 0;
+        do
         {
-            if (!wrapLines)
+            // The engine's line breaking, so drawn lines match the fitted sizes the layout pass measured.
+            var length = TextWrap.NextLine(measure, value, start, size, false, maxLine, out var next);
+            var line = value.Substring(start, length);
+            lines.Add(line);
+            widths.Add(measure.LineWidth(line, 0, line.Length, size, false));
+            if (next == value.Length && next > start + length && value[^1] == '\n')
             {
-                Add(font, paragraph);
-                continue;
+                lines.Add("");
+                widths.Add(0f);
             }
 
-            Wrap(font, paragraph);
+            start = next;
         }
+        while (start < value.Length);
     }
 
-    private void Wrap(Font font, string paragraph)
+    /// <summary>Widths with the one font a layout is drawn with.</summary>
+    private sealed class FontWidths : ITextMeasurer
     {
-        var words = paragraph.Split(' ');
-        var current = "";
-        foreach (var word in words)
-        {
-            var candidate = current.Length == 0 ? word : current + " " + word;
-            if (current.Length > 0 && Measure(font, candidate) > width)
-            {
-                Add(font, current);
-                current = word;
-            }
-            else
-            {
-                current = candidate;
-            }
+        public Font Font { get; set; }
 
-            // A single word wider than the line is broken by characters.
-            while (Measure(font, current) > width && current.Length > 1)
-            {
-                var cut = current.Length - 1;
-                while (cut > 1 && Measure(font, current[..cut]) > width)
-                {
-                    cut--;
-                }
+        public float LineWidth(string text, int start, int length, float fontSize, bool bold) =>
+            length <= 0 ? 0f : Raylib.MeasureTextEx(Font, start == 0 && length == text.Length ? text : text.Substring(start, length), fontSize, 0).X;
 
-                Add(font, current[..cut]);
-                current = current[cut..];
-            }
-        }
-
-        Add(font, current);
+        public float LineHeight(float fontSize) => fontSize * FixedTextMetrics.LineSpacing;
     }
-
-    private void Add(Font font, string line)
-    {
-        lines.Add(line);
-        widths.Add(Measure(font, line));
-    }
-
-    private float Measure(Font font, string s) => s.Length == 0 ? 0 : Raylib.MeasureTextEx(font, s, fontSize, 0).X;
 
     /// <summary>Top-left of line <paramref name="index"/> inside a rectangle centred on the origin.</summary>
     public Vector2 LinePosition(int index, Vector2 rect, TextAlign align)

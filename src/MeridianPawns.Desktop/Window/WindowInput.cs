@@ -6,11 +6,31 @@ using Raylib_cs;
 namespace MeridianPawns.Desktop.Window;
 
 /// <summary>
-/// Feeds raylib's mouse and keyboard into the world's input router in reference coordinates, so a click in
-/// the window takes the same path as a tap in the headless host.
+/// Feeds raylib's mouse, wheel and keyboard into the world's input router in reference coordinates, so a click
+/// in the window takes the same path as a tap in the headless host. Held keys repeat.
 /// </summary>
 internal sealed class WindowInput : IDisposable
 {
+    private static readonly (KeyboardKey Raylib, Key Key)[] Keys =
+    [
+        (KeyboardKey.Backspace, Key.Backspace),
+        (KeyboardKey.Delete, Key.Delete),
+        (KeyboardKey.Enter, Key.Enter),
+        (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.Tab, Key.Tab),
+        (KeyboardKey.Escape, Key.Escape),
+        (KeyboardKey.Left, Key.Left),
+        (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.Up, Key.Up),
+        (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.Home, Key.Home),
+        (KeyboardKey.End, Key.End),
+        (KeyboardKey.A, Key.A),
+        (KeyboardKey.C, Key.C),
+        (KeyboardKey.V, Key.V),
+        (KeyboardKey.X, Key.X),
+    ];
+
     private readonly RawButtonEvents? raw = RawButtonEvents.TryOpen();
     private readonly PointerButtonFeed buttons = new();
     private readonly StringBuilder typed = new();
@@ -19,6 +39,7 @@ internal sealed class WindowInput : IDisposable
     public void Forward(World world, Letterbox box)
     {
         var input = world.Input;
+        input.ClipboardReader ??= () => Raylib.GetClipboardText_() ?? "";
         using var _ = world.Enter();
         var pointer = box.ToReference(Raylib.GetMousePosition());
         if (pointer != lastPointer)
@@ -46,42 +67,40 @@ internal sealed class WindowInput : IDisposable
 
         buttons.Feed(input, pointer);
 
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f)
+        {
+            input.Scroll(pointer, wheel);
+        }
+
+        var control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)
+            || Raylib.IsKeyDown(KeyboardKey.LeftSuper) || Raylib.IsKeyDown(KeyboardKey.RightSuper);
+        var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        var mods = (control ? KeyMods.Control : KeyMods.None) | (shift ? KeyMods.Shift : KeyMods.None);
+
         typed.Clear();
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
             typed.Append(char.ConvertFromUtf32(c));
         }
 
-        var control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)
-            || Raylib.IsKeyDown(KeyboardKey.LeftSuper) || Raylib.IsKeyDown(KeyboardKey.RightSuper);
-        if (control && Raylib.IsKeyPressed(KeyboardKey.V) && input.Focused != null)
-        {
-            typed.Append(Raylib.GetClipboardText_() ?? "");
-        }
-
-        if (typed.Length > 0)
+        if (typed.Length > 0 && !control)
         {
             input.TypeText(typed.ToString());
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
+        foreach (var (raylibKey, key) in Keys)
         {
-            input.KeyPress(Key.Backspace);
-        }
+            // Letters only act as shortcuts; typed letters arrive as characters.
+            if (key is Key.A or Key.C or Key.V or Key.X && !control)
+            {
+                continue;
+            }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))
-        {
-            input.KeyPress(Key.Enter);
-        }
-
-        if (Raylib.IsKeyPressed(KeyboardKey.Tab))
-        {
-            input.KeyPress(Key.Tab);
-        }
-
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
-        {
-            input.KeyPress(Key.Escape);
+            if (Raylib.IsKeyPressed(raylibKey) || (key is not (Key.Escape or Key.Enter or Key.Tab) && Raylib.IsKeyPressedRepeat(raylibKey)))
+            {
+                input.KeyPress(key, mods);
+            }
         }
     }
 

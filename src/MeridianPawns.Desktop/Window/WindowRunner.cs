@@ -71,6 +71,7 @@ internal static class WindowRunner
     private static int Loop(World world, WindowOptions options, Action? betweenFrames, FontCache fonts, ArtLibrary art, PictureTextures pictures, SoundBank sounds)
     {
         var texts = new TextRenderer(fonts);
+        world.TextMeasurer = new FontTextMeasurer(fonts);
         var images = new ImageRenderer(art, pictures);
         var renderer = new SceneRenderer(images, texts, new ControlRenderer(texts));
         var capture = new ScreenCapture(world.Log);
@@ -112,6 +113,7 @@ internal static class WindowRunner
             var shape = ScreenShape.Of(world);
             var box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), shape.Flexible);
             shape.Size = box.Reference;
+            world.ScreenSize = box.Reference;
             input.Forward(world, box);
             var wanted = world.Input.Hovered is { } hovered && world.Input.CanAct(hovered) ? MouseCursor.PointingHand : MouseCursor.Default;
             if (wanted != cursor)
@@ -186,7 +188,7 @@ internal static class WindowRunner
         var now = world.Clock.UnscaledTime;
         renderer.ShakeOffset = shake.Offset(now);
         renderer.ShakeTarget = renderer.ShakeOffset == System.Numerics.Vector2.Zero ? null : BoardShake.FindBoard(world);
-        renderer.Draw(world, box.Scale);
+        renderer.Draw(world, box.Scale, box.Offset, new Rectangle(scissor.X, scissor.Y, scissor.W, scissor.H));
         toast.Draw(now, box.Scale);
 
         Rlgl.PopMatrix();

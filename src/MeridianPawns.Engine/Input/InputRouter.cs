@@ -4,40 +4,88 @@ namespace MeridianPawns.Engine;
 
 /// <summary>
 /// Pointer and keyboard input of a world. A click is a press and release over the same target; the target
-/// is the top-most shown object with a tap target under the pointer. Targets block the ones beneath them
-/// even when they cannot act (a non-interactable button, a raycast-target image of a modal panel).
+/// is the top-most shown object with a tap target under the pointer, inside the top layer of the overlay stack
+/// when there is one, and inside every clipping ancestor. Targets block the ones beneath them even when they
+/// cannot act (a non-interactable button, a raycast-target image of a modal panel). A press that moves
+/// further than <see cref="DragThreshold"/> over a scroll view drags it instead of clicking; a press on a
+/// slider drags its value.
 /// </summary>
-public sealed class InputRouter
+public sealed partial class InputRouter
 {
+    public const float DragThreshold = 8f;
+
     private readonly World world;
+    private Vector2 pressPoint;
+    private ScrollView? dragView;
+    private float dragStartOffset;
+    private bool dragging;
+    private Slider? dragSlider;
 
     internal InputRouter(World world)
     {
         this.world = world;
     }
 
-    /// <summary>Raised by <see cref="KeyPress"/> with <see cref="Key.Escape"/> (the back key).</summary>
+    /// <summary>Raised by the back key (<see cref="Key.Escape"/>) when the overlay stack is empty.</summary>
     public event Action? BackPressed;
 
     public Vector2 PointerPosition { get; private set; }
     public GameObject? Hovered { get; private set; }
     public GameObject? Pressed { get; private set; }
-    public InputField? Focused { get; private set; }
+
+    /// <summary>True while a press drags a scroll view.</summary>
+    public bool IsDragging => dragging;
 
     public void PointerMove(Vector2 p)
     {
         PointerPosition = p;
         Hovered = HitTest(p);
+        if (dragSlider != null)
+        {
+            Run(() => dragSlider.SetFromPoint(p), "a slider drag");
+            return;
+        }
+
+        if (dragView == null)
+        {
+            return;
+        }
+
+        if (!dragging && Vector2.Distance(p, pressPoint) > DragThreshold)
+        {
+            // A drag is not a click on what it started over.
+            dragging = true;
+            Pressed = null;
+        }
+
+        if (dragging)
+        {
+            var scale = dragView.transform.WorldScale.Y;
+            var moved = scale > 0f ? (p.Y - pressPoint.Y) / scale : 0f;
+            dragView.scrollOffset = Math.Clamp(dragStartOffset - moved, 0f, dragView.maxOffset);
+        }
     }
 
     public void PointerDown(Vector2 p)
     {
         PointerPosition = p;
+        pressPoint = p;
+        FocusVisible = false;
         var hit = HitTest(p);
         Pressed = hit;
-        if (Focused != null && (hit == null || hit.GetComponent<InputField>() != Focused))
+        dragging = false;
+        dragView = hit == null ? null : Ancestor<ScrollView>(hit);
+        dragStartOffset = dragView?.scrollOffset ?? 0f;
+        dragSlider = hit?.GetComponent<Slider>() is { isActiveAndEnabled: true, interactable: true } slider && hit.InteractableInHierarchy ? slider : null;
+        if (dragSlider != null)
         {
-            Dispatch(null, p, blur: true);
+            dragView = null;
+            SetFocus(hit);
+            Run(() => dragSlider.SetFromPoint(p), "a slider press");
+        }
+        else if (FocusedObject != null && (hit == null || hit != FocusedObject))
+        {
+            Run(() => SetFocus(null), "a blur");
         }
     }
 
@@ -45,11 +93,15 @@ public sealed class InputRouter
     {
         PointerPosition = p;
         var pressed = Pressed;
+        var wasSlider = dragSlider != null;
         Pressed = null;
+        dragView = null;
+        dragSlider = null;
+        dragging = false;
         var hit = HitTest(p);
-        if (hit != null && hit == pressed)
+        if (hit != null && hit == pressed && !wasSlider)
         {
-            Dispatch(hit, p, blur: false);
+            Run(() => Click(hit, p), $"a tap on '{hit.Path}'");
         }
     }
 
@@ -59,9 +111,24 @@ public sealed class InputRouter
         PointerUp(worldPoint);
     }
 
-    /// <summary>The top-most (last drawn) shown object with a tap target containing the point.</summary>
+    /// <summary>The mouse wheel over <paramref name="p"/>: scrolls the innermost scroll view under it (positive = towards the top).</summary>
+    public void Scroll(Vector2 p, float steps)
+    {
+        PointerPosition = p;
+        var view = ScrollViewAt(p);
+        view?.Wheel(steps);
+    }
+
+    /// <summary>The top-most (last drawn) shown object with a tap target containing the point, in the top layer.</summary>
     public GameObject? HitTest(Vector2 p)
     {
+        // Something shown since the frame's layout pass is tapped where it will be drawn.
+        world.ArrangeLayouts();
+        if (world.Overlays.Top is { } top)
+        {
+            return InsideClips(top.gameObject, p) ? HitTest(top.gameObject, p) : null;
+        }
+
         var roots = world.RootList;
         for (var i = roots.Count - 1; i >= 0; i--)
         {
@@ -90,6 +157,7 @@ public sealed class InputRouter
                 Button b => b.isActiveAndEnabled && b.interactable,
                 Toggle t => t.isActiveAndEnabled && t.interactable,
                 InputField f => f.isActiveAndEnabled && f.interactable,
+                Slider s => s.isActiveAndEnabled && s.interactable,
                 Behaviour { isActiveAndEnabled: true } and IPointerClickHandler => true,
                 _ => false,
             })
@@ -99,28 +167,6 @@ public sealed class InputRouter
         }
 
         return false;
-    }
-
-    public void TypeText(string text)
-    {
-        ArgumentNullException.ThrowIfNull(text);
-        Focused?.TypeText(text);
-    }
-
-    public void KeyPress(Key key)
-    {
-        switch (key)
-        {
-            case Key.Backspace:
-                Focused?.Backspace();
-                break;
-            case Key.Enter:
-                Focused?.Submit();
-                break;
-            case Key.Escape:
-                BackPressed?.Invoke();
-                break;
-        }
     }
 
     public static bool IsTapTarget(GameObject o)
@@ -131,7 +177,7 @@ public sealed class InputRouter
             if (components[i] switch
             {
                 Image image => image.isActiveAndEnabled && image.raycastTarget,
-                Button or Toggle or InputField => ((Behaviour)components[i]).isActiveAndEnabled,
+                Button or Toggle or InputField or Slider => ((Behaviour)components[i]).isActiveAndEnabled,
                 Behaviour { isActiveAndEnabled: true } and IPointerClickHandler => true,
                 _ => false,
             })
@@ -141,26 +187,6 @@ public sealed class InputRouter
         }
 
         return false;
-    }
-
-    internal void SetFocus(InputField? field)
-    {
-        if (Focused == field)
-        {
-            return;
-        }
-
-        var old = Focused;
-        Focused = field;
-        old?.RaiseEndEdit();
-    }
-
-    internal void DropFocus(InputField field)
-    {
-        if (Focused == field)
-        {
-            Focused = null;
-        }
     }
 
     internal void ForgetDestroyed()
@@ -174,11 +200,35 @@ public sealed class InputRouter
         {
             Pressed = null;
         }
+
+        if (FocusedObject is { IsDestroyed: true })
+        {
+            FocusedObject = null;
+        }
+    }
+
+    /// <summary>The top layer changed: a press or focus left in the layer beneath is dropped.</summary>
+    internal void LayerChanged()
+    {
+        Pressed = null;
+        dragView = null;
+        dragSlider = null;
+        dragging = false;
+        if (FocusedObject != null && world.Overlays.Top is { } top && !IsWithin(FocusedObject, top.gameObject))
+        {
+            Run(() => SetFocus(null), "a blur");
+        }
     }
 
     private static GameObject? HitTest(GameObject o, Vector2 p)
     {
         if (!o.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        var clips = RectMask.Clips(o);
+        if (clips && !o.Transform.Contains(p))
         {
             return null;
         }
@@ -195,23 +245,105 @@ public sealed class InputRouter
         return IsTapTarget(o) && o.Transform.Contains(p) ? o : null;
     }
 
-    private void Dispatch(GameObject? target, Vector2 p, bool blur)
+    // A layer inside a clipping parent is clipped by it too.
+    private static bool InsideClips(GameObject o, Vector2 p)
+    {
+        for (var node = o.Parent; node != null; node = node.Parent)
+        {
+            if (RectMask.Clips(node) && !node.Transform.Contains(p))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private ScrollView? ScrollViewAt(Vector2 p)
+    {
+        if (HitTest(p) is { } hit && Ancestor<ScrollView>(hit) is { } view)
+        {
+            return view;
+        }
+
+        // Over a row's gap or a plain label: the innermost view whose rect holds the point.
+        var scope = world.Overlays.Top?.gameObject;
+        ScrollView? found = null;
+        var roots = world.RootList;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            FindView(scope ?? roots[i], p, ref found);
+            if (scope != null)
+            {
+                break;
+            }
+        }
+
+        return found;
+    }
+
+    private static void FindView(GameObject o, Vector2 p, ref ScrollView? found)
+    {
+        if (!o.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var inside = o.Transform.Contains(p);
+        if (!inside && RectMask.Clips(o))
+        {
+            return;
+        }
+
+        if (inside && o.GetComponent<ScrollView>() is { isActiveAndEnabled: true } view)
+        {
+            found = view;
+        }
+
+        var children = o.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            FindView(children[i], p, ref found);
+        }
+    }
+
+    private static T? Ancestor<T>(GameObject o)
+        where T : Behaviour
+    {
+        for (var node = o; node != null; node = node.Parent)
+        {
+            if (node.GetComponent<T>() is { isActiveAndEnabled: true } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private static bool IsWithin(GameObject o, GameObject ancestor)
+    {
+        for (var node = o; node != null; node = node.Parent)
+        {
+            if (node == ancestor)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void Run(Action action, string what)
     {
         var previous = world.MakeCurrent();
         try
         {
-            if (blur)
-            {
-                SetFocus(null);
-            }
-            else if (target != null)
-            {
-                Click(target, p);
-            }
+            action();
         }
         catch (Exception ex) when (world.CatchExceptions)
         {
-            world.ReportException(ex, $"a tap on '{target?.Path}'");
+            world.ReportException(ex, what);
         }
         finally
         {
@@ -233,13 +365,16 @@ public sealed class InputRouter
             switch (components[i])
             {
                 case Button b when b.isActiveAndEnabled && b.interactable:
+                    SetFocus(target);
                     b.onClick.Invoke();
                     break;
                 case Toggle t when t.isActiveAndEnabled && t.interactable:
+                    SetFocus(target);
                     t.isOn = !t.isOn;
                     break;
                 case InputField f when f.isActiveAndEnabled && f.interactable:
                     f.Focus();
+                    PlaceCaret(f, p);
                     break;
                 case Behaviour { isActiveAndEnabled: true } and IPointerClickHandler handler:
                     handler.OnPointerClick(p);

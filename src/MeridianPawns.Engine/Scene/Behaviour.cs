@@ -168,10 +168,6 @@ public abstract partial class Behaviour : Component
     {
         isActiveAndEnabled = value;
         World.FrameListValid = false;
-        if (this is LayoutGroup)
-        {
-            World.ActiveLayouts += value ? 1 : -1;
-        }
     }
 
     internal void CallPause(bool paused)

@@ -22,6 +22,7 @@ public sealed class GameObject
         Transform = new RectTransform(this);
         Parent = parent;
         (parent?.children ?? World.RootList).Add(this);
+        World.LayoutDirty = true;
         ActiveInHierarchy = parent?.ActiveInHierarchy ?? true;
     }
 
@@ -82,6 +83,7 @@ public sealed class GameObject
         if (activeSelf != value)
         {
             activeSelf = value;
+            World.LayoutDirty = true;
             RefreshActiveState();
         }
     }
@@ -115,6 +117,7 @@ public sealed class GameObject
         var list = Siblings;
         list.Insert(index < 0 || index > list.Count ? list.Count : index, this);
         World.FrameListValid = false;
+        World.LayoutDirty = true;
         Transform.MarkDirty();
         RefreshActiveState();
     }
@@ -303,6 +306,7 @@ public sealed class GameObject
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
         World.FrameListValid = false;
+        World.LayoutDirty = true;
     }
 
     private void RefreshActiveState()

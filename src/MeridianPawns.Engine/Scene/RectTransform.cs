@@ -3,10 +3,13 @@ using System.Numerics;
 namespace MeridianPawns.Engine;
 
 /// <summary>
-/// A rectangle placed by its centre relative to the parent's centre, in reference pixels with +y down.
-/// Rotation is in degrees, clockwise on screen. The world matrix is cached until this or a parent changes.
+/// A rectangle in reference pixels with +y down; its local origin is its centre. It is placed either directly
+/// (<see cref="LocalPosition"/> relative to the parent's centre and <see cref="Size"/>), or, once any placement
+/// member is set, by anchors, pivot, offset and per-axis sizes that the layout pass resolves against the parent
+/// (see RectTransform.Placement.cs). Rotation is in degrees, clockwise on screen. The world matrix is cached
+/// until this or a parent changes.
 /// </summary>
-public sealed class RectTransform
+public sealed partial class RectTransform
 {
     private readonly GameObject owner;
     private Vector2 localPosition;
@@ -20,6 +23,9 @@ public sealed class RectTransform
     {
         this.owner = owner;
     }
+
+    /// <summary>The object this rect places.</summary>
+    public GameObject Owner => owner;
 
     public Vector2 LocalPosition
     {
@@ -37,7 +43,14 @@ public sealed class RectTransform
     public Vector2 Size
     {
         get => size;
-        set => size = value;
+        set
+        {
+            if (value != size)
+            {
+                size = value;
+                owner.World.LayoutDirty = true;
+            }
+        }
     }
 
     public Vector2 LocalScale
@@ -84,9 +97,15 @@ public sealed class RectTransform
         }
     }
 
+    /// <summary>Where the rect's centre is on screen; a layout change not yet settled is settled first.</summary>
     public Vector2 WorldPosition
     {
-        get => LocalToWorld.Translation;
+        get
+        {
+            owner.World.ArrangeLayouts();
+            return LocalToWorld.Translation;
+        }
+
         set
         {
             if (owner.Parent is not { } parent)

@@ -12,8 +12,6 @@ public sealed partial class World
     /// <summary>True while <see cref="Step"/> runs.</summary>
     public bool InFrame { get; private set; }
 
-    internal int ActiveLayouts { get; set; }
-
     /// <summary>False when the frame's behaviour list must be gathered again (something was shown, hidden, added or reordered).</summary>
     internal bool FrameListValid { get; set; }
 
@@ -85,19 +83,8 @@ public sealed partial class World
         return drawOrder;
     }
 
-    /// <summary>Arranges every shown layout group now (a frame does this after tweens).</summary>
-    public void ArrangeLayouts()
-    {
-        if (ActiveLayouts == 0)
-        {
-            return;
-        }
-
-        for (var i = 0; i < roots.Count; i++)
-        {
-            ArrangeLayouts(roots[i]);
-        }
-    }
+    /// <summary>Settles placed rects and layouts now if anything changed (a frame does this after tweens).</summary>
+    public void ArrangeLayouts() => LayoutPass.Settle(this);
 
     internal void Destroy(GameObject obj)
     {
@@ -117,7 +104,12 @@ public sealed partial class World
             pendingRemoval[i].DetachDestroyed();
         }
 
-        pendingRemoval.Clear();
+        if (pendingRemoval.Count > 0)
+        {
+            pendingRemoval.Clear();
+            LayoutDirty = true;
+        }
+
         Input.ForgetDestroyed();
     }
 
@@ -206,29 +198,6 @@ public sealed partial class World
         for (var i = 0; i < children.Count; i++)
         {
             AddShown(children[i], into);
-        }
-    }
-
-    private static void ArrangeLayouts(GameObject o)
-    {
-        if (!o.ActiveInHierarchy)
-        {
-            return;
-        }
-
-        var components = o.ComponentList;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is LayoutGroup { isActiveAndEnabled: true } layout)
-            {
-                layout.Arrange();
-            }
-        }
-
-        var children = o.ChildList;
-        for (var i = 0; i < children.Count; i++)
-        {
-            ArrangeLayouts(children[i]);
         }
     }
 

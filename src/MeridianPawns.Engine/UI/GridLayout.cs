@@ -8,13 +8,26 @@ namespace MeridianPawns.Engine;
 /// </summary>
 public sealed class GridLayout : LayoutGroup
 {
-    public Vector2 cellSize { get; set; } = new(100f, 100f);
+    private Vector2 cell = new(100f, 100f);
+    private int constraint;
 
-    public int constraintCount { get; set; }
+    public Vector2 cellSize
+    {
+        get => cell;
+        set => Change(ref cell, value);
+    }
+
+    public int constraintCount
+    {
+        get => constraint;
+        set => Change(ref constraint, value);
+    }
+
+    public override Vector2 Preferred(float widthLimit) => Extent(ShownCount(), Columns(widthLimit));
 
     public override void Arrange()
     {
-        var columns = Columns();
+        var columns = Columns(transform.Size.X);
         var origin = Origin;
         var placed = 0;
         var children = gameObject.ChildList;
@@ -29,25 +42,45 @@ public sealed class GridLayout : LayoutGroup
             var column = placed % columns;
             var row = placed / columns;
             placed++;
-            child.Transform.Size = cellSize;
-            Place(child, origin + new Vector2(column * (cellSize.X + spacing), row * (cellSize.Y + spacing)));
+            child.Transform.Size = cell;
+            Place(child, origin + new Vector2(column * (cell.X + spacing), row * (cell.Y + spacing)));
         }
 
-        var rows = (placed + columns - 1) / columns;
-        var usedColumns = Math.Min(placed, columns);
-        ContentSize = new Vector2(Span(usedColumns, cellSize.X), Span(rows, cellSize.Y)) + new Vector2(2f * padding);
+        ContentSize = Extent(placed, columns);
     }
 
-    private int Columns()
+    private Vector2 Extent(int count, int columns)
     {
-        if (constraintCount > 0)
-        {
-            return constraintCount;
-        }
-
-        var room = transform.Size.X - (2f * padding) + spacing;
-        return Math.Max(1, (int)(room / (cellSize.X + spacing)));
+        var rows = (count + columns - 1) / columns;
+        var usedColumns = Math.Min(count, columns);
+        return new Vector2(Span(usedColumns, cell.X), Span(rows, cell.Y)) + new Vector2(padding.Horizontal, padding.Vertical);
     }
 
-    private float Span(int count, float cell) => count == 0 ? 0f : (count * cell) + ((count - 1) * spacing);
+    private int ShownCount()
+    {
+        var count = 0;
+        var children = gameObject.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (!Skip(children[i]))
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+
+    private int Columns(float width)
+    {
+        if (constraint > 0)
+        {
+            return constraint;
+        }
+
+        var room = width - padding.Horizontal + spacing;
+        return float.IsFinite(room) ? Math.Max(1, (int)(room / (cell.X + spacing))) : Math.Max(1, ShownCount());
+    }
+
+    private float Span(int count, float length) => count == 0 ? 0f : (count * length) + ((count - 1) * spacing);
 }

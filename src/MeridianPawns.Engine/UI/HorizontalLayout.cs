@@ -1,4 +1,4 @@
 namespace MeridianPawns.Engine;
 
-/// <summary>Lines the shown children up left to right, top-aligned.</summary>
+/// <summary>Lines the shown children up left to right.</summary>
 public sealed class HorizontalLayout() : LinearLayout(horizontal: true);

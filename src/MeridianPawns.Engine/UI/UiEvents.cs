@@ -27,3 +27,5 @@ public class UiEvent<T> : ListenerList<Action<T>>
 public sealed class ToggleEvent : UiEvent<bool>;
 
 public sealed class InputFieldEvent : UiEvent<string>;
+
+public sealed class SliderEvent : UiEvent<float>;

@@ -1,4 +1,4 @@
 namespace MeridianPawns.Engine;
 
-/// <summary>Stacks the shown children top to bottom, left-aligned.</summary>
+/// <summary>Stacks the shown children top to bottom.</summary>
 public sealed class VerticalLayout() : LinearLayout(horizontal: false);

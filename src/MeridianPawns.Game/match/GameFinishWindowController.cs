@@ -11,6 +11,7 @@ namespace MeridianPawns.Game.Match;
 public sealed class GameFinishWindowController : Behaviour
 {
     public GameObject? Window;
+    public Button? MenuButton;
     public GameObject? Heading;
     public GameObject? SubHeading;
     public GameObject[] AvatarsMain = [];
@@ -42,7 +43,12 @@ public sealed class GameFinishWindowController : Behaviour
             null => "Match over",
         });
         SetText(SubHeading, outcome.LocalText);
-        Window?.SetActive(true);
+        if (Window != null)
+        {
+            // The back key from the results leads to the menu, as their menu button does.
+            World.Overlays.Push(Window, onBack: () => MenuButton?.onClick.Invoke());
+        }
+
         for (var row = 0; row < AvatarsMain.Length; row++)
         {
             AvatarsMain[row].SetActive(row < outcome.Seats.Count);

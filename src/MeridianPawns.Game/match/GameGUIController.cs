@@ -70,23 +70,6 @@ public sealed partial class GameGUIController : Behaviour, IRealtimeRoomListener
 
     protected override void OnDestroy() => room.RemoveListener(this);
 
-    // The back key asks to leave as the leave button does (or takes back the question); from the results, it goes to the menu.
-    protected override void OnEnable() => World.Input.BackPressed += OnBackPressed;
-
-    protected override void OnDisable() => World.Input.BackPressed -= OnBackPressed;
-
-    private void OnBackPressed()
-    {
-        if (FinishWindowActive)
-        {
-            GoToMenu();
-        }
-        else
-        {
-            AskToLeave();
-        }
-    }
-
     protected override void Start() => OpenMatchScreen();
 
     private PlayerAvatarController Panel(PlayerObject seat) => seat.AvatarObject!.GetRequired<PlayerAvatarController>();

@@ -10,64 +10,71 @@ public static partial class GameSceneBuilder
     private sealed record ResultsObjects(GameObject Root, Button PlayAgain, Button Menu);
 
     /// <summary>
-    /// "GameCanvas/GameFinishWindow": a hidden full-screen "Window" that blocks the board, with a "Frame" holding the
-    /// "Heading" and "SubHeading", four rows ("Frame/Row0".."Row3": "Background", "Place", "Avatar", "Name", "State",
-    /// "Prize" (rows 0 and 1, with "Text")) and the buttons "PlayAgainButton" and "MenuButton".
+    /// "GameCanvas/GameFinishWindow": a hidden full-screen "Window" (a modal layer once shown) with a "Frame" panel as tall
+    /// as its parts: "Heading", "SubHeading", four rows ("Frame/Row0".."Row3": "Background", "Place", "Avatar",
+    /// "Text/Name" over "Text/State", and "Prize" with its "Text" on rows 0 and 1) and the buttons "PlayAgainButton" and "MenuButton".
     /// </summary>
     private static ResultsObjects BuildResultsWindow(GameObject canvas)
     {
+        var ui = new UiBuilder(canvas.World);
         var root = Node("GameFinishWindow", canvas, Vector2.Zero, GameSceneLayout.Reference);
-        var window = Picture("Window", root, "panel", Vector2.Zero, GameSceneLayout.Reference, active: false);
-        ImageOf(window).color = new Color(0, 0, 0, 160);
-        ImageOf(window).raycastTarget = true;
-        var frameSize = GameSceneLayout.ResultsFrameSize;
-        var frame = Picture("Frame", window, "panel", Vector2.Zero, frameSize);
+        var window = ui.Screen("Window", root);
+        var frame = ui.Panel(window, "Frame", GameSceneLayout.ResultsFrameSize.X);
+        var footer = GameSceneLayout.WideButtonSize.Y + (2 * ui.Skin.Padding);
+        frame.GetRequired<VerticalLayout>().padding = new Insets(ui.Skin.Padding, ui.Skin.Padding, ui.Skin.Padding, footer);
         var controller = root.AddComponent<GameFinishWindowController>();
+        controller.Heading = ui.Title(frame, "Heading", "").gameObject;
+        controller.SubHeading = ui.Label(frame, "SubHeading", "", ui.Skin.Body with { FontSize = 22 }, TextAlign.MiddleCenter).gameObject;
+        var rows = Enumerable.Range(0, 4).Select(i => ResultsRow(ui, frame, i)).ToArray();
+        var playAgain = FooterButton(ui, frame, "PlayAgainButton", "Play again", ButtonKind.Primary, -140, GameSceneLayout.WideButtonSize);
+        var menu = FooterButton(ui, frame, "MenuButton", "Menu", ButtonKind.Secondary, 140, GameSceneLayout.WideButtonSize);
+        window.SetActive(false);
+
         controller.Window = window;
-        controller.Heading = Label("Heading", frame, "", new Vector2(0, -frameSize.Y / 2 + 46), new Vector2(frameSize.X - 40, 52), 36);
-        controller.SubHeading = Label("SubHeading", frame, "", new Vector2(0, -frameSize.Y / 2 + 92), new Vector2(frameSize.X - 40, 34), 22);
-
-        var rowSize = GameSceneLayout.ResultsRowSize;
-        var rows = new GameObject[4];
-        var images = new GameObject[4];
-        var names = new GameObject[4];
-        var states = new GameObject[4];
-        var backgrounds = new GameObject[4];
-        var places = new GameObject[4];
-        var prizes = new List<GameObject>();
-        var prizeTexts = new List<GameObject>();
-        for (var i = 0; i < 4; i++)
-        {
-            var y = GameSceneLayout.ResultsFirstRowY + (i * GameSceneLayout.ResultsRowSpacing);
-            rows[i] = Node("Row" + i, frame, new Vector2(0, y), rowSize, active: false);
-            backgrounds[i] = Picture("Background", rows[i], "panel", Vector2.Zero, rowSize, active: false);
-            ImageOf(backgrounds[i]).color = new Color(255, 220, 120);
-            places[i] = Picture("Place", rows[i], "place/" + (i + 1), new Vector2(-rowSize.X / 2 + 44, 0), new Vector2(56));
-            images[i] = Picture("Avatar", rows[i], "avatar/0", new Vector2(-rowSize.X / 2 + 118, 0), new Vector2(72));
-            names[i] = Label("Name", rows[i], "", new Vector2(-20, -10), new Vector2(220, 34), 24);
-            states[i] = Label("State", rows[i], "", new Vector2(-20, 22), new Vector2(220, 24), 17);
-            if (i < 2)
-            {
-                var prize = Picture("Prize", rows[i], "coin", new Vector2(rowSize.X / 2 - 100, 0), new Vector2(150, 48));
-                prizes.Add(prize);
-                prizeTexts.Add(Label("Text", prize, "0", new Vector2(20, 0), new Vector2(110, 42), 24));
-            }
-        }
-
-        var buttonY = frameSize.Y / 2 - 54;
-        var playAgain = TextButton("PlayAgainButton", frame, "Play again", new Vector2(-140, buttonY), GameSceneLayout.WideButtonSize);
-        var menu = TextButton("MenuButton", frame, "Menu", new Vector2(140, buttonY), GameSceneLayout.WideButtonSize);
-
+        controller.MenuButton = menu;
         controller.AvatarsMain = rows;
-        controller.AvatarsImage = images;
-        controller.Names = names;
-        controller.States = states;
-        controller.Backgrounds = backgrounds;
-        controller.PrizeMainObjects = [.. prizes];
-        controller.prizeText = [.. prizeTexts];
-        controller.placeIndicators = places;
+        controller.AvatarsImage = Each(rows, "Avatar");
+        controller.Names = Each(rows, "Text/Name");
+        controller.States = Each(rows, "Text/State");
+        controller.Backgrounds = Each(rows, "Background");
+        controller.placeIndicators = Each(rows, "Place");
+        controller.PrizeMainObjects = Each(rows[..2], "Prize");
+        controller.prizeText = Each(rows[..2], "Prize/Text");
         return new ResultsObjects(root, playAgain, menu);
     }
+
+    /// <summary>A hidden row: highlight behind, place badge at the left edge, avatar, name over state, prize plate at the right edge.</summary>
+    private static GameObject ResultsRow(UiBuilder ui, GameObject frame, int index)
+    {
+        var row = ui.Row(frame, "Row" + index, 16);
+        row.Transform.SetSize(SizeMode.Absolute, 0, SizeMode.Absolute, GameSceneLayout.ResultsRowSize.Y);
+        row.GetRequired<HorizontalLayout>().padding = new Insets(88, 0, 190, 0);
+        Hidden(ui.Backdrop(row, "Background", "panel", new Color(255, 220, 120)));
+        ui.Badge(row, "Place", "place/" + (index + 1), Anchors.Left, new Vector2(16, 0), new Vector2(56));
+        ui.Picture(row, "Avatar", "avatar/0", new Vector2(72));
+        var text = ui.Column(row, "Text", 0);
+        text.Transform.LayoutWeight = 1;
+        ui.Body(text, "Name", "");
+        ui.Caption(text, "State", "");
+        if (index < 2)
+        {
+            var prize = ui.Badge(row, "Prize", "coin", Anchors.Right, new Vector2(-20, 0), new Vector2(150, 48));
+            ui.Label(prize, "Text", "0", ui.Skin.Body, TextAlign.MiddleCenter).transform.Stretch(new Insets(40, 0, 0, 0));
+        }
+
+        return Hidden(row);
+    }
+
+    /// <summary>A button at the bottom of a panel, <paramref name="x"/> from its middle, kept out of the panel's stack.</summary>
+    private static Button FooterButton(UiBuilder ui, GameObject panel, string name, string label, ButtonKind kind, float x, Vector2 size)
+    {
+        var button = ui.Button(panel, name, label, kind);
+        button.transform.IgnoreLayout = true;
+        button.transform.Pin(Anchors.Bottom, new Vector2(x, -ui.Skin.Padding), size);
+        return button;
+    }
+
+    private static GameObject[] Each(GameObject[] rows, string path) => [.. rows.Select(r => r.Find(path)!)];
 
     private sealed record LeaveDialogObjects(GameObject Dialog, GameObject Text, Button Stay, Button Leave);
 

@@ -32,22 +32,23 @@ public static partial class GameSceneBuilder
         return new BoardSeat(panel, avatarButton, dice, background, timer, bubble, bubbleText, bubbleImage, corner);
     }
 
+    /// <summary>"Seat0/Player": the "Main" plate stacking "Avatar" over "Name"; "LeftRoom", "Crown", "Position" and "AvatarButton" over it.</summary>
     private static (GameObject Panel, GameObject AvatarButton) AvatarPanel(GameObject corner)
     {
+        var ui = new UiBuilder(corner.World);
         var size = GameSceneLayout.AvatarPanelSize;
         var panel = Node("Player", corner, GameSceneLayout.AvatarOffset, size);
         var controller = panel.AddComponent<PlayerAvatarController>();
-        var main = Picture("Main", panel, "panel", Vector2.Zero, size);
-        var avatar = Picture("Avatar", main, "avatar/0", new Vector2(0, -14), size * 0.62f);
-        var name = Label("Name", main, "", new Vector2(0, size.Y * 0.36f), new Vector2(size.X, 28), 18);
-        controller.Name = name;
-        controller.Avatar = avatar;
+        var main = ui.Backdrop(panel, "Main", "panel", Color.White);
+        main.AddComponent<VerticalLayout>().childAlignment = TextAlign.MiddleCenter;
+        controller.Avatar = ui.Picture(main, "Avatar", "avatar/0", size * 0.62f).gameObject;
+        controller.Name = Label("Name", main, "", Vector2.Zero, new Vector2(size.X - 8, 30), 18);
         controller.MainObject = main;
-        controller.leftRoomObject = Picture("LeftRoom", panel, "close", Vector2.Zero, size * 0.5f, active: false);
-        controller.Crown = Picture("Crown", panel, "crown", new Vector2(0, -size.Y * 0.55f), new Vector2(56, 40), active: false);
-        controller.Position = Picture("Position", panel, "place/1", new Vector2(size.X * 0.42f, -size.Y * 0.42f), new Vector2(44), active: false);
-        controller.YouTag = Picture("You", panel, "button", new Vector2(-size.X * 0.34f, -size.Y * 0.47f), new Vector2(64, 30), active: false);
-        Label("Text", controller.YouTag, "You", Vector2.Zero, new Vector2(60, 26), 18);
+        controller.leftRoomObject = Hidden(ui.Badge(panel, "LeftRoom", "close", Anchors.Centre, Vector2.Zero, size * 0.5f));
+        controller.Crown = Hidden(ui.Badge(panel, "Crown", "crown", Anchors.Top, new Vector2(0, -27), new Vector2(56, 40)));
+        controller.Position = Hidden(ui.Badge(panel, "Position", "place/1", Anchors.TopRight, new Vector2(11, -11), new Vector2(44)));
+        controller.YouTag = Hidden(ui.Badge(panel, "You", "button", Anchors.TopLeft, new Vector2(-10, -11), new Vector2(64, 30)));
+        ui.Label(controller.YouTag, "Text", "You", ui.Skin.Caption with { Color = ui.Skin.Body.Color }, TextAlign.MiddleCenter).transform.Stretch();
         controller.PositionSprites = [.. Enumerable.Range(1, 4).Select(p => Engine.Picture.Builtin("place/" + p))];
         var avatarButton = Node("AvatarButton", panel, Vector2.Zero, size);
         avatarButton.AddComponent<Button>();

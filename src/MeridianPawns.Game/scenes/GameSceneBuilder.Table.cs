@@ -17,34 +17,37 @@ public static partial class GameSceneBuilder
     /// </summary>
     private static TableObjects BuildTableObjects(GameObject canvas)
     {
-        var (first, firstText) = PrizePlate(canvas, "FirstPrize", "First prize", GameSceneLayout.FirstPrize);
-        var (second, secondText) = PrizePlate(canvas, "SecondPrize", "Second prize", GameSceneLayout.SecondPrize);
+        var ui = new UiBuilder(canvas.World);
+        var (first, firstText) = PrizePlate(ui, canvas, "FirstPrize", "First prize", GameSceneLayout.FirstPrize);
+        var (second, secondText) = PrizePlate(ui, canvas, "SecondPrize", "Second prize", GameSceneLayout.SecondPrize);
 
+        // The plates and the corner buttons are placed directly: the match layout moves them for the window's shape.
         var tipButton = Picture("TipButton", canvas, "button", GameSceneLayout.TipButton, new Vector2(180, 56), active: false);
-        Label("Text", tipButton, "Notice", Vector2.Zero, new Vector2(170, 50), 22);
+        ui.Label(tipButton, "Text", "Notice", ui.Skin.Secondary.Label, TextAlign.MiddleCenter).transform.Stretch();
         tipButton.AddComponent<Button>();
-        var tipSize = GameSceneLayout.TipPanelSize;
-        var tipPanel = Picture("TipPanel", canvas, "panel", GameSceneLayout.TipPanel, tipSize, active: false);
-        var tipText = Label("Text", tipPanel, "", new Vector2(0, -40), new Vector2(tipSize.X - 40, 100), 22);
+        var tipPanel = ui.Panel(canvas, "TipPanel", GameSceneLayout.TipPanelSize.X);
+        tipPanel.Transform.Offset = GameSceneLayout.TipPanel;
+        var tipText = ui.Label(tipPanel, "Text", "", ui.Skin.Body with { FontSize = 22 }, TextAlign.MiddleCenter).gameObject;
         var buttonSize = new Vector2(160, 54);
-        var watch = TextButton("WatchButton", tipPanel, "Watch", new Vector2(-180, tipSize.Y / 2 - 45), buttonSize);
-        var results = TextButton("ResultsButton", tipPanel, "Results", new Vector2(0, tipSize.Y / 2 - 45), buttonSize);
-        var menu = TextButton("MenuButton", tipPanel, "Menu", new Vector2(180, tipSize.Y / 2 - 45), buttonSize);
+        tipPanel.GetRequired<VerticalLayout>().padding = new Insets(ui.Skin.Padding, ui.Skin.Padding, ui.Skin.Padding, buttonSize.Y + (2 * ui.Skin.Padding));
+        var watch = FooterButton(ui, tipPanel, "WatchButton", "Watch", ButtonKind.Secondary, -180, buttonSize);
+        var results = FooterButton(ui, tipPanel, "ResultsButton", "Results", ButtonKind.Primary, 0, buttonSize);
+        var menu = FooterButton(ui, tipPanel, "MenuButton", "Menu", ButtonKind.Secondary, 180, buttonSize);
 
         var leave = Picture("LeaveButton", canvas, "close", GameSceneLayout.LeaveButton, GameSceneLayout.SmallButtonSize);
         leave.AddComponent<Button>();
         var chat = Picture("ChatButton", canvas, "chat", GameSceneLayout.ChatButton, GameSceneLayout.SmallButtonSize);
-        return new TableObjects(first, firstText, second, secondText, tipButton, tipPanel, tipText, watch, results, menu, leave, chat);
+        return new TableObjects(first, firstText, second, secondText, tipButton, Hidden(tipPanel), tipText, watch, results, menu, leave, chat);
     }
 
-    /// <summary>A plate with its "Caption" (what the prize is for), a "Coin" and the amount in "Text".</summary>
-    private static (GameObject Plate, GameObject Text) PrizePlate(GameObject canvas, string name, string caption, Vector2 position)
+    /// <summary>A plate with its "Caption" (what the prize is for) along the top, a "Coin" and the amount in "Text" below.</summary>
+    private static (GameObject Plate, GameObject Text) PrizePlate(UiBuilder ui, GameObject canvas, string name, string caption, Vector2 position)
     {
-        var size = GameSceneLayout.PrizeSize;
-        var plate = Picture(name, canvas, "panel", position, size);
-        Label("Caption", plate, caption, new Vector2(0, -size.Y / 2 + 16), new Vector2(size.X - 20, 24), 18);
-        Picture("Coin", plate, "coin", new Vector2(-size.X / 2 + 34, 12), new Vector2(40));
-        var text = Label("Text", plate, "0", new Vector2(22, 12), new Vector2(size.X - 64, 40), 26);
-        return (plate, text);
+        var plate = Picture(name, canvas, "panel", position, GameSceneLayout.PrizeSize);
+        ui.Label(plate, "Caption", caption, ui.Skin.Caption, TextAlign.MiddleCenter).transform.Pin(Anchors.Top, new Vector2(0, 4), new Vector2(GameSceneLayout.PrizeSize.X - 20, 24));
+        ui.Badge(plate, "Coin", "coin", Anchors.BottomLeft, new Vector2(14, -10), new Vector2(40));
+        var text = ui.Label(plate, "Text", "0", ui.Skin.Body with { FontSize = 26 }, TextAlign.MiddleCenter);
+        text.transform.Stretch(new Insets(54, 28, 10, 4));
+        return (plate, text.gameObject);
     }
 }

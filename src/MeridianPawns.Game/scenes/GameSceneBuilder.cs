@@ -89,5 +89,8 @@ public static partial class GameSceneBuilder
         leaveDialog.Leave.onClick.AddListener(gui.ConfirmLeave);
         results.PlayAgain.onClick.AddListener(gui.PlayAgain);
         results.Menu.onClick.AddListener(gui.GoToMenu);
+
+        // The match is the bottom layer of the overlay stack: the back key asks to leave (or takes the question back).
+        world.Overlays.Push(canvas, modal: false, animate: false, onBack: gui.AskToLeave);
     }
 }

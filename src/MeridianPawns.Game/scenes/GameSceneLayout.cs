@@ -30,8 +30,6 @@ public static class GameSceneLayout
     public static readonly Vector2 TipPanel = new(0, -215);
     public static readonly Vector2 ResultsFrameSize = new(640, 680);
     public static readonly Vector2 ResultsRowSize = new(580, 88);
-    public const float ResultsRowSpacing = 96f;
-    public const float ResultsFirstRowY = -180f;
     public static readonly Vector2 WideButtonSize = new(230, 62);
     public static readonly Vector2 DialogSize = new(600, 320);
 

@@ -26,6 +26,12 @@ internal static class SceneParts
         return node;
     }
 
+    public static GameObject Hidden(GameObject node)
+    {
+        node.SetActive(false);
+        return node;
+    }
+
     public static Image ImageOf(GameObject node) => node.GetRequired<Image>();
 
     public static GameObject Label(string name, GameObject parent, string text, Vector2 position, Vector2 size, int fontSize = 24)

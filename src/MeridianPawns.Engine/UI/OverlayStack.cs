@@ -1,0 +1,122 @@
+namespace MeridianPawns.Engine;
+
+/// <summary>
+/// The world's screens and popups, bottom to top. Only the top layer gets pointer input, focus and the back
+/// key; Esc closes the top popup, then the screen beneath it. Destroyed layers (a scene load) drop out.
+/// </summary>
+public sealed class OverlayStack
+{
+    private readonly World world;
+    private readonly List<OverlayLayer> layers = new();
+
+    internal OverlayStack(World world)
+    {
+        this.world = world;
+    }
+
+    public int Count
+    {
+        get
+        {
+            Prune();
+            return layers.Count;
+        }
+    }
+
+    public OverlayLayer? Top
+    {
+        get
+        {
+            Prune();
+            return layers.Count == 0 ? null : layers[^1];
+        }
+    }
+
+    /// <summary>
+    /// Shows <paramref name="root"/> as the new top layer (moved up if it is already on the stack). A modal layer
+    /// dims what lies beneath; <paramref name="onBack"/> replaces the back key's default of closing the layer.
+    /// </summary>
+    public OverlayLayer Push(GameObject root, bool modal = true, bool animate = true, Action? onBack = null, bool destroyOnClose = false)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        if (root.World != world)
+        {
+            throw new InvalidOperationException($"'{root.Name}' belongs to another world");
+        }
+
+        var layer = root.GetComponent<OverlayLayer>() ?? root.AddComponent<OverlayLayer>();
+        layers.Remove(layer);
+        layers.Add(layer);
+        layer.modal = modal;
+        layer.onBack = onBack;
+        layer.destroyOnClose = destroyOnClose;
+        world.Input.LayerChanged();
+        layer.Show(animate);
+        return layer;
+    }
+
+    /// <summary>Closes the top layer; false when the stack is empty.</summary>
+    public bool Pop()
+    {
+        if (Top is not { } top)
+        {
+            return false;
+        }
+
+        top.Close();
+        return true;
+    }
+
+    public bool Contains(GameObject root)
+    {
+        Prune();
+        for (var i = 0; i < layers.Count; i++)
+        {
+            if (layers[i].gameObject == root)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The back key: the top layer's own handler, or closing it. False when there is no layer.</summary>
+    internal bool Back()
+    {
+        if (Top is not { } top)
+        {
+            return false;
+        }
+
+        if (top.onBack is { } handler)
+        {
+            handler();
+        }
+        else
+        {
+            top.Close();
+        }
+
+        return true;
+    }
+
+    internal void Remove(OverlayLayer layer)
+    {
+        if (layers.Remove(layer))
+        {
+            world.Input.LayerChanged();
+        }
+    }
+
+    private void Prune()
+    {
+        for (var i = layers.Count - 1; i >= 0; i--)
+        {
+            if (layers[i].gameObject.IsDestroyed)
+            {
+                layers.RemoveAt(i);
+            }
+        }
+    }
+}

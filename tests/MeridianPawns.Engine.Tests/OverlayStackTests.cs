@@ -1,0 +1,86 @@
+using System.Numerics;
+
+namespace MeridianPawns.Engine.Tests;
+
+public sealed class OverlayStackTests
+{
+    private static readonly Vector2 Centre = new(640, 360);
+
+    [Fact]
+    public void OnlyTheTopLayerGetsTapsAndTheBackKeyClosesLayersTopFirst()
+    {
+        using var f = new Fixture();
+        var clicks = new List<string>();
+        var backs = new List<string>();
+        var screen = Layer(f, "Screen", clicks);
+        var popup = Layer(f, "Popup", clicks);
+        var unstacked = 0;
+        f.World.Input.BackPressed += () => unstacked++;
+        f.World.Overlays.Push(screen, modal: false, animate: false, onBack: () => backs.Add("Screen"));
+        f.World.Overlays.Push(popup);
+
+        f.World.Input.Tap(Centre);
+        f.World.Input.KeyPress(Key.Escape);
+        Assert.Same(screen, f.World.Overlays.Top!.gameObject);
+        f.Host.RunFor(OverlayLayer.AnimationSeconds * 2);
+        f.World.Input.Tap(Centre);
+        f.World.Input.KeyPress(Key.Escape);
+
+        Assert.Equal(["Popup", "Screen"], clicks);
+        Assert.False(popup.ActiveSelf);
+        Assert.Equal(["Screen"], backs);
+        Assert.Equal(0, unstacked);
+    }
+
+    [Fact]
+    public void ALayerGrowsAndFadesInAndOut()
+    {
+        using var f = new Fixture();
+        var popup = Layer(f, "Popup", new List<string>());
+        var layer = f.World.Overlays.Push(popup);
+
+        Assert.Equal(0f, layer.visibility);
+        f.Host.RunFor(OverlayLayer.AnimationSeconds / 2);
+        Assert.InRange(layer.visibility, 0.1f, 0.99f);
+        Assert.InRange(popup.Transform.LocalScale.X, 0.94f, 0.999f);
+        f.Host.RunFor(OverlayLayer.AnimationSeconds);
+        Assert.Equal(1f, layer.visibility);
+
+        var closed = 0;
+        layer.onClosed.AddListener(() => closed++);
+        f.World.Overlays.Pop();
+        Assert.True(popup.ActiveSelf);
+        f.Host.RunFor(OverlayLayer.AnimationSeconds * 2);
+
+        Assert.False(popup.ActiveSelf);
+        Assert.Equal(1, closed);
+        Assert.Equal(0, f.World.Overlays.Count);
+    }
+
+    [Fact]
+    public void ADestroyedLayerLeavesTheStackAndWithoutLayersBackIsRaisedAsBefore()
+    {
+        using var f = new Fixture();
+        var popup = Layer(f, "Popup", new List<string>());
+        f.World.Overlays.Push(popup, destroyOnClose: true);
+        var unstacked = 0;
+        f.World.Input.BackPressed += () => unstacked++;
+
+        f.World.Input.KeyPress(Key.Escape);
+        f.Host.RunFor(OverlayLayer.AnimationSeconds * 2);
+        f.World.Input.KeyPress(Key.Escape);
+
+        Assert.True(popup.IsDestroyed);
+        Assert.Equal(0, f.World.Overlays.Count);
+        Assert.Equal(1, unstacked);
+    }
+
+    private static GameObject Layer(Fixture f, string name, List<string> clicks)
+    {
+        var ui = new UiBuilder(f.World);
+        var screen = ui.Screen(name);
+        ui.Button(ui.Panel(screen, "Panel", 300), "Button", name, ButtonKind.Primary, () => clicks.Add(name));
+        f.Host.Step();
+        return screen;
+    }
+}
