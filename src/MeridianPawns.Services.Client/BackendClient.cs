@@ -7,7 +7,7 @@ using PlatformRecord = MeridianPawns.Game.Platform.UserDataRecord;
 namespace MeridianPawns.Services.Client;
 
 /// The game backend over the services' HTTP JSON API.
-public sealed class BackendClient(ServicesConnection connection) : IGameBackend
+public sealed partial class BackendClient(ServicesConnection connection) : IGameBackend
 {
     public void LoginWithCustomId(string titleId, string customId, bool createAccount, Action<BackendLoginResult> onSuccess, Action<PlatformError> onError) =>
         Login(Routes.LoginWithCustomId, new CustomIdLoginRequest(titleId, customId, createAccount), onSuccess, onError);

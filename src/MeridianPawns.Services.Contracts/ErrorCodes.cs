@@ -18,6 +18,8 @@ public static class ErrorCodes
     public const int TooManyFriends = 1012;
     public const int TooManyDataKeys = 1013;
     public const int TooManyRequests = 1014;
+    public const int BlockNotFound = 1015;
+    public const int PlayerBlocked = 1016;
     public const int ProductUnavailable = 1100;
     public const int PaymentDeclined = 1101;
     public const int OrderNotFound = 1102;

@@ -12,10 +12,12 @@ public static class Routes
     public const string MyData = "/backend/me/data";
     public const string MyDisplayName = "/backend/me/display-name";
     public const string MyFriends = "/backend/me/friends";
+    public const string MyBlocks = "/backend/me/blocks";
     public const string RealtimeToken = "/backend/me/realtime-token";
 
     public static string UserData(string accountId) => "/backend/users/" + Uri.EscapeDataString(accountId) + "/data";
     public static string MyFriend(string accountId) => MyFriends + "/" + Uri.EscapeDataString(accountId);
+    public static string MyBlock(string accountId) => MyBlocks + "/" + Uri.EscapeDataString(accountId);
 
     /// Base of the cash-out server; endpoint names are appended directly.
     public const string CashOutBase = "/cashout/";

@@ -1,5 +1,6 @@
 using MeridianPawns.Services.Storage;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
 
 namespace MeridianPawns.Services.Tests;
 
@@ -59,5 +60,26 @@ public sealed class CashOutTests(ServicesFixture services) : IClassFixture<Servi
         var error = await player.Failure<string>((ok, fail) => player.Http.PostForm(player.Connection.CashOutBase + "userAdd",
             [KeyValuePair.Create("id", id), KeyValuePair.Create(new string('k', keyLength), new string('v', valueLength))], ok, fail));
         Assert.Equal(status, error.Code);
+    }
+
+    [Fact]
+    public async Task AFormOverTheBodyLimitIsAnsweredAndLoggedOnceWithoutAnException()
+    {
+        using var player = services.NewPlayer();
+        var id = (await player.LoginAsGuest()).AccountId;
+        var log = LogCapture.Attach(services);
+
+        using var http = new HttpClient();
+        using var request = new HttpRequestMessage(HttpMethod.Post, new Uri(services.Host.BaseAddress, "cashout/userAdd"))
+        {
+            Content = new FormUrlEncodedContent([KeyValuePair.Create("id", id), KeyValuePair.Create("name", new string('v', 70_000))]),
+        };
+        request.Headers.Authorization = new("Bearer", player.Connection.SessionToken);
+        using var answer = await http.SendAsync(request);
+
+        Assert.Equal((413, "too large: a form holds at most 65536 bytes"), ((int)answer.StatusCode, await answer.Content.ReadAsStringAsync()));
+        Assert.DoesNotContain(log.Lines, LogCapture.IsRequestFailure);
+        var line = Assert.Single(log.Lines, l => l.Category == "MeridianPawns.Services.CashOut");
+        Assert.Equal($"Cash-out form of account {id} refused: over 65536 bytes", line.Message);
     }
 }

@@ -1,4 +1,7 @@
+using System.Diagnostics.Metrics;
+using System.Net.Http.Json;
 using MeridianPawns.Game.Platform;
+using MeridianPawns.Services.Auth;
 using MeridianPawns.Services.Contracts;
 using MeridianPawns.Services.Storage;
 using Microsoft.Extensions.DependencyInjection;
@@ -42,6 +45,30 @@ public sealed class LoginTests(ServicesFixture services) : IClassFixture<Service
         Assert.Equal(message, error.Message);
     }
 
+    public static TheoryData<string, string, string, int, string> OpeningRefusals()
+    {
+        var data = new TheoryData<string, string, string, int, string>();
+        foreach (var route in new[] { Routes.LoginWithCustomId, Routes.LoginWithEmail, Routes.LoginWithSocial, Routes.Register, Routes.RecoveryEmail })
+        {
+            data.Add(route, "application/json", "{\"titleId\":\"XYZ1\",\"email\":\"a@b.c\"}", 400, nameof(ErrorCodes.InvalidTitleId));
+            data.Add(route, "application/json", "{\"email\":\"a@b.c\"}", 400, nameof(ErrorCodes.InvalidTitleId));
+            data.Add(route, "application/json", "{\"titleId\":", 400, nameof(ErrorCodes.InvalidParams));
+            data.Add(route, "text/plain", "titleId=7A3C", 400, nameof(ErrorCodes.InvalidParams));
+            data.Add(route, "application/json", "{\"titleId\":\"" + new string('7', 70_000) + "\"}", 413, nameof(ErrorCodes.InvalidParams));
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(OpeningRefusals))]
+    public async Task EveryLoginCallRefusesAnUnreadableBodyOrABadTitleTheSameWay(string route, string mediaType, string body, int status, string error)
+    {
+        using var http = new HttpClient { BaseAddress = services.Host.BaseAddress };
+        using var answer = await http.PostAsync(route.TrimStart('/'), new StringContent(body, System.Text.Encoding.UTF8, mediaType));
+        var refusal = await answer.Content.ReadFromJsonAsync<ServiceError>();
+        Assert.Equal((status, error), ((int)answer.StatusCode, refusal!.Error));
+    }
+
     [Fact]
     public async Task RegisteredAccountLogsInWithEmailAndPasswordOnly()
     {
@@ -58,6 +85,36 @@ public sealed class LoginTests(ServicesFixture services) : IClassFixture<Service
         Assert.False(login.NewlyCreated);
         Assert.Equal("Invalid email address or password.", wrong.Message);
         Assert.Equal(wrong, unknown);
+    }
+
+    [Theory]
+    [InlineData("registered", "secret2")]
+    [InlineData("nobody@example.com", "secret1")]
+    [InlineData("not-an-address", "secret1")]
+    public async Task EveryRefusedEmailLoginCostsOnePasswordHash(string email, string password)
+    {
+        using var player = services.NewPlayer();
+        var registered = $"reg{Guid.NewGuid():N}@example.com";
+        await player.Call<BackendLoginResult>((ok, fail) => player.Backend.RegisterUser(Player.TitleId, registered, "secret1", ok, fail));
+        var meters = services.Host.Services.GetRequiredService<IMeterFactory>();
+        long hashes = 0;
+        using var listener = new MeterListener();
+        listener.InstrumentPublished = (instrument, l) =>
+        {
+            if (instrument.Meter.Scope == meters && instrument.Name == PasswordHasher.HashCounterName)
+            {
+                l.EnableMeasurementEvents(instrument);
+            }
+        };
+        listener.SetMeasurementEventCallback<long>((_, value, _, _) => Interlocked.Add(ref hashes, value));
+        listener.Start();
+
+        // Unknown addresses take as long as wrong passwords: the answer's timing does not tell which addresses exist.
+        var error = await player.Failure<BackendLoginResult>((ok, fail) =>
+            player.Backend.LoginWithEmailAddress(Player.TitleId, email == "registered" ? registered : email, password, ok, fail));
+
+        Assert.Equal(nameof(ErrorCodes.InvalidEmailOrPassword), error.CodeName);
+        Assert.Equal(1, Interlocked.Read(ref hashes));
     }
 
     [Theory]

@@ -66,6 +66,27 @@ public sealed class UserDataTests(ServicesFixture services) : IClassFixture<Serv
     }
 
     [Theory]
+    [InlineData("0123456789ABCDEF", Player.TitleId, "no such account")]
+    [InlineData(null, "", "no title")]
+    [InlineData(null, "7A3C;x", "a malformed title")]
+    [InlineData("not-an-account", Player.TitleId, "a malformed account")]
+    public async Task ASignedSessionTokenIsRefusedUnlessItsClaimsHoldForAnExistingAccount(string? accountId, string titleId, string why)
+    {
+        using var player = services.NewPlayer();
+        await player.LoginAsGuest();
+        var log = LogCapture.Attach(services);
+        var tokens = services.Host.Services.GetRequiredService<TokenService>();
+        player.Connection.SessionToken = tokens.IssueSession(accountId ?? player.AccountId, titleId);
+
+        var write = await player.Failure((ok, fail) =>
+            player.Backend.UpdateUserData(new Dictionary<string, string> { ["Coins"] = "1" }, UserDataPermission.Public, ok, fail));
+
+        Assert.True(write.CodeName == "NotAuthenticated", why + ": " + write);
+        Assert.Single(log.Lines, l => l.Category == "MeridianPawns.Services.Sessions");
+        Assert.DoesNotContain(log.Lines, LogCapture.IsRequestFailure);
+    }
+
+    [Theory]
     [InlineData("bad key", "1")]
     [InlineData("Coins", null)]
     public async Task MalformedWritesGetAClearError(string key, string? value)

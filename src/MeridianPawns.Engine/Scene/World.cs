@@ -19,6 +19,7 @@ public sealed partial class World
         Settings = options.Settings ?? new MemorySettingsStore();
         Credentials = options.Credentials ?? new MemoryCredentialStore();
         Devices = options.Devices ?? new HeadlessDeviceServices(Log);
+        WallClock = options.WallClock ?? TimeProvider.System;
         Random = options.Seed is { } seed ? new Random(seed) : new Random();
         CatchExceptions = options.CatchExceptions;
         dataPath = options.DataPath
@@ -49,6 +50,9 @@ public sealed partial class World
     public InputRouter Input { get; }
     public AudioMixer Audio { get; } = new();
     public IDeviceServices Devices { get; set; }
+
+    /// <summary>The date and time of day for game code (stamps, daily rewards); tests set it. <see cref="Clock"/> is the frame time.</summary>
+    public TimeProvider WallClock { get; set; }
     public bool CatchExceptions { get; }
 
     /// <summary>The persistent data folder, created on first use.</summary>

@@ -15,6 +15,9 @@ public sealed class WorldOptions
 
     public IDeviceServices? Devices { get; init; }
 
+    /// <summary>The wall clock of <see cref="World.WallClock"/>; default: the system's.</summary>
+    public TimeProvider? WallClock { get; init; }
+
     /// <summary>
     /// When true, an exception thrown by game code during a frame is logged as an error line and the frame goes on
     /// (the desktop). When false (tests), it propagates out of <see cref="World.Step"/>.

@@ -58,7 +58,7 @@ public sealed partial class FortuneWheelManager
 
     private void UpdateTimer()
     {
-        var remaining = nextFreeTurnTime - EconomyClock.Of(World).LocalNow;
+        var remaining = nextFreeTurnTime - World.WallClock.GetLocalNow().DateTime;
         // Under a second left is ready; a remainder of whole days is not (its hours read 0).
         if (remaining < TimeSpan.FromSeconds(1))
         {

@@ -49,7 +49,7 @@ public sealed partial class FortuneWheelManager : Behaviour
     public bool IsFreeTurnAvailable => isFreeTurnAvailable;
     public DateTime NextFreeTurnTime => nextFreeTurnTime;
 
-    private long NowTicks => EconomyClock.Of(World).LocalNow.Ticks;
+    private long NowTicks => World.WallClock.GetLocalNow().DateTime.Ticks;
 
     protected override void Start()
     {

@@ -20,7 +20,7 @@ internal static class RecordSave
             world.Log.Log("Data updated successfull ");
             var record = GameManager.Instance.myPlayerData;
             record.data ??= [];
-            var now = DateTime.UtcNow;
+            var now = world.WallClock.GetUtcNow().UtcDateTime;
             foreach (var (key, value) in changes)
             {
                 record.data[key] = new UserDataRecord(value, now);

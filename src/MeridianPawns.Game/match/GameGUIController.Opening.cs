@@ -219,8 +219,15 @@ public sealed partial class GameGUIController
         }
     }
 
+    /// <summary>Raised with the seat's id when another seat's avatar is tapped; the social features open its card.</summary>
+    public event Action<string>? AvatarTapped;
+
     /// <summary>The player card of the tapped seat is opened by the social features; here the seat is remembered.</summary>
-    public void ButtonClick(string id) => CurrentPlayerID = id;
+    public void ButtonClick(string id)
+    {
+        CurrentPlayerID = id;
+        AvatarTapped?.Invoke(id);
+    }
 
     private void ApplyRulesSwitch(GameManager manager)
     {

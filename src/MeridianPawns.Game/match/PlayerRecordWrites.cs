@@ -13,7 +13,7 @@ internal static class PlayerRecordWrites
     public static void Write(World world, MyPlayerData record, Dictionary<string, string> changes)
     {
         record.data ??= [];
-        var now = DateTime.UtcNow;
+        var now = world.WallClock.GetUtcNow().UtcDateTime;
         foreach (var (key, value) in changes)
         {
             record.data[key] = new UserDataRecord(value, now);

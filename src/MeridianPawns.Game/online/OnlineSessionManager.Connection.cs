@@ -112,6 +112,8 @@ public sealed partial class OnlineSessionManager
 
     public void OnConnectedToMaster()
     {
+        // A connection that reached this session is this session's, however it was started.
+        roomConnectionStarted = true;
         isInMaster = true;
         World.Log.Log("Connected to master");
         Platform.Rooms.JoinLobby();

@@ -16,6 +16,10 @@ public sealed partial class OnlineSessionManager
         manager.avatarMy = null;
         manager.logged = false;
         manager.resetAllData();
-        World.LoadScene(LoginScene);
+        // A world without the login scene (a test of rooms alone) simply ends the session.
+        if (World.Scenes.IsRegistered(LoginScene))
+        {
+            World.LoadScene(LoginScene);
+        }
     }
 }

@@ -9,6 +9,7 @@ namespace MeridianPawns.Game.Platform;
 public sealed class GamePlatform
 {
     private readonly IGameBackend? backend;
+    private readonly IPlayerBlocks? blocks;
     private readonly IRealtimeRoomService? rooms;
     private readonly IChatService? chat;
     private readonly ISocialNetwork? social;
@@ -22,6 +23,11 @@ public sealed class GamePlatform
     private readonly IHttpService? http;
 
     public IGameBackend Backend { get => backend ?? throw Missing(nameof(Backend)); init => backend = value; }
+    public IPlayerBlocks Blocks { get => blocks ?? throw Missing(nameof(Blocks)); init => blocks = value; }
+
+    /// Offline play has no backend that keeps blocks.
+    public bool HasBlocks => blocks != null;
+
     public IRealtimeRoomService Rooms { get => rooms ?? throw Missing(nameof(Rooms)); init => rooms = value; }
     public IChatService Chat { get => chat ?? throw Missing(nameof(Chat)); init => chat = value; }
     public ISocialNetwork Social { get => social ?? throw Missing(nameof(Social)); init => social = value; }

@@ -88,6 +88,7 @@ public static partial class GameSceneBuilder
         leaveDialog.Stay.onClick.AddListener(gui.CancelLeave);
         leaveDialog.Leave.onClick.AddListener(gui.ConfirmLeave);
         results.PlayAgain.onClick.AddListener(gui.PlayAgain);
+        MatchSocialBuilder.Build(canvas, gui, table.ChatButton);
         results.Menu.onClick.AddListener(gui.GoToMenu);
 
         // The match is the bottom layer of the overlay stack: the back key asks to leave (or takes the question back).

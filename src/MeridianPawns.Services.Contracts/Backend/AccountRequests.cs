@@ -2,7 +2,7 @@ namespace MeridianPawns.Services.Contracts.Backend;
 
 public sealed record LinkSocialRequest(string AccessToken, bool ForceLink);
 
-public sealed record RecoveryEmailRequest(string TitleId, string Email);
+public sealed record RecoveryEmailRequest(string TitleId, string Email) : ITitledRequest;
 
 public sealed record DisplayNameRequest(string DisplayName);
 

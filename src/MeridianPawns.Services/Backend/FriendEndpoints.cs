@@ -21,7 +21,8 @@ internal static class FriendEndpoints
         var own = user.AccountId();
         var backend = await store.GetFriendsAsync(user.TitleId(), own);
         var social = includeSocialFriends == false ? [] : await store.GetSocialFriendsWithAccountsAsync(user.TitleId(), own);
-        var seen = new HashSet<string>(StringComparer.Ordinal) { own };
+        // A block either way hides the player, also when the friendship comes from the social network.
+        var seen = new HashSet<string>(await store.GetBlockedEitherWayAsync(own), StringComparer.Ordinal) { own };
         var friends = backend.Concat(social)
             .Where(f => seen.Add(f.AccountId))
             .Select(f => new FriendInfo(f.AccountId, f.DisplayName ?? "", f.SocialUserId))
@@ -44,6 +45,10 @@ internal static class FriendEndpoints
         if (!Validate.IsAccountId(body.FriendAccountId) || !await store.AccountExistsAsync(body.FriendAccountId))
         {
             return ApiErrors.AccountNotFound();
+        }
+        if (await store.IsBlockedEitherWayAsync(own, body.FriendAccountId))
+        {
+            return BlockEndpoints.PlayerBlocked();
         }
         if (await store.CountFriendsAsync(own) >= Validate.MaxFriends)
         {

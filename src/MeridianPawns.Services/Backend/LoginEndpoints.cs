@@ -16,24 +16,17 @@ internal static class LoginEndpoints
 
     public static void MapLogins(this WebApplication app)
     {
-        app.MapPost(Routes.LoginWithCustomId, LoginWithCustomId).RequireRateLimiting(RateLimits.Login);
-        app.MapPost(Routes.LoginWithEmail, LoginWithEmail).RequireRateLimiting(RateLimits.Login);
-        app.MapPost(Routes.LoginWithSocial, LoginWithSocial).RequireRateLimiting(RateLimits.Login);
-        app.MapPost(Routes.Register, Register).RequireRateLimiting(RateLimits.Registration);
-        app.MapPost(Routes.RecoveryEmail, SendRecoveryEmail).RequireRateLimiting(RateLimits.Registration);
+        var logins = app.MapGroup("").AddEndpointFilter<LoginBodyFilter>();
+        logins.MapPost(Routes.LoginWithCustomId, LoginWithCustomId).RequireRateLimiting(RateLimits.Login);
+        logins.MapPost(Routes.LoginWithEmail, LoginWithEmail).RequireRateLimiting(RateLimits.Login);
+        logins.MapPost(Routes.LoginWithSocial, LoginWithSocial).RequireRateLimiting(RateLimits.Login);
+        logins.MapPost(Routes.Register, Register).RequireRateLimiting(RateLimits.Registration);
+        logins.MapPost(Routes.RecoveryEmail, SendRecoveryEmail).RequireRateLimiting(RateLimits.Registration);
     }
 
-    private static async Task<IResult> LoginWithCustomId(HttpRequest request, IStore store, TokenService tokens, ILoggerFactory logs)
+    private static async Task<IResult> LoginWithCustomId(LoginBody<CustomIdLoginRequest> login, IStore store, TokenService tokens, ILoggerFactory logs)
     {
-        var (body, error) = await JsonBody.ReadAsync<CustomIdLoginRequest>(request);
-        if (body is null)
-        {
-            return error!;
-        }
-        if (Validate.TitleId(body.TitleId) is { } titleError)
-        {
-            return InvalidTitle(titleError);
-        }
+        var body = login.Value;
         if (!Validate.IsPlainText(body.CustomId, Validate.MaxCustomIdLength))
         {
             return ApiErrors.Invalid($"The custom id must be 1 to {Validate.MaxCustomIdLength} printable characters.");
@@ -47,20 +40,12 @@ internal static class LoginEndpoints
         return Answer(tokens, accountId, created, body.TitleId);
     }
 
-    private static async Task<IResult> LoginWithEmail(HttpRequest request, IStore store, TokenService tokens, ILoggerFactory logs)
+    private static async Task<IResult> LoginWithEmail(LoginBody<EmailLoginRequest> login, IStore store, TokenService tokens, PasswordHasher hasher, ILoggerFactory logs)
     {
-        var (body, error) = await JsonBody.ReadAsync<EmailLoginRequest>(request);
-        if (body is null)
-        {
-            return error!;
-        }
-        if (Validate.TitleId(body.TitleId) is { } titleError)
-        {
-            return InvalidTitle(titleError);
-        }
+        var body = login.Value;
         var email = Validate.Email(body.Email);
         var account = email is null || body.Password is null ? null : await store.FindEmailAccountAsync(email);
-        if (account is null || !PasswordHasher.Verify(body.Password!, account.PasswordHash))
+        if (!hasher.Verify(body.Password, account?.PasswordHash) || account is null)
         {
             return ApiErrors.Error(StatusCodes.Status401Unauthorized, nameof(ErrorCodes.InvalidEmailOrPassword),
                 ErrorCodes.InvalidEmailOrPassword, "Invalid email address or password.");
@@ -69,17 +54,9 @@ internal static class LoginEndpoints
         return Answer(tokens, account.AccountId, false, body.TitleId);
     }
 
-    private static async Task<IResult> Register(HttpRequest request, IStore store, TokenService tokens, PasswordHasher hasher, ILoggerFactory logs)
+    private static async Task<IResult> Register(LoginBody<RegisterRequest> login, IStore store, TokenService tokens, PasswordHasher hasher, ILoggerFactory logs)
     {
-        var (body, error) = await JsonBody.ReadAsync<RegisterRequest>(request);
-        if (body is null)
-        {
-            return error!;
-        }
-        if (Validate.TitleId(body.TitleId) is { } titleError)
-        {
-            return InvalidTitle(titleError);
-        }
+        var body = login.Value;
         if (Validate.Email(body.Email) is not { } email)
         {
             return ApiErrors.Error(StatusCodes.Status400BadRequest, nameof(ErrorCodes.InvalidEmailAddress), ErrorCodes.InvalidEmailAddress,
@@ -99,17 +76,9 @@ internal static class LoginEndpoints
         return Answer(tokens, accountId, true, body.TitleId);
     }
 
-    private static async Task<IResult> LoginWithSocial(HttpRequest request, IStore store, TokenService tokens, SocialTokens social, ILoggerFactory logs)
+    private static async Task<IResult> LoginWithSocial(LoginBody<SocialLoginRequest> login, IStore store, TokenService tokens, SocialTokens social, ILoggerFactory logs)
     {
-        var (body, error) = await JsonBody.ReadAsync<SocialLoginRequest>(request);
-        if (body is null)
-        {
-            return error!;
-        }
-        if (Validate.TitleId(body.TitleId) is { } titleError)
-        {
-            return InvalidTitle(titleError);
-        }
+        var body = login.Value;
         if (await social.VerifyAsync(body.AccessToken) is not { } session)
         {
             return InvalidSocialToken();
@@ -123,17 +92,9 @@ internal static class LoginEndpoints
         return Answer(tokens, accountId, created, body.TitleId);
     }
 
-    private static async Task<IResult> SendRecoveryEmail(HttpRequest request, IStore store, ILoggerFactory logs)
+    private static async Task<IResult> SendRecoveryEmail(LoginBody<RecoveryEmailRequest> login, IStore store, ILoggerFactory logs)
     {
-        var (body, error) = await JsonBody.ReadAsync<RecoveryEmailRequest>(request);
-        if (body is null)
-        {
-            return error!;
-        }
-        if (Validate.TitleId(body.TitleId) is { } titleError)
-        {
-            return InvalidTitle(titleError);
-        }
+        var body = login.Value;
         var email = Validate.Email(body.Email);
         var account = email is null ? null : await store.FindEmailAccountAsync(email);
         if (account is null)
@@ -150,9 +111,6 @@ internal static class LoginEndpoints
     internal static IResult InvalidSocialToken() =>
         ApiErrors.Error(StatusCodes.Status401Unauthorized, nameof(ErrorCodes.InvalidSocialToken), ErrorCodes.InvalidSocialToken,
             "The social-network access token is not valid or has expired.");
-
-    private static IResult InvalidTitle(string message) =>
-        ApiErrors.Error(StatusCodes.Status400BadRequest, nameof(ErrorCodes.InvalidTitleId), ErrorCodes.InvalidTitleId, message);
 
     private static IResult Answer(TokenService tokens, string accountId, bool created, string titleId) =>
         Results.Json(new LoginResult(accountId, created, tokens.IssueSession(accountId, titleId.ToUpperInvariant())));

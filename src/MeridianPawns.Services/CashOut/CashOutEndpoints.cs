@@ -1,5 +1,6 @@
 using System.Security.Claims;
 using MeridianPawns.Services.Contracts;
+using MeridianPawns.Services.Hosting;
 using MeridianPawns.Services.Http;
 using MeridianPawns.Services.Storage;
 
@@ -10,18 +11,19 @@ namespace MeridianPawns.Services.CashOut;
 internal static class CashOutEndpoints
 {
     public const int MaxNameLength = 64;
+    public const string LogCategory = "MeridianPawns.Services.CashOut";
 
     public static void MapCashOut(this WebApplication app)
     {
-        app.MapPost(Routes.CashOutBase + Routes.CashOutUserAdd, (HttpRequest r, ClaimsPrincipal u, IStore s) => Handle(r, u, s, UserAdd))
+        app.MapPost(Routes.CashOutBase + Routes.CashOutUserAdd, (HttpRequest r, ClaimsPrincipal u, IStore s, ILoggerFactory l) => Handle(r, u, s, l, UserAdd))
             .RequireAuthorization();
-        app.MapPost(Routes.CashOutBase + Routes.CashOutUserAmount, (HttpRequest r, ClaimsPrincipal u, IStore s) => Handle(r, u, s, UserAmount))
+        app.MapPost(Routes.CashOutBase + Routes.CashOutUserAmount, (HttpRequest r, ClaimsPrincipal u, IStore s, ILoggerFactory l) => Handle(r, u, s, l, UserAmount))
             .RequireAuthorization();
-        app.MapPost(Routes.CashOutBase + Routes.CashOutWithdrawStatus, (HttpRequest r, ClaimsPrincipal u, IStore s) => Handle(r, u, s, WithdrawStatus))
+        app.MapPost(Routes.CashOutBase + Routes.CashOutWithdrawStatus, (HttpRequest r, ClaimsPrincipal u, IStore s, ILoggerFactory l) => Handle(r, u, s, l, WithdrawStatus))
             .RequireAuthorization();
     }
 
-    private static async Task<IResult> Handle(HttpRequest request, ClaimsPrincipal user, IStore store,
+    private static async Task<IResult> Handle(HttpRequest request, ClaimsPrincipal user, IStore store, ILoggerFactory logs,
         Func<IStore, string, IFormCollection, Task<IResult>> answer)
     {
         if (!request.HasFormContentType)
@@ -36,6 +38,11 @@ internal static class CashOutEndpoints
         catch (InvalidDataException e)
         {
             return Text("bad request: " + e.Message, StatusCodes.Status400BadRequest);
+        }
+        catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
+        {
+            logs.CreateLogger(LogCategory).LogWarning("Cash-out form of account {AccountId} refused: over {Limit} bytes", user.AccountId(), ServicesApp.MaxRequestBodyBytes);
+            return Text($"too large: a form holds at most {ServicesApp.MaxRequestBodyBytes} bytes", StatusCodes.Status413PayloadTooLarge);
         }
         var id = form["id"].ToString();
         if (id.Length == 0 || id != user.AccountId())

@@ -1,3 +1,4 @@
+using System.Diagnostics.Metrics;
 using MeridianPawns.Services.Ads;
 using MeridianPawns.Services.Auth;
 using MeridianPawns.Services.Backend;
@@ -37,7 +38,7 @@ internal static class ServicesApp
         builder.Services.AddSingleton(options);
         builder.Services.AddSingleton(TimeProvider.System);
         builder.Services.AddSingleton(tokens);
-        builder.Services.AddSingleton(new PasswordHasher(options.PasswordIterations));
+        builder.Services.AddSingleton(services => new PasswordHasher(options.PasswordIterations, services.GetRequiredService<IMeterFactory>()));
         builder.Services.AddSingleton<SocialTokens>();
         builder.Services.AddSingleton<HouseAdFeed>();
         builder.Services.AddSingleton(options.Store);
@@ -51,7 +52,7 @@ internal static class ServicesApp
             {
                 jwt.MapInboundClaims = false;
                 jwt.TokenValidationParameters = tokens.SessionValidation();
-                jwt.Events = new JwtBearerEvents { OnChallenge = SessionChallenge.AnswerAsync };
+                jwt.Events = new JwtBearerEvents { OnTokenValidated = SessionCheck.ValidatedAsync, OnChallenge = SessionChallenge.AnswerAsync };
             });
         builder.AddSilo(options);
         builder.AddRealtimeServices();
@@ -66,6 +67,7 @@ internal static class ServicesApp
         app.MapAccount();
         app.MapUserData();
         app.MapFriends();
+        app.MapBlocks();
         app.MapCashOut();
         app.MapStore();
         app.MapAds();

@@ -1,4 +1,8 @@
+using System.Buffers;
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
 using System.Net.Mail;
+using System.Text;
 using System.Text.RegularExpressions;
 
 namespace MeridianPawns.Services.Http;
@@ -36,8 +40,26 @@ public static partial class Validate
 
     public static bool IsAppId(string? value) => value is not null && AppIdPattern().IsMatch(value);
 
-    public static bool IsPlainText(string? value, int maxLength) =>
-        !string.IsNullOrEmpty(value) && value.Length <= maxLength && !value.Any(char.IsControl);
+    /// A name or id that reads back as typed: 1 to <paramref name="maxLength"/> user-perceived characters (an emoji
+    /// or an accented letter counts once), at least one of them visible, and no control or format characters (bidi
+    /// overrides, zero-width spaces) but the joiners and tags inside emoji sequences and some scripts' words.
+    public static bool IsPlainText([NotNullWhen(true)] string? value, int maxLength)
+    {
+        if (string.IsNullOrEmpty(value) || new StringInfo(value).LengthInTextElements > maxLength || Runes(value) is not { } runes)
+        {
+            return false;
+        }
+        for (var i = 0; i < runes.Count; i++)
+        {
+            var joined = i > 0 && i < runes.Count - 1 && IsVisible(runes[i - 1]) && IsVisible(runes[i + 1]);
+            var tagged = i > 0 && (IsVisible(runes[i - 1]) || IsTag(runes[i - 1]));
+            if (IsInvisible(runes[i]) && !(IsJoiner(runes[i]) && joined) && !(IsTag(runes[i]) && tagged))
+            {
+                return false;
+            }
+        }
+        return runes.Any(IsVisible);
+    }
 
     /// The normalised (lower-case) address, or null when it is not a usable e-mail address.
     public static string? Email(string? value)
@@ -55,4 +77,31 @@ public static partial class Validate
         { Length: > MaxPasswordLength } => $"The password must be at most {MaxPasswordLength} characters long.",
         _ => null,
     };
+
+    /// The scalar values of the text, or null when it holds a lone surrogate (text mis-decoded on the way).
+    private static List<Rune>? Runes(string value)
+    {
+        var runes = new List<Rune>(value.Length);
+        var rest = value.AsSpan();
+        while (!rest.IsEmpty)
+        {
+            if (Rune.DecodeFromUtf16(rest, out var rune, out var used) != OperationStatus.Done)
+            {
+                return null;
+            }
+            runes.Add(rune);
+            rest = rest[used..];
+        }
+        return runes;
+    }
+
+    private static bool IsJoiner(Rune rune) => rune.Value is 0x200C or 0x200D;
+
+    private static bool IsInvisible(Rune rune) => Rune.GetUnicodeCategory(rune) is UnicodeCategory.Control or UnicodeCategory.Format
+        or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator;
+
+    /// Emoji tag characters (subdivision flags).
+    private static bool IsTag(Rune rune) => rune.Value is >= 0xE0020 and <= 0xE007F;
+
+    private static bool IsVisible(Rune rune) => !IsInvisible(rune) && !Rune.IsWhiteSpace(rune);
 }

@@ -43,7 +43,7 @@ internal static class SocialAccountEndpoints
         return Results.Json(new SocialUserCreated(userId));
     }
 
-    private static async Task<IResult> Login(HttpRequest request, IStore store, SocialTokens tokens)
+    private static async Task<IResult> Login(HttpRequest request, IStore store, SocialTokens tokens, PasswordHasher hasher)
     {
         var (body, _) = await JsonBody.ReadAsync<SocialNetworkLoginRequest>(request);
         if (body is null || body.Login is null || body.Password is null)
@@ -51,7 +51,7 @@ internal static class SocialAccountEndpoints
             return SocialErrors.Invalid("Send a JSON body with login, password and permissions.");
         }
         var user = await store.FindSocialUserByLoginAsync(body.Login.ToLowerInvariant());
-        if (user is null || !PasswordHasher.Verify(body.Password, user.PasswordHash))
+        if (!hasher.Verify(body.Password, user?.PasswordHash) || user is null)
         {
             return SocialErrors.Error(StatusCodes.Status401Unauthorized, "The login or the password is wrong.", 401);
         }

@@ -34,6 +34,16 @@ public interface IStore
     /// False when not friends.
     Task<bool> RemoveFriendAsync(string accountId, string friendId);
 
+    // Blocks: one-way like friends; a block removes the friendship in both directions.
+    Task<IReadOnlyList<FriendRow>> GetBlocksAsync(string titleId, string accountId);
+    /// False when already blocked (the friendship is removed either way).
+    Task<bool> BlockAsync(string accountId, string blockedId);
+    /// False when not blocked.
+    Task<bool> UnblockAsync(string accountId, string blockedId);
+    Task<bool> IsBlockedEitherWayAsync(string accountId, string otherId);
+    /// Every account this one blocked or was blocked by.
+    Task<IReadOnlyList<string>> GetBlockedEitherWayAsync(string accountId);
+
     Task AddOutboxMailAsync(string mailId, string toAddress, string subject, string body);
     Task<IReadOnlyList<OutboxMail>> GetOutboxAsync();
 

@@ -53,6 +53,18 @@ public sealed class PayoutTests
         Assert.Equal(0, record.GetFourPlayerWins());
     }
 
+    [Fact]
+    public void TheRecordsChangesAreStampedWithTheWorldsWallClock()
+    {
+        var date = new DateTimeOffset(2031, 5, 6, 7, 8, 9, TimeSpan.Zero);
+        var match = MatchHarness.Open(2, prepared: world => world.WallClock = new FixedWallClock(date));
+        match.Host.Step();
+
+        var data = match.Manager.myPlayerData.data!;
+        Assert.Equal(date.UtcDateTime, data[MyPlayerData.CoinsKey].LastUpdated);
+        Assert.Equal(date.UtcDateTime, data[MyPlayerData.GamesPlayedKey].LastUpdated);
+    }
+
     [Theory]
     [InlineData(MyGameType.FourPlayer, 1)]
     [InlineData(MyGameType.Private, 0)]

@@ -18,7 +18,7 @@ public sealed class EconomyDevice : IDisposable
     {
         CustomId = customId ?? Guid.NewGuid().ToString();
         Settings = settings ?? new MemorySettingsStore();
-        World = new World(new WorldOptions { Settings = Settings, Seed = 7 });
+        World = new World(new WorldOptions { Settings = Settings, Seed = 7, WallClock = clock });
         Host = new HeadlessHost(World);
         Connection = new ServicesConnection(baseAddress, World.MainThread, Network);
         World.SetService(new DeploymentSettings
@@ -26,7 +26,6 @@ public sealed class EconomyDevice : IDisposable
             CashOutBaseUrl = Connection.CashOutBase,
             HouseAdBaseUrl = Connection.Address("/houseads/").AbsoluteUri,
         });
-        World.SetService(new EconomyClock(() => Now));
         Backend = new BackendClient(Connection);
         new GamePlatform
         {
@@ -52,8 +51,14 @@ public sealed class EconomyDevice : IDisposable
     public ScriptedPresenter Presenter { get; } = new();
     public RecordedNotifications Notifications { get; } = new();
 
-    /// The device's local clock; tests move it by hand.
-    public DateTime Now { get; set; } = new(2026, 12, 23, 20, 0, 0, DateTimeKind.Local);
+    private readonly ManualClock clock = new();
+
+    /// The device's local clock (in UTC, so local and universal time agree); tests move it by hand.
+    public DateTime Now
+    {
+        get => clock.Now.DateTime;
+        set => clock.Now = new DateTimeOffset(value.Ticks, TimeSpan.Zero);
+    }
 
     public GameManager Session
     {

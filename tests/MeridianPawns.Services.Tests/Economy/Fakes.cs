@@ -59,3 +59,13 @@ public sealed class RecordedNotifications : ILocalNotifications
     {
     }
 }
+
+/// A wall clock in UTC that moves only when the test sets it.
+public sealed class ManualClock : TimeProvider
+{
+    public DateTimeOffset Now { get; set; } = new(2026, 12, 23, 20, 0, 0, TimeSpan.Zero);
+
+    public override DateTimeOffset GetUtcNow() => Now;
+
+    public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
+}

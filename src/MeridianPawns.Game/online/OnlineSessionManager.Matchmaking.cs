@@ -1,0 +1,177 @@
+using System.Collections;
+using MeridianPawns.Engine;
+using MeridianPawns.Game.Core;
+using MeridianPawns.Game.Platform;
+
+namespace MeridianPawns.Game.Online;
+
+/// Random matchmaking by mode, table size and fee, and private rooms under an eight-digit code.
+public sealed partial class OnlineSessionManager
+{
+    private const float MatchmakingPollSeconds = 0.05f;
+    private const int PrivateCodeDigits = 8;
+
+    /// A failed creation is tried again with a fresh code this many times before the player is told.
+    private const int CreateAttempts = 10;
+
+    /// True when this device created the current room; false after leaving a room.
+    public bool roomOwner;
+
+    private Coroutine? matchmaking;
+    private int failedCreations;
+
+    public static string MatchmakingKey(MyGameMode mode, MyGameType type, int fee) => mode.ToString() + type + DecimalText.Format(fee);
+
+    /// Joins a random room of the session's mode, type and fee, or creates one when none is waiting.
+    public void JoinRoomAndStartGame()
+    {
+        failedCreations = 0;
+        SearchRandomRoom();
+    }
+
+    private void SearchRandomRoom()
+    {
+        var manager = GameManager.Instance;
+        var expected = new Dictionary<string, object>
+        {
+            [RoomProperties.MatchmakingKey] = MatchmakingKey(manager.mode, manager.type, manager.payoutCoins),
+        };
+        StopMatchmaking();
+        matchmaking = StartCoroutine(TryToJoinRandomRoom(expected));
+    }
+
+    public IEnumerator TryToJoinRandomRoom(IReadOnlyDictionary<string, object> expectedProperties)
+    {
+        yield return WaitForLobby();
+        matchmaking = null;
+        Platform.Rooms.JoinRandomRoom(expectedProperties, 0);
+    }
+
+    public void OnRandomJoinFailed(int code, string message)
+    {
+        var manager = GameManager.Instance;
+        if (manager.type == MyGameType.Private || Platform.Rooms.CurrentRoom != null)
+        {
+            return;
+        }
+
+        var key = MatchmakingKey(manager.mode, manager.type, manager.payoutCoins);
+        var options = new RoomOptions(
+            manager.requiredPlayers,
+            new Dictionary<string, object>
+            {
+                [RoomProperties.MatchmakingKey] = key,
+                [RoomProperties.BotScript] = BotScript.generateBotMoves(World.Random, manager.playerTime),
+                [RoomProperties.FirstPlayer] = World.Random.Next(0, manager.requiredPlayers),
+            },
+            [RoomProperties.MatchmakingKey, RoomProperties.Version]);
+        World.Log.Log("Create Room: " + key);
+        StopMatchmaking();
+        matchmaking = StartCoroutine(TryToCreateGameAfterFailedToJoinRandom(options));
+    }
+
+    public IEnumerator TryToCreateGameAfterFailedToJoinRandom(RoomOptions options)
+    {
+        yield return WaitForLobby();
+        matchmaking = null;
+        Platform.Rooms.CreateRoom(null, options);
+    }
+
+    /// Creates a private room under a fresh eight-digit code for the session's fee.
+    public void CreatePrivateRoom()
+    {
+        var manager = GameManager.Instance;
+        manager.JoinedByID = false;
+        var code = new char[PrivateCodeDigits];
+        for (var i = 0; i < code.Length; i++)
+        {
+            code[i] = (char)('0' + World.Random.Next(0, 10));
+        }
+
+        var name = new string(code);
+        var options = new RoomOptions(
+            4,
+            new Dictionary<string, object> { [RoomProperties.PrivateFee] = manager.payoutCoins },
+            [RoomProperties.PrivateFee]);
+        World.Log.Log("Private room name: " + name);
+        StopMatchmaking();
+        matchmaking = StartCoroutine(CreateWhenInLobby(name, options));
+    }
+
+    public void OnCreatedRoom()
+    {
+        World.Log.Log("Room created");
+        failedCreations = 0;
+        roomOwner = true;
+        var manager = GameManager.Instance;
+        manager.roomOwner = true;
+        manager.currentPlayersCount = 1;
+        if (Platform.Rooms.CurrentRoom is { } room)
+        {
+            manager.controlAvatars?.updateRoomID(room.Name);
+        }
+    }
+
+    /// A private room's code may be taken: a fresh one is drawn. A random room is looked for again, since
+    /// creating a private room in its place would leave the player waiting for nobody, without bots.
+    public void OnCreateRoomFailed(int code, string message)
+    {
+        World.Log.Log("Failed to create room");
+        if (++failedCreations > CreateAttempts)
+        {
+            World.Log.Error("Failed to create room " + CreateAttempts + " times: " + message);
+            GameManager.Instance.controlAvatars?.ShowJoinFailed(message);
+            return;
+        }
+
+        if (GameManager.Instance.type == MyGameType.Private)
+        {
+            CreatePrivateRoom();
+        }
+        else
+        {
+            SearchRandomRoom();
+        }
+    }
+
+    public void OnJoinRoomFailed(int code, string message)
+    {
+        World.Log.Log("Failed to join room");
+        var manager = GameManager.Instance;
+        if (manager.type != MyGameType.Private)
+        {
+            JoinRoomAndStartGame();
+        }
+        else
+        {
+            manager.controlAvatars?.ShowJoinFailed(message);
+        }
+    }
+
+    /// Ends a search that has not reached a room yet (the player cancelled).
+    public void StopMatchmaking()
+    {
+        if (matchmaking != null)
+        {
+            StopCoroutine(matchmaking);
+            matchmaking = null;
+        }
+    }
+
+    private IEnumerator CreateWhenInLobby(string name, RoomOptions options)
+    {
+        yield return WaitForLobby();
+        matchmaking = null;
+        Platform.Rooms.CreateRoom(name, options);
+    }
+
+    /// Requests go out only while connected to the master and in the lobby; until then they wait.
+    private IEnumerator WaitForLobby()
+    {
+        var poll = new WaitForSeconds(MatchmakingPollSeconds);
+        while (!(isInLobby && isInMaster))
+        {
+            yield return poll;
+        }
+    }
+}

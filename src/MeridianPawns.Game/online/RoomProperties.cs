@@ -1,0 +1,20 @@
+namespace MeridianPawns.Game.Online;
+
+/// The custom properties of a room, as every device of the game reads and writes them.
+public static class RoomProperties
+{
+    /// Matchmaking key of a random room: mode name, type name and decimal fee, e.g. "ClassicTwoPlayer500".
+    public const string MatchmakingKey = "m";
+
+    /// Listed as shown in the lobby but never given a value.
+    public const string Version = "v";
+
+    /// The bot script of a random room.
+    public const string BotScript = "bt";
+
+    /// The seat that starts the match in a random room (an integer).
+    public const string FirstPlayer = "fp";
+
+    /// The entry fee of a private room (an integer), shown in the lobby.
+    public const string PrivateFee = "pc";
+}

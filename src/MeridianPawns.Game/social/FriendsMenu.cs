@@ -1,0 +1,277 @@
+using MeridianPawns.Engine;
+using MeridianPawns.Game.Core;
+using MeridianPawns.Game.Platform;
+
+namespace MeridianPawns.Game.Social;
+
+/// <summary>
+/// The friends screen: one row per backend friend (name, picture, online status, challenge, remove) and, for
+/// social-network players, one per invitable social friend. It fetches nothing itself: the chat manager feeds
+/// the backend rows and statuses, the invitable-friends request the social rows.
+/// </summary>
+public sealed class FriendsMenu : Behaviour
+{
+    public static readonly Color OnlineColor = new(0, 255, 0);
+    public static readonly Color OfflineColor = new(255, 0, 0);
+
+    public GameObject? list;
+
+    /// <summary>Row factories: each builds one row under the given parent with the named children the rows need.</summary>
+    public Func<GameObject, GameObject>? socialFriendTemplate;
+    public Func<GameObject, GameObject>? backendFriendTemplate;
+    public GameObject? friendsMenu;
+    public GameObject? filterInputField;
+    public GameObject? confirmDialog;
+    public GameObject? confirmDialogText;
+    public GameObject? confirmDialogButton;
+    public List<GameObject> friendsObjects = [];
+    public Picture[] playersAvatars = [];
+
+    /// <summary>The built-in avatars; the scene builder supplies them.</summary>
+    public Func<Picture[]> avatarSource = () => [];
+
+    protected override void Awake() => GameManager.Instance.friendsMenu = this;
+
+    protected override void OnDestroy()
+    {
+        if (GameManager.Instance.friendsMenu == this)
+        {
+            GameManager.Instance.friendsMenu = null;
+        }
+    }
+
+    public void addBackendFriends(IReadOnlyList<string> ids, IReadOnlyList<string> names, IReadOnlyList<string> unused)
+    {
+        playersAvatars = avatarSource();
+        friendsObjects = [];
+        friendsMenu?.SetActive(true);
+        for (var p = 0; p < ids.Count; p++)
+        {
+            var id = ids[p];
+            var name = p < names.Count ? names[p] : "";
+            var row = backendFriendTemplate!(list!);
+            SetText(row.Find("FriendName"), FriendNames.Shorten(name));
+            row.GetRequired<FriendEntry>().friendAccountId = id;
+            Log("ADD LISTENER");
+            Rebind(row.Find("InviteFriendButton"), () => ChallengeFriend(id));
+            Rebind(row.Find("DeleteFriend"), () => RemoveFriend(id, name, row));
+            getFriendImageUrl(id, row.Find("Avatar/FriendAvatar"));
+            row.SetAsLastSibling();
+            friendsObjects.Add(row);
+            row.SetActive(name.Length > 0);
+        }
+    }
+
+    public void updateName(int p, string name, string id)
+    {
+        Log(p + " -- " + friendsObjects.Count);
+        if (friendsObjects.Count == 0 || p < 0 || p >= friendsObjects.Count || friendsObjects[p].IsDestroyed)
+        {
+            return;
+        }
+
+        var row = friendsObjects[p];
+        row.SetActive(true);
+        SetText(row.Find("FriendName"), name);
+    }
+
+    public void updateFriendStatus(int status, string id)
+    {
+        if (status != ChatUserStatus.Offline && status != ChatUserStatus.Online)
+        {
+            return;
+        }
+
+        foreach (var row in friendsObjects)
+        {
+            if (row.IsDestroyed || row.GetComponent<FriendEntry>() is not { } entry || entry.friendAccountId != id)
+            {
+                continue;
+            }
+
+            var online = status == ChatUserStatus.Online;
+            SetText(entry.statusIndicatorText, online ? "Online" : "Offline");
+            if (entry.statusIndicator?.GetComponent<Image>() is { } indicator)
+            {
+                indicator.color = online ? OnlineColor : OfflineColor;
+            }
+        }
+    }
+
+    public void AddSocialFriend(string? name, string id, string? pictureUrl)
+    {
+        if (string.IsNullOrEmpty(name))
+        {
+            return;
+        }
+
+        var row = socialFriendTemplate!(list!);
+        row.SetAsLastSibling();
+        SetText(row.Find("FriendName"), FriendNames.Shorten(name));
+        Rebind(row.Find("InviteFriendButton"), () => InviteFriend(id));
+        friendsObjects.Add(row);
+        if (pictureUrl != null && row.Find("Avatar/FriendAvatar") is { } image)
+        {
+            loadImage(pictureUrl, image);
+        }
+    }
+
+    public void showFriends() => friendsMenu?.SetActive(true);
+
+    public void hideFriends()
+    {
+        if (filterInputField?.GetComponent<InputField>() is { } field)
+        {
+            field.text = "";
+        }
+
+        foreach (var row in friendsObjects)
+        {
+            GameObject.Destroy(row);
+        }
+
+        friendsObjects = [];
+        confirmDialog?.SetActive(false);
+        friendsMenu?.SetActive(false);
+    }
+
+    public void FilterFriends()
+    {
+        var filter = (filterInputField?.GetComponent<InputField>()?.text ?? "").ToLowerInvariant();
+        foreach (var row in friendsObjects)
+        {
+            var shown = row.Find("FriendName")?.GetComponent<Text>()?.text ?? "";
+            if (shown.Length > 0)
+            {
+                row.SetActive(true);
+            }
+
+            if (!shown.ToLowerInvariant().Contains(filter, StringComparison.Ordinal))
+            {
+                row.SetActive(false);
+            }
+        }
+    }
+
+    public void ChallengeFriend(string id)
+    {
+        Log("Challenge friend: " + id);
+        hideFriends();
+        var session = GameManager.Instance;
+        session.chatManager?.challengeFriend(id, DecimalText.Format(session.payoutCoins) + ";" + (session.privateRoomID ?? ""));
+    }
+
+    public void InviteFriend(string socialId)
+    {
+        Log(socialId);
+        GamePlatform.Of(World).Social.AppRequest(StaticStrings.socialInviteMessage, [socialId], result =>
+        {
+            Log("RESULT: Cancelled - " + result.Cancelled);
+            if (!result.Cancelled && string.IsNullOrEmpty(result.Error))
+            {
+                SocialRewards.AddCoins(World, StaticStrings.rewardCoinsForFriendInvite);
+            }
+
+            Log("REQUEST RESULT: " + result.RawResult);
+        });
+    }
+
+    public void RemoveFriend(string id, string name, GameObject row)
+    {
+        Log("click");
+        confirmDialog?.SetActive(true);
+        var shown = row.Find("FriendName")?.GetComponent<Text>()?.text ?? name;
+        SetText(confirmDialogText, "Remove " + shown + " from your friends?");
+        Rebind(confirmDialogButton, () => removeFriendRequest(id, row));
+    }
+
+    public void removeFriendRequest(string id, GameObject row)
+    {
+        Log("REMOVE CLICK");
+        confirmDialog?.SetActive(false);
+        GamePlatform.Of(World).Backend.RemoveFriend(
+            id,
+            () =>
+            {
+                Log("Removed friend successfully");
+                if (!row.IsDestroyed)
+                {
+                    row.SetActive(false);
+                }
+            },
+            error => Log("Error removing friend: " + error.CodeName));
+    }
+
+    public void getFriendImageUrl(string id, GameObject? image)
+    {
+        if (image == null)
+        {
+            return;
+        }
+
+        GamePlatform.Of(World).Backend.GetUserData(
+            id,
+            data =>
+            {
+                if (image.IsDestroyed)
+                {
+                    return;
+                }
+
+                image.SetActive(true);
+                var index = data.TryGetValue(MyPlayerData.AvatarIndexKey, out var avatar) ? avatar.Value : null;
+                if (index == "fb")
+                {
+                    if (data.TryGetValue("PlayerAvatarUrl", out var url))
+                    {
+                        loadImage(url.Value, image);
+                    }
+                }
+                else if (int.TryParse(index, out var i) && i >= 0 && i < playersAvatars.Length)
+                {
+                    image.GetRequired<Image>().sprite = playersAvatars[i];
+                }
+            },
+            error => Log("Data updated error " + error.Message));
+    }
+
+    /// <summary>Shows the picture at address; only http and https addresses are fetched, and only as a picture.</summary>
+    public void loadImage(string address, GameObject image)
+    {
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Log("Picture address refused");
+            return;
+        }
+
+        GamePlatform.Of(World).Http.GetPicture(
+            uri.AbsoluteUri,
+            picture =>
+            {
+                if (!image.IsDestroyed)
+                {
+                    image.GetRequired<Image>().sprite = picture;
+                }
+            },
+            error => Log("Picture download failed: " + error.Message));
+    }
+
+    private static void SetText(GameObject? node, string text)
+    {
+        if (node?.GetComponent<Text>() is { } label)
+        {
+            label.text = text;
+        }
+    }
+
+    private static void Rebind(GameObject? node, Action onClick)
+    {
+        if (node?.GetComponent<Button>() is { } button)
+        {
+            button.onClick.RemoveAllListeners();
+            button.onClick.AddListener(onClick);
+        }
+    }
+
+    private void Log(string line) => World.Log.Log(line);
+}

@@ -1,0 +1,362 @@
+using MeridianPawns.Engine;
+using MeridianPawns.Game.Core;
+using MeridianPawns.Game.Match;
+using MeridianPawns.Game.Platform;
+
+namespace MeridianPawns.Game.Social;
+
+/// <summary>
+/// The match screen's social side: other players' phrases and emojis as bubbles over their avatars, friend
+/// requests both ways, the player card with mute and block, the chat button, and sharing. Remote events are
+/// checked before anything is shown: unknown phrases, bad emoji numbers, texts of the wrong shape and events
+/// naming another device's player are dropped with one log line.
+/// </summary>
+public sealed class MatchSocialController : Behaviour, IRealtimeRoomListener
+{
+    public const string BubbleState = "MessageBubbleAnimation";
+    public const float BubbleSeconds = 3f;
+
+    public GameGUIController? gui;
+    public GameObject? ChatWindow;
+    public GameObject? ChatButton;
+    public GameObject? addedFriendWindow;
+    public GameObject? invitiationDialog;
+    public PlayerCardController? PlayerInfoWindow;
+    public string ScreenshotName = "MeridianPawnsScreenshot.png";
+    public string CurrentPlayerID = "";
+
+    /// <summary>Players whose bubbles this device hides for the rest of the match.</summary>
+    public readonly HashSet<string> muted = new(StringComparer.Ordinal);
+
+    private readonly Dictionary<GameObject, float> bubbleHideAt = [];
+    private IRealtimeRoomService room = null!;
+    private string pendingShareText = "";
+    private string pendingSharePath = "";
+
+    private List<PlayerObject> Seats => gui?.playerObjects ?? [];
+
+    private string MyId => room.LocalPlayer?.NickName ?? "";
+
+    protected override void Awake()
+    {
+        room = GamePlatform.Of(World).Rooms;
+        room.AddListener(this);
+    }
+
+    protected override void Start()
+    {
+        if (gui != null)
+        {
+            gui.AvatarTapped += ButtonClick;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        room.RemoveListener(this);
+        if (gui != null)
+        {
+            gui.AvatarTapped -= ButtonClick;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (bubbleHideAt.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var (bubble, at) in bubbleHideAt.ToList())
+        {
+            if (World.Time >= at)
+            {
+                bubbleHideAt.Remove(bubble);
+                if (!bubble.IsDestroyed)
+                {
+                    bubble.SetActive(false);
+                }
+            }
+        }
+    }
+
+    public void OnEvent(byte code, object? content, int senderActorId)
+    {
+        switch ((EnumRoomEvent)code)
+        {
+            case EnumRoomEvent.SendChatMessage:
+                OnPhrase(content, senderActorId);
+                break;
+            case EnumRoomEvent.SendChatEmojiMessage:
+                OnEmoji(content, senderActorId);
+                break;
+            case EnumRoomEvent.AddFriend:
+                OnFriendRequest(content, senderActorId);
+                break;
+        }
+    }
+
+    private void OnPhrase(object? content, int senderActorId)
+    {
+        if (!ChatCatalogue.TrySplit(content, out var phrase, out var sender) || !ChatCatalogue.IsKnownPhrase(phrase))
+        {
+            Log("Chat phrase ignored: not a known phrase");
+            return;
+        }
+
+        if (Accepts(sender, senderActorId))
+        {
+            Log("Received message " + phrase + " from " + sender);
+            foreach (var seat in Seats.Where(s => s.id == sender))
+            {
+                ShowBubble(seat.ChatBubble, seat.ChatBubbleText, seat.ChatbubbleImage, phrase, null);
+            }
+        }
+    }
+
+    private void OnEmoji(object? content, int senderActorId)
+    {
+        if (!ChatCatalogue.TrySplit(content, out var number, out var sender)
+            || !int.TryParse(number, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var index))
+        {
+            Log("Chat emoji ignored: not an emoji number");
+            return;
+        }
+
+        if (Accepts(sender, senderActorId))
+        {
+            Log("Received message " + number + " from " + sender);
+            var sprites = gui?.emojiSprites ?? [];
+            var picture = sprites.Length == 0 ? Picture.Builtin("emoji/" + Math.Min(index, ChatCatalogue.EmojiCount - 1)) : sprites[Math.Min(index, sprites.Length - 1)];
+            foreach (var seat in Seats.Where(s => s.id == sender))
+            {
+                ShowBubble(seat.ChatBubble, seat.ChatBubbleText, seat.ChatbubbleImage, null, picture);
+            }
+        }
+    }
+
+    /// <summary>Whether a bubble of sender is shown: it must be the sending device's own player, neither muted nor blocked.</summary>
+    private bool Accepts(string sender, int senderActorId)
+    {
+        if (MatchRoom.SenderId(room, senderActorId) != sender)
+        {
+            Log("Chat event ignored: sender is not the sending player");
+            return false;
+        }
+
+        if (muted.Contains(sender) || BlockedPlayers.Of(World).Contains(sender))
+        {
+            Log("Chat event hidden: " + sender + " is muted or blocked");
+            return false;
+        }
+
+        return true;
+    }
+
+    private void OnFriendRequest(object? content, int senderActorId)
+    {
+        var fields = content is string text ? text.Split(';') : [];
+        if (fields.Length != 3 || fields[1].Any(char.IsControl) || MatchRoom.SenderId(room, senderActorId) != fields[0])
+        {
+            Log("Friend request ignored: not of the expected shape");
+            return;
+        }
+
+        if (World.Settings.GetInt(StaticStrings.FriendsRequestesKey) != 0)
+        {
+            Log("Invitations OFF");
+            return;
+        }
+
+        if (fields[2] != MyId)
+        {
+            return;
+        }
+
+        if (BlockedPlayers.Of(World).Contains(fields[0]))
+        {
+            Log("Friend request from a blocked player ignored: " + fields[0]);
+            return;
+        }
+
+        invitiationDialog?.GetComponent<FriendRequestListener>()?.showInvitationDialog(fields[0], fields[1], "");
+    }
+
+    /// <summary>Shows a bubble with a phrase or an emoji, restarting its animation and its time.</summary>
+    public void ShowBubble(GameObject? bubble, GameObject? textObject, GameObject? imageObject, string? phrase, Picture? emoji)
+    {
+        if (bubble == null)
+        {
+            return;
+        }
+
+        textObject?.SetActive(phrase != null);
+        imageObject?.SetActive(emoji != null);
+        if (phrase != null && textObject?.GetComponent<Text>() is { } label)
+        {
+            label.text = phrase;
+        }
+
+        if (emoji != null && imageObject?.GetComponent<Image>() is { } image)
+        {
+            image.sprite = emoji;
+        }
+
+        bubble.SetActive(true);
+        if (bubble.GetComponent<Animator>() is { } animator && animator.HasState(BubbleState))
+        {
+            animator.Play(BubbleState);
+        }
+
+        bubbleHideAt[bubble] = World.Time + BubbleSeconds;
+    }
+
+    /// <summary>A seat's avatar was tapped: its card opens unless the seat finished or left.</summary>
+    public void ButtonClick(string id)
+    {
+        if (Seats.Count == 0)
+        {
+            return;
+        }
+
+        var seat = Seats.Find(s => s.id == id) ?? Seats[0];
+        CurrentPlayerID = id;
+        if (seat.AvatarObject?.GetComponent<PlayerAvatarController>() is not { Active: true, finished: false })
+        {
+            return;
+        }
+
+        PlayerInfoWindow?.ShowPlayerInfo(seat.avatar, seat.name, seat.data, id, BlockedPlayersAvailable());
+    }
+
+    public void AddFriendButtonClick()
+    {
+        var id = CurrentPlayerID;
+        if (PlayerObject.IsBotId(id))
+        {
+            Log("Add Friend - It's bot!");
+            addedFriendWindow?.SetActive(true);
+            return;
+        }
+
+        GamePlatform.Of(World).Backend.AddFriend(
+            id,
+            () =>
+            {
+                room.RaiseEvent((byte)EnumRoomEvent.AddFriend, MyId + ";" + (GameManager.Instance.nameMy ?? "") + ";" + id);
+                addedFriendWindow?.SetActive(true);
+                Log("Added friend successfully");
+            },
+            error =>
+            {
+                addedFriendWindow?.SetActive(true);
+                Log("Error adding friend: " + error.Code);
+            });
+    }
+
+    /// <summary>Hides the player's bubbles on this device for the rest of the match.</summary>
+    public void MuteButtonClick()
+    {
+        var id = CurrentPlayerID;
+        muted.Add(id);
+        Log("Muted " + id);
+        HideBubblesOf(id);
+        PlayerInfoWindow?.Hide();
+    }
+
+    /// <summary>Blocks the player with the backend: from then on nothing of theirs is shown.</summary>
+    public void BlockButtonClick()
+    {
+        var id = CurrentPlayerID;
+        PlayerInfoWindow?.Hide();
+        BlockedPlayers.Of(World).Block(id, () => HideBubblesOf(id));
+    }
+
+    private void HideBubblesOf(string id)
+    {
+        foreach (var seat in Seats.Where(s => s.id == id && s.ChatBubble != null))
+        {
+            bubbleHideAt.Remove(seat.ChatBubble!);
+            seat.ChatBubble!.SetActive(false);
+        }
+    }
+
+    public void ShowHideChatWindow()
+    {
+        if (ChatWindow == null)
+        {
+            return;
+        }
+
+        var open = !ChatWindow.ActiveSelf;
+        ChatWindow.SetActive(open);
+        SetText(ChatButton, open ? "X" : "CHAT");
+    }
+
+    public void socialShare()
+    {
+        if (World.Settings.GetString(ChatManager.LoggedTypeKey) != ChatManager.SocialLoggedType)
+        {
+            return;
+        }
+
+        GamePlatform.Of(World).Social.ShareLink(StaticStrings.StoreWebPageUrl, StaticStrings.shareLinkTitle, "", ShareCallback);
+    }
+
+    public void ShareCallback(SocialShareResult result)
+    {
+        if (result.Cancelled || !string.IsNullOrEmpty(result.Error))
+        {
+            Log("ShareLink Error: " + result.Error);
+        }
+        else if (string.IsNullOrEmpty(result.PostId))
+        {
+            SocialRewards.AddCoins(World, StaticStrings.rewardCoinsForShareViaSocial);
+            Log("ShareLink success!");
+        }
+        else
+        {
+            Log(result.PostId);
+        }
+    }
+
+    public void ShareApp() =>
+        GamePlatform.Of(World).Share.ShareText(
+            StaticStrings.shareLinkTitle + "\n\n" + StaticStrings.SharePrivateLinkMessage2 + " " + StaticStrings.StoreWebPageUrl, "Share via");
+
+    public void ShareScreenShot()
+    {
+        var text = StaticStrings.ShareScreenShotText + " " + StaticStrings.StoreWebPageUrl;
+        var path = World.PersistentDataPath + "/" + ScreenshotName;
+        if (File.Exists(path))
+        {
+            File.Delete(path);
+        }
+
+        if (!World.Devices.CaptureScreenshot(path))
+        {
+            Log("Screenshot could not be taken");
+            return;
+        }
+
+        Log("Screenshot path: " + path + " Text: " + text);
+        pendingShareText = text;
+        pendingSharePath = path;
+        // The capture is written at the end of the frame; the share follows on a later one.
+        Invoke(nameof(ShareCapturedScreen), 0.1f);
+    }
+
+    private void ShareCapturedScreen() => GamePlatform.Of(World).Share.ShareTextWithImage(pendingShareText, pendingSharePath);
+
+    private bool BlockedPlayersAvailable() => World.GetService<GamePlatform>()?.HasBlocks == true && !GameManager.Instance.offlineMode;
+
+    private static void SetText(GameObject? node, string value)
+    {
+        if (node?.GetComponent<Text>() is { } label)
+        {
+            label.text = value;
+        }
+    }
+
+    private void Log(string line) => World.Log.Log(line);
+}

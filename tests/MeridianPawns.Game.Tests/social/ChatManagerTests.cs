@@ -1,0 +1,152 @@
+using MeridianPawns.Engine;
+using MeridianPawns.Game.Core;
+using MeridianPawns.Game.Online;
+using MeridianPawns.Game.Platform;
+using MeridianPawns.Game.Scenes;
+using MeridianPawns.Game.Social;
+
+namespace MeridianPawns.Game.Tests.Social;
+
+/// <summary>The chat manager against a recording chat client: presence, status tracking and received invitations.</summary>
+public sealed class ChatManagerTests
+{
+    private readonly World world = new(new WorldOptions { Settings = new MemorySettingsStore() });
+    private readonly HeadlessHost host;
+    private readonly RecordingChat chat = new();
+    private readonly SocialBackend backend = new();
+    private readonly ChatManager manager;
+    private readonly InvitationListener dialog;
+
+    public ChatManagerTests()
+    {
+        world.Log.Capture = true;
+        host = new HeadlessHost(world);
+        new GamePlatform { Chat = chat, Backend = backend, Rooms = new OfflineRoomService(world, "ME"), Http = new PictureHttp() }.Install(world);
+        using (world.Enter())
+        {
+            var canvas = new GameObject("Menu");
+            FriendsScreenBuilder.Build(canvas);
+            dialog = InvitationDialogBuilder.Build(canvas);
+            manager = new GameObject("Chat").AddComponent<ChatManager>();
+            manager.StartChat("ME", "token");
+        }
+    }
+
+    private void Run(Action action)
+    {
+        using (world.Enter())
+        {
+            action();
+        }
+    }
+
+    private GameManager Session
+    {
+        get
+        {
+            using (world.Enter())
+            {
+                return GameManager.Instance;
+            }
+        }
+    }
+
+    private IEnumerable<string> LogTexts => world.Log.Lines.Select(l => l.Text);
+
+    [Fact]
+    public void ThePlayerGoesOnlineOnceSubscribedToTheInvitationsChannel()
+    {
+        Run(() => chat.Last.Listener.OnConnected());
+        Run(() => chat.Last.Listener.OnSubscribed([ChatManager.InvitationsChannel]));
+        Assert.Equal(["Connect ME", "Subscribe invitationsChannel", "SetOnlineStatus 2"], chat.Last.Calls);
+    }
+
+    [Fact]
+    public void ALostConnectionIsRetriedAtAGrowingIntervalAndTrackedFriendsRegisteredAgain()
+    {
+        backend.Friends = [new BackendFriend("F1", "F1")];
+        Run(() => manager.GetBackendFriends());
+        Run(() => manager.OnDisconnected());
+        host.RunFor(0.9f);
+        Assert.Single(chat.Clients);
+        host.RunFor(0.2f);
+        Assert.Equal(2, chat.Clients.Count);
+
+        // That attempt fails too: the next waits twice as long.
+        Run(() => chat.Last.Listener.OnDisconnected());
+        host.RunFor(1.5f);
+        Assert.Equal(2, chat.Clients.Count);
+        host.RunFor(0.6f);
+        Assert.Equal(3, chat.Clients.Count);
+
+        Run(() => chat.Last.Listener.OnConnected());
+        Assert.Contains("AddFriends F1", chat.Last.Calls);
+    }
+
+    [Fact]
+    public void ARepeatedStatusKeepsOneEntryWithTheLatestValue()
+    {
+        Run(() =>
+        {
+            manager.OnStatusUpdate("F1", 2, false, null);
+            manager.OnStatusUpdate("F1", 0, false, null);
+        });
+
+        Assert.Equal(["F1", "0"], Assert.Single(Session.friendsStatuses));
+    }
+
+    [Fact]
+    public void FetchingTheListAgainStopsTrackingTheFirstListBeforeTrackingTheSecond()
+    {
+        backend.Friends = [new BackendFriend("F1", "F1"), new BackendFriend("F2", "F2")];
+        Run(() => manager.GetBackendFriends());
+        backend.Friends = [new BackendFriend("F3", "F3")];
+        Run(() => manager.GetBackendFriends());
+
+        Assert.Equal(["Connect ME", "AddFriends F1,F2", "RemoveFriends F1,F2", "AddFriends F3"], chat.Last.Calls);
+        Assert.Equal(["F3"], Session.friendsIDForStatus);
+    }
+
+    [Theory]
+    [InlineData("F1", "INVITE_TO_PLAY_PRIVATE;Ann;500;04711234", true, null)]
+    [InlineData("ME", "INVITE_TO_PLAY_PRIVATE;Ann;500;04711234", false, null)]
+    [InlineData("F1", "hello", false, null)]
+    [InlineData("F1", "INVITE_TO_PLAY_PRIVATE;A;nn;500;04711234", false, "Malformed invitation ignored from: F1")]
+    public void OnlyAnotherPlayersWellFormedInvitationIsShown(string sender, string message, bool shown, string? line)
+    {
+        Run(() => manager.OnPrivateMessage(sender, message, sender + ":ME"));
+
+        Assert.Equal(shown, world.Find("Menu/InvitationDialog/Panel")!.ActiveSelf);
+        if (shown)
+        {
+            Assert.Equal("Ann invite you to private room.", world.Find("Menu/InvitationDialog/Panel/Text")!.GetRequired<Text>().text);
+            Assert.Equal("04711234", dialog.roomName);
+            Assert.Equal(500, Session.payoutCoins);
+        }
+
+        if (line != null)
+        {
+            Assert.Contains(line, LogTexts);
+        }
+    }
+
+    [Fact]
+    public void ASecondInvitationReplacesTheFirstAndAcceptingWithoutTheFeeShowsTheCoinsDialog()
+    {
+        Run(() =>
+        {
+            GameManager.Instance.dialog = new GameObject("NotEnoughCoins");
+            GameManager.Instance.dialog.SetActive(false);
+            manager.OnPrivateMessage("F1", "INVITE_TO_PLAY_PRIVATE;Ann;500;11111111", "");
+            manager.OnPrivateMessage("F2", "INVITE_TO_PLAY_PRIVATE;Bob;900;22222222", "");
+        });
+        Assert.Equal("Bob invite you to private room.", world.Find("Menu/InvitationDialog/Panel/Text")!.GetRequired<Text>().text);
+        Assert.Equal("22222222", dialog.roomName);
+
+        Run(() => dialog.hideDialog(InvitationListener.Accepted));
+
+        Assert.True(Session.dialog!.ActiveSelf);
+        Assert.Contains("Trying to join room: 22222222", LogTexts);
+        Assert.DoesNotContain("Joined by id!", LogTexts);
+    }
+}

@@ -1,0 +1,125 @@
+using MeridianPawns.Engine;
+using MeridianPawns.Game.Platform;
+
+namespace MeridianPawns.Game.Tests.Social;
+
+/// <summary>A backend whose friend and user-data answers the test releases one by one; removals answer at once.</summary>
+internal sealed class SocialBackend : IGameBackend
+{
+    public Dictionary<string, Dictionary<string, string>> Records { get; } = [];
+    public List<(string Id, Action Answer)> PendingData { get; } = [];
+    public List<string> Removed { get; } = [];
+    public List<Dictionary<string, string>> Writes { get; } = [];
+    public string? RefuseRemoval { get; set; }
+
+    public void GetUserData(string accountId, Action<IReadOnlyDictionary<string, UserDataRecord>> onSuccess, Action<PlatformError> onError) =>
+        PendingData.Add((accountId, () => onSuccess(Records.GetValueOrDefault(accountId, []).ToDictionary(e => e.Key, e => new UserDataRecord(e.Value, DateTime.UnixEpoch)))));
+
+    public void RemoveFriend(string friendAccountId, Action onSuccess, Action<PlatformError> onError)
+    {
+        if (RefuseRemoval is { } code)
+        {
+            onError(new PlatformError("refused", 1011, code));
+            return;
+        }
+
+        Removed.Add(friendAccountId);
+        onSuccess();
+    }
+
+    public void UpdateUserData(IReadOnlyDictionary<string, string> data, UserDataPermission permission, Action onSuccess, Action<PlatformError> onError)
+    {
+        Writes.Add(new Dictionary<string, string>(data));
+        onSuccess();
+    }
+
+    /// <summary>Answers the pending user-data reads in the given order of their positions.</summary>
+    public void AnswerInOrder(params int[] positions)
+    {
+        var pending = PendingData.ToList();
+        foreach (var p in positions)
+        {
+            pending[p].Answer();
+        }
+    }
+
+    public void LoginWithCustomId(string titleId, string customId, bool createAccount, Action<BackendLoginResult> onSuccess, Action<PlatformError> onError) => throw new NotSupportedException();
+    public void LoginWithEmailAddress(string titleId, string email, string password, Action<BackendLoginResult> onSuccess, Action<PlatformError> onError) => throw new NotSupportedException();
+    public void RegisterUser(string titleId, string email, string password, Action<BackendLoginResult> onSuccess, Action<PlatformError> onError) => throw new NotSupportedException();
+    public void LoginWithSocialToken(string titleId, string accessToken, bool createAccount, Action<BackendLoginResult> onSuccess, Action<PlatformError> onError) => throw new NotSupportedException();
+    public void LinkSocialAccount(string accessToken, bool forceLink, Action onSuccess, Action<PlatformError> onError) => throw new NotSupportedException();
+    public void SendAccountRecoveryEmail(string titleId, string email, Action onSuccess, Action<PlatformError> onError) => throw new NotSupportedException();
+    public void UpdateDisplayName(string displayName, Action onSuccess, Action<PlatformError> onError) => throw new NotSupportedException();
+    public void GetRealtimeAuthToken(string realtimeAppId, Action<string> onSuccess, Action<PlatformError> onError) => throw new NotSupportedException();
+    public List<BackendFriend> Friends { get; set; } = [];
+
+    public void GetFriendsList(bool includeSocialFriends, Action<IReadOnlyList<BackendFriend>> onSuccess, Action<PlatformError> onError) => onSuccess(Friends);
+    public void AddFriend(string friendAccountId, Action onSuccess, Action<PlatformError> onError) => throw new NotSupportedException();
+}
+
+/// <summary>A social network whose invitations answer at once with the given result.</summary>
+internal sealed class SocialNetworkStub : ISocialNetwork
+{
+    public SocialAppRequestResult Answer { get; set; } = new(false, null, "{\"request\":\"1\"}");
+    public List<string> Recipients { get; } = [];
+
+    public void AppRequest(string message, IReadOnlyList<string> recipients, Action<SocialAppRequestResult> onResult)
+    {
+        Recipients.AddRange(recipients);
+        onResult(Answer);
+    }
+
+    public bool IsInitialized => true;
+    public bool IsLoggedIn => true;
+    public SocialAccessToken? CurrentAccessToken => null;
+    public void Init(Action onInitComplete, Action<bool> onHideGame) => throw new NotSupportedException();
+    public void ActivateApp() => throw new NotSupportedException();
+    public void LogInWithReadPermissions(IReadOnlyList<string> permissions, Action<bool> onResult) => throw new NotSupportedException();
+    public void GraphRequest(string path, Action<SocialGraphResult> onResult) => throw new NotSupportedException();
+    public void ShareLink(string contentUrl, string title, string description, Action<SocialShareResult> onResult) => throw new NotSupportedException();
+}
+
+/// <summary>Picture downloads that answer at once with a picture named after the address.</summary>
+internal sealed class PictureHttp : IHttpService
+{
+    public List<string> Fetched { get; } = [];
+
+    public void GetPicture(string url, Action<Picture> onSuccess, Action<PlatformError> onError)
+    {
+        Fetched.Add(url);
+        onSuccess(new Picture(url, 1, 1, new byte[4]));
+    }
+
+    public void PostForm(string url, IReadOnlyList<KeyValuePair<string, string>> fields, Action<string> onSuccess, Action<PlatformError> onError) => throw new NotSupportedException();
+    public void GetText(string url, Action<string> onSuccess, Action<PlatformError> onError) => throw new NotSupportedException();
+}
+
+/// <summary>A chat service whose clients record every call; the test plays the service's notifications itself.</summary>
+internal sealed class RecordingChat : IChatService
+{
+    public List<RecordingChatClient> Clients { get; } = [];
+
+    public RecordingChatClient Last => Clients[^1];
+
+    public IChatClient CreateClient(IChatListener listener)
+    {
+        var client = new RecordingChatClient(listener);
+        Clients.Add(client);
+        return client;
+    }
+}
+
+internal sealed class RecordingChatClient(IChatListener listener) : IChatClient
+{
+    public IChatListener Listener { get; } = listener;
+    public List<string> Calls { get; } = [];
+
+    public void Connect(string appId, string appVersion, CustomAuthentication auth) => Calls.Add("Connect " + auth.UserId);
+    public void Service() { }
+    public void Subscribe(IReadOnlyList<string> channels) => Calls.Add("Subscribe " + string.Join(",", channels));
+    public void SetOnlineStatus(int status) => Calls.Add("SetOnlineStatus " + status);
+    public void AddFriends(IReadOnlyList<string> accountIds) => Calls.Add("AddFriends " + string.Join(",", accountIds));
+    public void RemoveFriends(IReadOnlyList<string> accountIds) => Calls.Add("RemoveFriends " + string.Join(",", accountIds));
+    public void SendPrivateMessage(string targetAccountId, string message) => Calls.Add("Send " + targetAccountId + " " + message);
+    public void Disconnect() => Calls.Add("Disconnect");
+}

@@ -1,0 +1,74 @@
+using MeridianPawns.Game.Core;
+
+namespace MeridianPawns.Online.Tests;
+
+/// Private rooms under an eight-digit code: created, shared, joined by code, started by their creator.
+public sealed class PrivateRoomTests(OnlineServices services) : IClassFixture<OnlineServices>
+{
+    private const int Fee = 2000;
+
+    [Fact]
+    public async Task ARoomJoinedByCodeStartsWhenItsCreatorSaysSoAndPaysWithoutAWinCounter()
+    {
+        using var creator = await OnlineDevice.SignIn(services.BaseAddress, 31, "Host");
+        using var guest = await OnlineDevice.SignIn(services.BaseAddress, 32, "Guest");
+        var code = await Created(creator);
+        Assert.Matches("^[0-9]{8}$", code);
+        creator.Run(() => creator.Screen!.ShareCode());
+        Assert.Contains(code, Assert.Single(creator.Shared.Texts));
+
+        guest.JoinPrivate(code, Fee);
+        await OnlineDevices.RunUntil([creator, guest], () => creator.LogTexts.Contains("PLAYJOINED"), "the guest on the creator's screen");
+        await OnlineDevices.RunUntil([creator, guest], () => creator.World.Time > 20f, "a while longer");
+        Assert.False(creator.InMatch || guest.InMatch, "a private room started before its creator said so");
+        Assert.DoesNotContain("Close room - add bots", creator.LogTexts);
+
+        creator.Run(() => creator.Screen!.StartGamePrivate());
+        await OnlineDevices.RunUntil([creator, guest], () => creator.InMatch && guest.InMatch, "the match on both devices");
+        await OnlineDevices.RunUntil([creator, guest], () => creator.MatchOver && guest.MatchOver, "the end of the match", pace: 0);
+
+        Assert.Equal(creator.FinishOrder(), guest.FinishOrder());
+        var winner = creator.Match!.playersFinished[0].id;
+        var record = await creator.RecordWhen(winner, r => r[MyPlayerData.CoinsKey].Value == DecimalText.Format(5000 - Fee + 2 * Fee));
+        Assert.Equal("0", record[MyPlayerData.TwoPlayerWinsKey].Value);
+        Assert.Equal("0", record[MyPlayerData.FourPlayerWinsKey].Value);
+    }
+
+    [Fact]
+    public async Task AStartedRoomRefusesLateComersWithTheFailureWindow()
+    {
+        using var creator = await OnlineDevice.SignIn(services.BaseAddress, 33, "Host");
+        using var guest = await OnlineDevice.SignIn(services.BaseAddress, 34, "Guest");
+        using var late = await OnlineDevice.SignIn(services.BaseAddress, 35, "Late");
+        var code = await Created(creator);
+        guest.JoinPrivate(code, Fee);
+        await OnlineDevices.RunUntil([creator, guest], () => creator.LogTexts.Contains("PLAYJOINED"), "the guest");
+        creator.Run(() => creator.Screen!.StartGamePrivate());
+        await OnlineDevices.RunUntil([creator, guest], () => creator.InMatch, "the match");
+
+        late.JoinPrivate(code, Fee);
+        await OnlineDevices.RunUntil([late], () => late.JoinFailedShown, "the failure window");
+        Assert.Null(late.Rooms.CurrentRoom);
+    }
+
+    [Fact]
+    public async Task ARoomDiesWithItsCreator()
+    {
+        using var creator = await OnlineDevice.SignIn(services.BaseAddress, 36, "Host");
+        using var guest = await OnlineDevice.SignIn(services.BaseAddress, 37, "Guest");
+        var code = await Created(creator);
+        guest.JoinPrivate(code, Fee);
+        await OnlineDevices.RunUntil([creator, guest], () => guest.LogTexts.Contains("PLAYJOINED"), "the creator on the guest's screen");
+
+        creator.Run(() => creator.Screen!.CancelWaitingForPlayer());
+
+        await OnlineDevices.RunUntil([creator, guest], () => guest.JoinFailedShown && guest.Rooms.CurrentRoom == null, "the guest leaving");
+    }
+
+    private static async Task<string> Created(OnlineDevice creator)
+    {
+        creator.CreatePrivate(Fee);
+        await OnlineDevices.RunUntil([creator], () => creator.Manager.privateRoomID != null, "the room code");
+        return creator.Manager.privateRoomID!;
+    }
+}

@@ -1,0 +1,69 @@
+using MeridianPawns.Game.Core;
+
+namespace MeridianPawns.Online.Tests;
+
+/// Leaving a table before it starts: cancelling, a player leaving while others wait, the app sent to the background.
+public sealed class WaitingRoomTests(OnlineServices services) : IClassFixture<OnlineServices>
+{
+    [Fact]
+    public async Task CancellingAloneLeavesTheRoomBeforeBotsComeButNotOnceMatched()
+    {
+        using var a = await OnlineDevice.SignIn(services.BaseAddress, 41, "Quitter");
+        a.SearchRandom(MyGameType.TwoPlayer, MyGameMode.Classic, 10000);
+        await a.Until(() => a.Rooms.CurrentRoom != null, "a room");
+        a.Run(() => a.Screen!.cancelMatching());
+        await a.Until(() => a.World.Time > 15f, "past the bot wait");
+        Assert.Null(a.Rooms.CurrentRoom);
+        Assert.DoesNotContain("Close room - add bots", a.LogTexts);
+
+        using var b = await OnlineDevice.SignIn(services.BaseAddress, 42, "Stayer");
+        a.SearchRandom(MyGameType.FourPlayer, MyGameMode.Classic, 10000);
+        await a.Until(() => a.Rooms.CurrentRoom != null, "a room again");
+        b.SearchRandom(MyGameType.FourPlayer, MyGameMode.Classic, 10000);
+        await OnlineDevices.RunUntil([a, b], () => a.Rooms.CurrentRoom is { PlayerCount: 2 }, "the second player");
+        a.Run(() => a.Screen!.cancelMatching());
+        await OnlineDevices.RunUntil([a, b], () => a.InMatch && b.InMatch, "the match anyway");
+    }
+
+    [Fact]
+    public async Task APlayerWhoLeavesWhileOthersWaitFreesTheSeatForABot()
+    {
+        using var a = await OnlineDevice.SignIn(services.BaseAddress, 43, "Waiter");
+        using var b = await OnlineDevice.SignIn(services.BaseAddress, 44, "Leaver");
+        a.SearchRandom(MyGameType.FourPlayer, MyGameMode.Master, 2000);
+        await a.Until(() => a.Rooms.CurrentRoom != null, "a room");
+        b.SearchRandom(MyGameType.FourPlayer, MyGameMode.Master, 2000);
+        await OnlineDevices.RunUntil([a, b], () => a.Manager.currentPlayersCount == 2, "the second seat shown");
+
+        b.Run(() => b.Screen!.CancelWaitingForPlayer());
+        await OnlineDevices.RunUntil([a, b], () => a.InMatch, "the match with bots");
+
+        Assert.Contains("PLAYER DISCONNECTED " + b.AccountId, a.LogTexts);
+        Assert.Equal(["_BOT0", "_BOT1", "_BOT2"], a.Manager.opponentsIDs);
+        Assert.Null(b.Rooms.CurrentRoom);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public async Task TheAppInTheBackgroundWhileWaitingDropsTheConnectionUnlessItCreatedAPrivateRoom(bool createsPrivate, bool dropped)
+    {
+        using var a = await OnlineDevice.SignIn(services.BaseAddress, 45, "Sleeper");
+        if (createsPrivate)
+        {
+            a.CreatePrivate(500);
+        }
+        else
+        {
+            a.SearchRandom(MyGameType.TwoPlayer);
+        }
+
+        await a.Until(() => a.Rooms.CurrentRoom != null, "a room");
+        a.World.SetApplicationPaused(true);
+        var pausedAt = a.World.Time;
+        await OnlineDevices.RunUntil([a], () => a.World.Time > pausedAt + 10f, "ten seconds in the background");
+
+        Assert.Equal(dropped, a.LogTexts.Contains("Realtime connection dropped after 0.2 s in the background"));
+        Assert.Equal(dropped, a.Session.gameObject.IsDestroyed);
+    }
+}
