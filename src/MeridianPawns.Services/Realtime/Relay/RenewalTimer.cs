@@ -7,7 +7,19 @@ public sealed class RenewalTimer : IDisposable
 
     public RenewalTimer(TimeSpan period, Func<Task> renew)
     {
-        timer = new Timer(_ => renew(), null, period * (0.5 + Random.Shared.NextDouble() * 0.5), period);
+        timer = new Timer(_ => Renew(renew), null, period * (0.5 + Random.Shared.NextDouble() * 0.5), period);
+    }
+
+    private static void Renew(Func<Task> renew)
+    {
+        try
+        {
+            renew();
+        }
+        catch (ObjectDisposedException)
+        {
+            // The silo is stopping and its pools are gone while this timer fires one last time.
+        }
     }
 
     public void Dispose() => timer.Dispose();
