@@ -74,8 +74,11 @@ public sealed class StackLayoutTests
 
         first.text = "short";
         f.Host.Step();
-
         Assert.Equal(line, next.transform.WorldPosition.Y - (line / 2), 3);
+
+        // An empty label takes no room.
+        first.text = "";
+        Assert.Equal(0, next.transform.WorldPosition.Y - (line / 2), 3);
     }
 
     [Fact]

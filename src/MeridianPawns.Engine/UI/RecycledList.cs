@@ -77,7 +77,7 @@ public sealed class RecycledList : LayoutGroup
         for (var slot = 0; slot < pool.Count; slot++)
         {
             var row = pool[slot];
-            var index = pool.Count == 0 ? -1 : SlotIndex(slot, first, last);
+            var index = SlotIndex(slot, first, last);
             if (index < 0)
             {
                 row.SetActive(false);
@@ -119,7 +119,7 @@ public sealed class RecycledList : LayoutGroup
 
     private void Grow(int needed)
     {
-        if (createRow == null)
+        if (createRow == null || pool.Count >= needed)
         {
             return;
         }
@@ -130,11 +130,12 @@ public sealed class RecycledList : LayoutGroup
             bound.Add(-1);
         }
 
-        if (pool.Count > 0 && bound.Count > 0 && needed > 0)
+        // A bigger pool maps items to other slots: rows whose item moved elsewhere are bound again.
+        for (var i = 0; i < bound.Count; i++)
         {
-            for (var i = 0; i < bound.Count; i++)
+            if (bound[i] >= 0 && bound[i] % pool.Count != i)
             {
-                bound[i] = bound[i] >= 0 && bound[i] % pool.Count != i ? -1 : bound[i];
+                bound[i] = -1;
             }
         }
     }

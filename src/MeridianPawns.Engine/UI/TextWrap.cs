@@ -8,9 +8,14 @@ namespace MeridianPawns.Engine;
 /// </summary>
 public static class TextWrap
 {
-    /// <summary>The size the text takes: its widest line and all its lines' height.</summary>
+    /// <summary>The size the text takes: its widest line and all its lines' height; nothing for no text.</summary>
     public static Vector2 Measure(ITextMeasurer m, string text, float fontSize, bool bold, bool wrap, float maxWidth)
     {
+        if (text.Length == 0)
+        {
+            return Vector2.Zero;
+        }
+
         var widest = 0f;
         var lines = 0;
         var start = 0;
