@@ -1,36 +1,41 @@
 using System.Numerics;
 using MeridianPawns.Engine;
 using MeridianPawns.Game.Social;
-using static MeridianPawns.Game.Scenes.SceneParts;
 
 namespace MeridianPawns.Game.Scenes;
 
 /// <summary>
-/// The menu's invitation dialog "InvitationDialog": a hidden "Panel" with the message "Text", the fee "Fee",
-/// and "Accept", "Reject" and "OK".
+/// The menu's invitation dialog "InvitationDialog": the listener, and its "Panel" layer (hidden until an invitation
+/// shows) with the "Frame" of the message "Text", the fee "Fee/Text", "Buttons/Accept", "Buttons/Reject" and "OK".
 /// </summary>
 public static class InvitationDialogBuilder
 {
     public const string Name = "InvitationDialog";
 
-    private static readonly Vector2 Size = new(560, 260);
-
     public static InvitationListener Build(GameObject canvas)
     {
-        var root = Node(Name, canvas, new Vector2(0, -150), Size);
-        var panel = Picture("Panel", root, "panel", Vector2.Zero, Size, active: false);
-        ImageOf(panel).raycastTarget = true;
-        MatchSocialBuilder.AddPopStates(panel, InvitationListener.ShowState, InvitationListener.HideState);
+        var ui = new UiBuilder(canvas.World);
+        var root = ui.Screen(Name, canvas);
+        var panel = MatchSocialBuilder.Hidden(ui.Screen("Panel", root));
+        var frame = ui.Panel(panel, "Frame", 600);
         var dialog = root.AddComponent<SocialDialog>();
         dialog.panel = panel;
         var listener = root.AddComponent<InvitationListener>();
+        dialog.onBack = () => listener.hideDialog("rejected");
         listener.animator = dialog;
-        listener.text = Label("Text", panel, "", new Vector2(0, -70), new Vector2(520, 70), 26);
-        var fee = Picture("Fee", panel, "coin", new Vector2(0, -5), new Vector2(200, 48));
-        listener.payoutCoinsText = Label("Text", fee, "", new Vector2(20, 0), new Vector2(150, 40), 24);
-        listener.acceptButton = MatchSocialBuilder.ActionButton(panel, "Accept", "Accept", new Vector2(-90, 75), () => listener.hideDialog(InvitationListener.Accepted));
-        listener.rejectButton = MatchSocialBuilder.ActionButton(panel, "Reject", "Decline", new Vector2(90, 75), () => listener.hideDialog("rejected"));
-        listener.okButton = MatchSocialBuilder.ActionButton(panel, "OK", "OK", new Vector2(0, 75), () => listener.hideDialog("ok"));
+        listener.text = ui.Title(frame, "Text", "").gameObject;
+        var feeRow = ui.Row(frame, "FeeRow");
+        feeRow.GetRequired<HorizontalLayout>().childAlignment = TextAlign.MiddleCenter;
+        var fee = ui.Picture(feeRow, "Fee", "coin", new Vector2(220, 52));
+        fee.preserveAspect = false;
+        var amount = ui.Body(fee.gameObject, "Text", "");
+        amount.alignment = TextAlign.MiddleCenter;
+        amount.transform.Stretch(new Insets(44, 0, 0, 0));
+        listener.payoutCoinsText = amount.gameObject;
+        var buttons = ui.Row(frame, "Buttons");
+        listener.acceptButton = ui.Button(buttons, "Accept", "Accept", ButtonKind.Primary, () => listener.hideDialog(InvitationListener.Accepted)).gameObject;
+        listener.rejectButton = ui.Button(buttons, "Reject", "Decline", ButtonKind.Secondary, () => listener.hideDialog("rejected")).gameObject;
+        listener.okButton = ui.Button(frame, "OK", "OK", ButtonKind.Primary, () => listener.hideDialog("ok")).gameObject;
         listener.okButton.SetActive(false);
         return listener;
     }

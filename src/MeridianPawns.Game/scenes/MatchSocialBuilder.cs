@@ -7,20 +7,21 @@ using static MeridianPawns.Game.Scenes.SceneParts;
 namespace MeridianPawns.Game.Scenes;
 
 /// <summary>
-/// The match scene's social objects under "GameCanvas": "ChatWindow" ("Phrases", "Emojis"), "PlayerCard",
-/// "FriendRequestDialog", "AddedFriendWindow", and the "GameSocial" object carrying their controllers.
+/// The match scene's social layers under "GameCanvas", each hidden until shown on the overlay stack: "ChatWindow"
+/// ("Panel" with the "Phrases" and "Emojis" scroll views), "PlayerCard", "FriendRequestDialog" and
+/// "AddedFriendWindow"; the "GameSocial" object carries their controllers.
 /// </summary>
 public static class MatchSocialBuilder
 {
-    private static readonly Vector2 ChatWindowSize = new(620, 470);
-    private static readonly Vector2 PhraseButtonSize = new(190, 44);
-    private static readonly Vector2 EmojiButtonSize = new(56, 56);
-    private static readonly Vector2 CardSize = new(460, 420);
-    private static readonly Vector2 DialogSize = new(520, 230);
-    private static readonly Vector2 ActionButtonSize = new(130, 50);
+    private static readonly Vector2 PhraseButtonSize = new(186, 46);
+    private static readonly Vector2 EmojiButtonSize = new(54, 54);
+    private const float ChatWindowWidth = 640f;
+    private const float CardWidth = 500f;
+    private const float DialogWidth = 560f;
 
     public static void Build(GameObject canvas, GameGUIController gui, GameObject chatButton)
     {
+        var ui = new UiBuilder(canvas.World);
         var holder = new GameObject("GameSocial");
         var social = holder.AddComponent<MatchSocialController>();
         social.gui = gui;
@@ -29,24 +30,20 @@ public static class MatchSocialBuilder
         chatLabel.GetRequired<Text>().color = Color.White;
         ButtonOn(chatButton, social.ShowHideChatWindow);
         social.ChatButton = chatLabel;
-        social.ChatWindow = BuildChatWindow(canvas, holder, social, gui, chatLabel);
-        social.PlayerInfoWindow = BuildPlayerCard(canvas, social);
-        social.addedFriendWindow = BuildAddedFriendWindow(canvas);
+        social.ChatWindow = BuildChatWindow(ui, canvas, holder, social, gui, chatLabel);
+        social.PlayerInfoWindow = BuildPlayerCard(ui, canvas, social);
+        social.addedFriendWindow = BuildAddedFriendWindow(ui, canvas);
         social.invitiationDialog = BuildFriendRequestDialog(canvas, social.addedFriendWindow);
     }
 
-    private static GameObject BuildChatWindow(GameObject canvas, GameObject holder, MatchSocialController social, GameGUIController gui, GameObject chatLabel)
+    private static GameObject BuildChatWindow(UiBuilder ui, GameObject canvas, GameObject holder, MatchSocialController social, GameGUIController gui, GameObject chatLabel)
     {
-        var window = Picture("ChatWindow", canvas, "panel", new Vector2(0, 20), ChatWindowSize, active: false);
-        ImageOf(window).raycastTarget = true;
-        var phrases = Node("Phrases", window, new Vector2(0, -60), new Vector2(600, 330));
-        var grid = phrases.AddComponent<GridLayout>();
-        grid.cellSize = PhraseButtonSize;
-        grid.spacing = 6;
-        var emojis = Node("Emojis", window, new Vector2(0, 175), new Vector2(600, 110));
-        var emojiGrid = emojis.AddComponent<GridLayout>();
-        emojiGrid.cellSize = EmojiButtonSize;
-        emojiGrid.spacing = 4;
+        var window = Hidden(ui.Screen("ChatWindow", canvas));
+        var panel = ui.Panel(window, "Panel", ChatWindowWidth);
+        Close(ui, panel, social.ShowHideChatWindow);
+        ui.Title(panel, "Title", "Chat");
+        var phrases = Grid(ui, panel, "Phrases", 300, PhraseButtonSize);
+        var emojis = Grid(ui, panel, "Emojis", 120, EmojiButtonSize);
 
         var chat = holder.AddComponent<ChatWindowController>();
         chat.gridView = phrases;
@@ -57,85 +54,98 @@ public static class MatchSocialBuilder
         chat.gui = gui;
         chat.ChatMessageButtonTemplate = parent =>
         {
-            var button = Picture("Phrase", parent, "button", Vector2.Zero, PhraseButtonSize);
-            Label("Text", button, "", Vector2.Zero, PhraseButtonSize - new Vector2(8, 4), 16);
-            button.AddComponent<Button>();
-            return button;
+            var button = ui.Button(parent, "Phrase", "", ButtonKind.Secondary, () => { });
+            button.gameObject.Find("Text")!.GetRequired<Text>().fontSize = 18;
+            return button.gameObject;
         };
-        chat.ChatEmojiButtonTemplate = parent =>
-        {
-            var button = Picture("Emoji", parent, "emoji/0", Vector2.Zero, EmojiButtonSize);
-            button.AddComponent<Button>();
-            return button;
-        };
+        chat.ChatEmojiButtonTemplate = parent => ui.IconButton(parent, "Emoji", "emoji/0").gameObject;
         return window;
     }
 
-    private static PlayerCardController BuildPlayerCard(GameObject canvas, MatchSocialController social)
+    /// <summary>A scroll view whose content is a grid of fixed cells; the grid is returned.</summary>
+    private static GameObject Grid(UiBuilder ui, GameObject parent, string name, float height, Vector2 cell)
     {
-        var root = Node("PlayerCard", canvas, Vector2.Zero, GameSceneLayout.Reference);
-        var window = Picture("Window", root, "panel", Vector2.Zero, GameSceneLayout.Reference, active: false);
-        ImageOf(window).color = new Color(0, 0, 0, 150);
-        ImageOf(window).raycastTarget = true;
-        var frame = Picture("Frame", window, "panel", Vector2.Zero, CardSize);
-        var card = root.AddComponent<PlayerCardController>();
+        ui.Scroll(parent, name, height, out var content);
+        var grid = new GameObject("Grid", content);
+        grid.Transform.SetSize(SizeMode.Absolute, 0, SizeMode.Fit, 0);
+        var layout = grid.AddComponent<GridLayout>();
+        layout.cellSize = cell;
+        layout.spacing = 6;
+        return grid;
+    }
+
+    private static PlayerCardController BuildPlayerCard(UiBuilder ui, GameObject canvas, MatchSocialController social)
+    {
+        var window = Hidden(ui.Screen("PlayerCard", canvas));
+        var card = window.AddComponent<PlayerCardController>();
         card.window = window;
-        card.avatar = Picture("Avatar", frame, "avatar/0", new Vector2(-130, -110), new Vector2(120));
-        card.playername = Label("Name", frame, "", new Vector2(70, -130), new Vector2(260, 40), 28);
-        Label("GamesPlayedCaption", frame, "Games played", new Vector2(-60, 10), new Vector2(240, 32), 20);
-        card.GamesPlayedValue = Label("GamesPlayed", frame, "", new Vector2(130, 10), new Vector2(140, 32), 20);
-        Label("GamesWonCaption", frame, "Games won", new Vector2(-60, 50), new Vector2(240, 32), 20);
-        card.GamesWonValue = Label("GamesWon", frame, "", new Vector2(130, 50), new Vector2(140, 32), 20);
-        Label("TotalEarningsCaption", frame, "Total earnings", new Vector2(-60, 90), new Vector2(240, 32), 20);
-        card.TotalEarningsValue = Label("TotalEarnings", frame, "", new Vector2(130, 90), new Vector2(140, 32), 20);
-        card.addFriendButton = ActionButton(frame, "AddFriend", "Add friend", new Vector2(-145, 165), social.AddFriendButtonClick);
-        card.muteButton = ActionButton(frame, "Mute", "Mute", new Vector2(0, 165), social.MuteButtonClick);
-        card.blockButton = ActionButton(frame, "Block", "Block", new Vector2(145, 165), social.BlockButtonClick);
-        ButtonOn(Picture("Close", frame, "close", new Vector2(CardSize.X / 2 - 24, -CardSize.Y / 2 + 24), new Vector2(40)), card.Hide);
+        var frame = ui.Panel(window, "Frame", CardWidth);
+        var close = Close(ui, frame, card.Hide);
+        var head = ui.Row(frame, "Head");
+        card.avatar = ui.Picture(head, "Avatar", "avatar/0", new Vector2(110)).gameObject;
+        card.playername = ui.Title(head, "Name", "").gameObject;
+        card.GamesPlayedValue = Statistic(ui, frame, "GamesPlayed", "Games played");
+        card.GamesWonValue = Statistic(ui, frame, "GamesWon", "Games won");
+        card.TotalEarningsValue = Statistic(ui, frame, "TotalEarnings", "Total earnings");
+        var actions = ui.Row(frame, "Actions");
+        card.addFriendButton = ui.Button(actions, "AddFriend", "Add friend", ButtonKind.Primary, social.AddFriendButtonClick).gameObject;
+        card.muteButton = ui.Button(actions, "Mute", "Mute", ButtonKind.Secondary, social.MuteButtonClick).gameObject;
+        card.blockButton = ui.Button(actions, "Block", "Block", ButtonKind.Danger, social.BlockButtonClick).gameObject;
+        close.gameObject.SetAsLastSibling();
         return card;
     }
 
-    private static GameObject BuildAddedFriendWindow(GameObject canvas)
+    private static GameObject Statistic(UiBuilder ui, GameObject frame, string name, string caption)
     {
-        var window = Picture("AddedFriendWindow", canvas, "panel", Vector2.Zero, new Vector2(420, 160), active: false);
-        ImageOf(window).raycastTarget = true;
-        Label("Text", window, "Friend request sent", new Vector2(0, -30), new Vector2(380, 40), 24);
-        ActionButton(window, "OK", "OK", new Vector2(0, 40), () => window.SetActive(false));
+        var row = ui.Row(frame, name + "Row");
+        ui.Body(row, "Caption", caption).transform.LayoutWeight = 1;
+        return ui.Body(row, name, "").gameObject;
+    }
+
+    private static GameObject BuildAddedFriendWindow(UiBuilder ui, GameObject canvas)
+    {
+        var window = Hidden(ui.Screen("AddedFriendWindow", canvas));
+        var panel = ui.Panel(window, "Panel", 420);
+        ui.Title(panel, "Text", "Friend request sent");
+        ui.Button(panel, "OK", "OK", ButtonKind.Primary, () => Layers.Hide(window));
         return window;
     }
 
+    /// <summary>"FriendRequestDialog": the listener, and its "Panel" layer with the "Frame" of "Text", "Buttons/Accept", "Buttons/Reject" and "OK".</summary>
     public static GameObject BuildFriendRequestDialog(GameObject canvas, GameObject addedFriendWindow)
     {
-        var root = Node("FriendRequestDialog", canvas, new Vector2(0, -180), DialogSize);
-        var panel = Picture("Panel", root, "panel", Vector2.Zero, DialogSize, active: false);
-        ImageOf(panel).raycastTarget = true;
-        AddPopStates(panel, FriendRequestListener.ShowState, FriendRequestListener.HideState);
+        var ui = new UiBuilder(canvas.World);
+        var root = ui.Screen("FriendRequestDialog", canvas);
+        var panel = Hidden(ui.Screen("Panel", root));
+        var frame = ui.Panel(panel, "Frame", DialogWidth);
         var dialog = root.AddComponent<SocialDialog>();
         dialog.panel = panel;
         var listener = root.AddComponent<FriendRequestListener>();
+        dialog.onBack = () => listener.hideDialog("rejected");
         listener.animator = dialog;
         listener.addedFriendWindow = addedFriendWindow;
-        listener.text = Label("Text", panel, "", new Vector2(0, -40), new Vector2(480, 80), 24);
-        listener.acceptButton = ActionButton(panel, "Accept", "Accept", new Vector2(-90, 60), listener.accept);
-        listener.rejectButton = ActionButton(panel, "Reject", "Reject", new Vector2(90, 60), () => listener.hideDialog("rejected"));
-        listener.okButton = ActionButton(panel, "OK", "OK", new Vector2(0, 60), () => listener.hideDialog("ok"));
+        var text = ui.Title(frame, "Text", "");
+        listener.text = text.gameObject;
+        var buttons = ui.Row(frame, "Buttons");
+        listener.acceptButton = ui.Button(buttons, "Accept", "Accept", ButtonKind.Primary, listener.accept).gameObject;
+        listener.rejectButton = ui.Button(buttons, "Reject", "Reject", ButtonKind.Secondary, () => listener.hideDialog("rejected")).gameObject;
+        listener.okButton = ui.Button(frame, "OK", "OK", ButtonKind.Primary, () => listener.hideDialog("ok")).gameObject;
         listener.okButton.SetActive(false);
         return root;
     }
 
-    /// <summary>A dialog grows in from nothing and shrinks away.</summary>
-    public static void AddPopStates(GameObject panel, string show, string hide)
+    /// <summary>A close button on the panel's top-right corner, outside its stack.</summary>
+    public static Button Close(UiBuilder ui, GameObject panel, Action onClick)
     {
-        var animator = panel.GetComponent<Animator>() ?? panel.AddComponent<Animator>();
-        animator.AddState(show, new AnimationRecipe(0.2f, Ease.EaseOut, false, (o, t) => o.Transform.LocalScale = new Vector2(t)));
-        animator.AddState(hide, new AnimationRecipe(SocialDialog.HideSeconds, Ease.EaseIn, false, (o, t) => o.Transform.LocalScale = new Vector2(1 - t)));
+        var close = ui.IconButton(panel, "Close", "close", onClick);
+        close.transform.IgnoreLayout = true;
+        close.transform.Pin(Anchors.TopRight, new Vector2(16, -16), new Vector2(52));
+        return close;
     }
 
-    public static GameObject ActionButton(GameObject parent, string name, string label, Vector2 position, Action onClick)
+    public static GameObject Hidden(GameObject layer)
     {
-        var button = Picture(name, parent, "button", position, ActionButtonSize);
-        Label("Text", button, label, Vector2.Zero, ActionButtonSize - new Vector2(8, 4), 20);
-        ButtonOn(button, onClick);
-        return button;
+        layer.SetActive(false);
+        return layer;
     }
 }

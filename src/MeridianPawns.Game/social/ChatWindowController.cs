@@ -84,7 +84,7 @@ public sealed class ChatWindowController : Behaviour
             }
         }
 
-        chatWindow?.SetActive(false);
+        Layers.Hide(chatWindow);
         if (ChatButton?.GetComponent<Text>() is { } label)
         {
             label.text = "CHAT";

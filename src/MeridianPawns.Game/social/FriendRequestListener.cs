@@ -7,9 +7,6 @@ namespace MeridianPawns.Game.Social;
 /// <summary>The match's friend-request dialog: shows a request another player of the match sent, and accepts it through the backend.</summary>
 public sealed class FriendRequestListener : Behaviour
 {
-    public const string ShowState = "AddFriendAnimation";
-    public const string HideState = "InvitationDialogHide";
-
     public SocialDialog? animator;
     public GameObject? text;
     public string friendID = "";
@@ -45,26 +42,34 @@ public sealed class FriendRequestListener : Behaviour
             label.text = senderName + " want to add you to Friends";
         }
 
-        animator?.Show(ShowState);
+        animator?.Show();
     }
 
     public void accept()
     {
         var id = friendID;
-        animator?.Hide(HideState);
+        animator?.Hide();
         GamePlatform.Of(World).Backend.AddFriend(
             id,
             () =>
             {
-                addedFriendWindow?.SetActive(true);
+                ShowAddedFriend();
                 World.Log.Log("Added friend successfully");
             },
             error =>
             {
-                addedFriendWindow?.SetActive(true);
+                ShowAddedFriend();
                 World.Log.Log("Error adding friend: " + error.Code);
             });
     }
 
-    public void hideDialog(string answer) => animator?.Hide(HideState);
+    private void ShowAddedFriend()
+    {
+        if (addedFriendWindow != null)
+        {
+            Layers.Show(addedFriendWindow);
+        }
+    }
+
+    public void hideDialog(string answer) => animator?.Hide();
 }

@@ -44,7 +44,7 @@ public sealed class FriendsMenu : Behaviour
     {
         playersAvatars = avatarSource();
         friendsObjects = [];
-        friendsMenu?.SetActive(true);
+        showFriends();
         for (var p = 0; p < ids.Count; p++)
         {
             var id = ids[p];
@@ -116,7 +116,13 @@ public sealed class FriendsMenu : Behaviour
         }
     }
 
-    public void showFriends() => friendsMenu?.SetActive(true);
+    public void showFriends()
+    {
+        if (friendsMenu != null)
+        {
+            Layers.Show(friendsMenu, onBack: hideFriends);
+        }
+    }
 
     public void hideFriends()
     {
@@ -131,8 +137,8 @@ public sealed class FriendsMenu : Behaviour
         }
 
         friendsObjects = [];
-        confirmDialog?.SetActive(false);
-        friendsMenu?.SetActive(false);
+        Layers.Hide(confirmDialog);
+        Layers.Hide(friendsMenu);
     }
 
     public void FilterFriends()
@@ -179,7 +185,11 @@ public sealed class FriendsMenu : Behaviour
     public void RemoveFriend(string id, string name, GameObject row)
     {
         Log("click");
-        confirmDialog?.SetActive(true);
+        if (confirmDialog != null)
+        {
+            Layers.Show(confirmDialog);
+        }
+
         var shown = row.Find("FriendName")?.GetComponent<Text>()?.text ?? name;
         SetText(confirmDialogText, "Remove " + shown + " from your friends?");
         Rebind(confirmDialogButton, () => removeFriendRequest(id, row));
@@ -188,7 +198,7 @@ public sealed class FriendsMenu : Behaviour
     public void removeFriendRequest(string id, GameObject row)
     {
         Log("REMOVE CLICK");
-        confirmDialog?.SetActive(false);
+        Layers.Hide(confirmDialog);
         GamePlatform.Of(World).Backend.RemoveFriend(
             id,
             () =>

@@ -11,8 +11,6 @@ namespace MeridianPawns.Game.Social;
 public sealed class InvitationListener : Behaviour, IRealtimeRoomListener
 {
     public const string Accepted = "accepted";
-    public const string ShowState = "InvitationDialogShow";
-    public const string HideState = "InvitationDialogHide";
 
     public SocialDialog? animator;
     public GameObject? text;
@@ -66,7 +64,7 @@ public sealed class InvitationListener : Behaviour, IRealtimeRoomListener
         roomName = room;
         type = "invited";
         SetText(text, name + " invite you to private room.");
-        animator?.Show(ShowState);
+        animator?.Show();
     }
 
     public void hideDialog(string answer)
@@ -87,7 +85,7 @@ public sealed class InvitationListener : Behaviour, IRealtimeRoomListener
             }
         }
 
-        animator?.Hide(HideState);
+        animator?.Hide();
     }
 
     public void JoinRoom(string answer)

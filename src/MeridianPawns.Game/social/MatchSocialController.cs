@@ -235,7 +235,7 @@ public sealed class MatchSocialController : Behaviour, IRealtimeRoomListener
         if (PlayerObject.IsBotId(id))
         {
             Log("Add Friend - It's bot!");
-            addedFriendWindow?.SetActive(true);
+            ShowAddedFriend();
             return;
         }
 
@@ -244,14 +244,23 @@ public sealed class MatchSocialController : Behaviour, IRealtimeRoomListener
             () =>
             {
                 room.RaiseEvent((byte)EnumRoomEvent.AddFriend, MyId + ";" + (GameManager.Instance.nameMy ?? "") + ";" + id);
-                addedFriendWindow?.SetActive(true);
+                ShowAddedFriend();
                 Log("Added friend successfully");
             },
             error =>
             {
-                addedFriendWindow?.SetActive(true);
+                ShowAddedFriend();
                 Log("Error adding friend: " + error.Code);
             });
+    }
+
+    private void ShowAddedFriend()
+    {
+        PlayerInfoWindow?.Hide();
+        if (addedFriendWindow != null)
+        {
+            Layers.Show(addedFriendWindow);
+        }
     }
 
     /// <summary>Hides the player's bubbles on this device for the rest of the match.</summary>
@@ -288,9 +297,16 @@ public sealed class MatchSocialController : Behaviour, IRealtimeRoomListener
             return;
         }
 
-        var open = !ChatWindow.ActiveSelf;
-        ChatWindow.SetActive(open);
-        SetText(ChatButton, open ? "X" : "CHAT");
+        if (Layers.IsOpen(ChatWindow))
+        {
+            Layers.Hide(ChatWindow);
+            SetText(ChatButton, "CHAT");
+        }
+        else
+        {
+            Layers.Show(ChatWindow, modal: false, onBack: ShowHideChatWindow);
+            SetText(ChatButton, "X");
+        }
     }
 
     public void socialShare()

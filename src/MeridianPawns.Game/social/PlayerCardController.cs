@@ -37,12 +37,15 @@ public sealed class PlayerCardController : Behaviour
         var human = !PlayerObject.IsBotId(id);
         muteButton?.SetActive(human);
         blockButton?.SetActive(human && canBlock);
-        window?.SetActive(true);
+        if (window != null)
+        {
+            Layers.Show(window);
+        }
     }
 
-    public void Hide() => window?.SetActive(false);
+    public void Hide() => Layers.Hide(window);
 
-    public bool IsShown => window?.ActiveSelf == true;
+    public bool IsShown => Layers.IsOpen(window);
 
     private static void Set(GameObject? node, string text)
     {

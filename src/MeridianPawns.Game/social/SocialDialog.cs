@@ -2,43 +2,21 @@ using MeridianPawns.Engine;
 
 namespace MeridianPawns.Game.Social;
 
-/// <summary>
-/// The panel of a request dialog: shown, then animated in by a named state; animated out, then hidden once
-/// the hide state has run.
-/// </summary>
+/// <summary>The window of a request dialog, shown as a modal layer; the back key answers it as <see cref="onBack"/> says.</summary>
 public sealed class SocialDialog : Behaviour
 {
-    public const float HideSeconds = 0.25f;
-
     public GameObject? panel;
+    public Action? onBack;
 
-    public bool IsShown => panel?.ActiveSelf == true;
+    public bool IsShown => Layers.IsOpen(panel);
 
-    public void Show(string state)
+    public void Show()
     {
-        CancelInvoke(nameof(HidePanel));
-        panel?.SetActive(true);
-        Play(state);
-    }
-
-    public void Hide(string state)
-    {
-        if (!IsShown)
+        if (panel != null)
         {
-            return;
-        }
-
-        Play(state);
-        Invoke(nameof(HidePanel), HideSeconds);
-    }
-
-    private void HidePanel() => panel?.SetActive(false);
-
-    private void Play(string state)
-    {
-        if (panel?.GetComponent<Animator>() is { } animator && animator.HasState(state))
-        {
-            animator.Play(state);
+            Layers.Show(panel, onBack: onBack);
         }
     }
+
+    public void Hide() => Layers.Hide(panel);
 }

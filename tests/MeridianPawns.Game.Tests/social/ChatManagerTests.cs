@@ -119,7 +119,7 @@ public sealed class ChatManagerTests
         Assert.Equal(shown, world.Find("Menu/InvitationDialog/Panel")!.ActiveSelf);
         if (shown)
         {
-            Assert.Equal("Ann invite you to private room.", world.Find("Menu/InvitationDialog/Panel/Text")!.GetRequired<Text>().text);
+            Assert.Equal("Ann invite you to private room.", world.Find("Menu/InvitationDialog/Panel/Frame/Text")!.GetRequired<Text>().text);
             Assert.Equal("04711234", dialog.roomName);
             Assert.Equal(500, Session.payoutCoins);
         }
@@ -140,7 +140,7 @@ public sealed class ChatManagerTests
             manager.OnPrivateMessage("F1", "INVITE_TO_PLAY_PRIVATE;Ann;500;11111111", "");
             manager.OnPrivateMessage("F2", "INVITE_TO_PLAY_PRIVATE;Bob;900;22222222", "");
         });
-        Assert.Equal("Bob invite you to private room.", world.Find("Menu/InvitationDialog/Panel/Text")!.GetRequired<Text>().text);
+        Assert.Equal("Bob invite you to private room.", world.Find("Menu/InvitationDialog/Panel/Frame/Text")!.GetRequired<Text>().text);
         Assert.Equal("22222222", dialog.roomName);
 
         Run(() => dialog.hideDialog(InvitationListener.Accepted));

@@ -39,9 +39,9 @@ public sealed class FriendsMenuTests
 
     private static string Shown(GameObject row) => row.Find("FriendName")!.GetRequired<Text>().text;
 
-    private static string Status(GameObject row) => row.Find("StatusText")!.GetRequired<Text>().text;
+    private static string Status(GameObject row) => row.Find("Status/StatusText")!.GetRequired<Text>().text;
 
-    private static Color Indicator(GameObject row) => row.Find("Status")!.GetRequired<Image>().color;
+    private static Color Indicator(GameObject row) => row.Find("Status/Indicator")!.GetRequired<Image>().color;
 
     private void AddBackend(params string[] ids) => Run(() => menu.addBackendFriends(ids, [.. ids.Select(_ => "")], []));
 
@@ -131,7 +131,6 @@ public sealed class FriendsMenuTests
         AddBackend("A");
         Run(() => menu.updateName(0, "Ann", "A"));
 
-        world.Find("Menu/FriendsScreen/Panel")!.SetActive(true);
         Run(() => Rows[0].Find("DeleteFriend")!.GetRequired<Button>().onClick.Invoke());
         Assert.True(menu.confirmDialog!.ActiveSelf);
         Assert.Equal("Remove Ann from your friends?", menu.confirmDialogText!.GetRequired<Text>().text);

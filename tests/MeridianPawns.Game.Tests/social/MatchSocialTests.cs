@@ -107,7 +107,7 @@ public sealed class MatchSocialTests
         Assert.Equal(shown, dialog.Find("Panel")!.ActiveSelf);
         if (shown)
         {
-            Assert.Equal("Rita want to add you to Friends", dialog.Find("Panel/Text")!.GetRequired<Text>().text);
+            Assert.Equal("Rita want to add you to Friends", dialog.Find("Panel/Frame/Text")!.GetRequired<Text>().text);
             Assert.Equal(MatchHarness.RemoteId, dialog.GetRequired<FriendRequestListener>().friendID);
         }
 
@@ -159,17 +159,17 @@ public sealed class MatchSocialTests
         match.Run(() => Social(match).ShowHideChatWindow());
         var window = match.World.Find("GameCanvas/ChatWindow")!;
         Assert.True(window.ActiveSelf);
-        Assert.Equal(18, window.Find("Phrases")!.Children.Count);
-        Assert.Equal(12, window.Find("Emojis")!.Children.Count);
+        Assert.Equal(18, window.Find("Panel/Phrases/Content/Grid")!.Children.Count);
+        Assert.Equal(12, window.Find("Panel/Emojis/Content/Grid")!.Children.Count);
         Assert.Equal("X", match.World.Find("GameCanvas/ChatButton/Text")!.GetRequired<Text>().text);
         match.Host.Step();
         // The linked room stands for an online room.
         match.Manager.offlineMode = false;
 
-        match.Host.Tap("GameCanvas/ChatWindow/Phrases/Phrase");
+        match.Host.Tap("GameCanvas/ChatWindow/Panel/Phrases/Content/Grid/Phrase");
 
         Assert.Equal([((byte)EnumRoomEvent.SendChatMessage, (object?)"Please don't kill;LocalPlayer")], events);
-        Assert.False(window.ActiveSelf);
+        Assert.False(match.World.Overlays.Contains(window));
         Assert.Equal("CHAT", match.World.Find("GameCanvas/ChatButton/Text")!.GetRequired<Text>().text);
         var me = match.Manager.playerObjects.Single(s => s.id == match.LocalId);
         Assert.True(me.ChatBubble!.ActiveSelf);

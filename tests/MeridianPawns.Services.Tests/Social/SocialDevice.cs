@@ -66,7 +66,7 @@ public sealed class SocialDevice : IAsyncDisposable
             var session = GameManager.Instance;
             session.nameMy = name;
             session.myPlayerData.data = new Dictionary<string, UserDataRecord> { [MyPlayerData.CoinsKey] = new(coins.ToString(), DateTime.UtcNow) };
-            var canvas = new GameObject("Canvas");
+            var canvas = new UiBuilder(device.World).Screen("Canvas");
             device.Friends = FriendsScreenBuilder.Build(canvas);
             device.Invitations = InvitationDialogBuilder.Build(canvas);
             device.Rooms.Connect(StaticStrings.RealtimeAppID, ChatManager.ChatAppVersion, CustomAuthentication.ForAccount(device.Id, device.Token), device.Id);
@@ -150,7 +150,7 @@ public sealed class SocialDevice : IAsyncDisposable
 
     public string? RowStatus(string friendId) => Run(() =>
         Friends.friendsObjects.FirstOrDefault(r => !r.IsDestroyed && r.GetComponent<FriendEntry>()?.friendAccountId == friendId)?
-            .Find("StatusText")?.GetRequired<Text>().text);
+            .Find("Status/StatusText")?.GetRequired<Text>().text);
 
     public string? RowName(string friendId) => Run(() =>
         Friends.friendsObjects.FirstOrDefault(r => !r.IsDestroyed && r.GetComponent<FriendEntry>()?.friendAccountId == friendId) is { ActiveSelf: true } row
@@ -159,7 +159,7 @@ public sealed class SocialDevice : IAsyncDisposable
 
     public bool InvitationShown => Run(() => World.Find("Canvas/InvitationDialog/Panel")!.ActiveSelf);
 
-    public string InvitationText => Run(() => World.Find("Canvas/InvitationDialog/Panel/Text")!.GetRequired<Text>().text);
+    public string InvitationText => Run(() => World.Find("Canvas/InvitationDialog/Panel/Frame/Text")!.GetRequired<Text>().text);
 
     public async ValueTask DisposeAsync()
     {

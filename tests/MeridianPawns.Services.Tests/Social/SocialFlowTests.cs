@@ -43,11 +43,11 @@ public sealed class SocialFlowTests(ServicesFixture services) : IClassFixture<Se
         await Befriend(ann, bob);
 
         await OpenFriends(ann, bob, "Online");
-        Assert.Equal(new Color(0, 255, 0), ann.Run(() => ann.Friends.friendsObjects[0].Find("Status")!.GetRequired<Image>().color));
+        Assert.Equal(new Color(0, 255, 0), ann.Run(() => ann.Friends.friendsObjects[0].Find("Status/Indicator")!.GetRequired<Image>().color));
 
         bob.GoOffline();
         await SocialDevice.Until(() => ann.RowStatus(bob.Id) == "Offline", "bob offline", ann, bob);
-        Assert.Equal(new Color(255, 0, 0), ann.Run(() => ann.Friends.friendsObjects[0].Find("Status")!.GetRequired<Image>().color));
+        Assert.Equal(new Color(255, 0, 0), ann.Run(() => ann.Friends.friendsObjects[0].Find("Status/Indicator")!.GetRequired<Image>().color));
 
         await bob.GoOnline();
         await SocialDevice.Until(() => ann.RowStatus(bob.Id) == "Online", "bob online again", ann, bob);
@@ -84,10 +84,10 @@ public sealed class SocialFlowTests(ServicesFixture services) : IClassFixture<Se
         await Invite(ann, bob, fee: 2000);
         await SocialDevice.Until(() => bob.InvitationShown, "the invitation", ann, bob);
         Assert.Equal("Ann invite you to private room.", bob.InvitationText);
-        Assert.Equal("2000", bob.Run(() => bob.World.Find("Canvas/InvitationDialog/Panel/Fee/Text")!.GetRequired<Text>().text));
+        Assert.Equal("2000", bob.Run(() => bob.World.Find("Canvas/InvitationDialog/Panel/Frame/FeeRow/Fee/Text")!.GetRequired<Text>().text));
         await SocialDevice.RunFor(0.5f, ann, bob);
 
-        bob.Host.Tap("Canvas/InvitationDialog/Panel/Accept");
+        bob.Host.Tap("Canvas/InvitationDialog/Panel/Frame/Buttons/Accept");
 
         await SocialDevice.Until(() => bob.Rooms.CurrentRoom?.Name == RoomCode && ann.Rooms.OtherPlayers.Count == 1, "bob in ann's room", ann, bob);
         Assert.Equal(MyGameType.Private, bob.Session.type);
@@ -105,7 +105,7 @@ public sealed class SocialFlowTests(ServicesFixture services) : IClassFixture<Se
         await SocialDevice.Until(() => bob.InvitationShown, "the invitation", ann, bob);
         await SocialDevice.RunFor(0.5f, ann, bob);
 
-        bob.Host.Tap("Canvas/InvitationDialog/Panel/Reject");
+        bob.Host.Tap("Canvas/InvitationDialog/Panel/Frame/Buttons/Reject");
         await SocialDevice.RunFor(0.5f, ann, bob);
 
         Assert.False(bob.InvitationShown);
@@ -130,7 +130,7 @@ public sealed class SocialFlowTests(ServicesFixture services) : IClassFixture<Se
         await SocialDevice.Until(() => ann.Rooms.CurrentRoom == null, "ann left", ann, bob);
         await SocialDevice.RunFor(0.5f, ann, bob);
 
-        bob.Host.Tap("Canvas/InvitationDialog/Panel/Accept");
+        bob.Host.Tap("Canvas/InvitationDialog/Panel/Frame/Buttons/Accept");
 
         await SocialDevice.Until(() => bob.LogTexts.Contains("Invited room is gone: " + RoomCode), "the refused join", ann, bob);
         Assert.Null(bob.Rooms.CurrentRoom);
@@ -187,9 +187,9 @@ public sealed class SocialFlowTests(ServicesFixture services) : IClassFixture<Se
             annMatch.AddFriendButtonClick();
         });
         await SocialDevice.Until(() => bob.Run(() => bob.World.Find("Match/FriendRequestDialog/Panel")!.ActiveSelf), "the request", ann, bob);
-        Assert.Equal("Ann want to add you to Friends", bob.Run(() => bob.World.Find("Match/FriendRequestDialog/Panel/Text")!.GetRequired<Text>().text));
+        Assert.Equal("Ann want to add you to Friends", bob.Run(() => bob.World.Find("Match/FriendRequestDialog/Panel/Frame/Text")!.GetRequired<Text>().text));
         await SocialDevice.RunFor(0.5f, ann, bob);
-        bob.Host.Tap("Match/FriendRequestDialog/Panel/Accept");
+        bob.Host.Tap("Match/FriendRequestDialog/Panel/Frame/Buttons/Accept");
         await SocialDevice.Until(() => bob.LogTexts.Contains("Added friend successfully"), "the acceptance", ann, bob);
 
         Assert.Equal([bob.Id], (await ann.Call<IReadOnlyList<BackendFriend>>((ok, fail) => ann.Backend.GetFriendsList(true, ok, fail))).Select(f => f.AccountId));
@@ -199,7 +199,7 @@ public sealed class SocialFlowTests(ServicesFixture services) : IClassFixture<Se
     /// <summary>The social side of a match screen, without the board.</summary>
     private static MatchSocialController MatchSide(SocialDevice device) => device.Run(() =>
     {
-        var canvas = new GameObject("Match");
+        var canvas = new UiBuilder(device.World).Screen("Match");
         var holder = new GameObject("Social", canvas);
         var social = holder.AddComponent<MatchSocialController>();
         social.invitiationDialog = Game.Scenes.MatchSocialBuilder.BuildFriendRequestDialog(canvas, new GameObject("Added", canvas));
