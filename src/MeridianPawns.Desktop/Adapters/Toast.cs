@@ -20,7 +20,7 @@ internal sealed class Toast(TextRenderer texts)
     }
 
     /// <summary>Draws in reference coordinates, over the scene.</summary>
-    public void Draw(float now, float screenScale)
+    public void Draw(float now, float screenScale, Vector2 reference)
     {
         var age = now - started;
         if (age < 0 || age > Shown || message.Length == 0)
@@ -33,7 +33,7 @@ internal sealed class Toast(TextRenderer texts)
         var width = texts.Measure(message, 22, true, screenScale) + 56;
         var size = new Vector2(width, 52);
         Rlgl.PushMatrix();
-        Rlgl.Translatef(640, 640 + rise, 0);
+        Rlgl.Translatef(reference.X / 2f, reference.Y - 80 + rise, 0);
         Raylib.BeginBlendMode(BlendMode.Alpha);
         Raylib.DrawRectangleRounded(new Rectangle(-size.X / 2f, -size.Y / 2f + 4, size.X, size.Y), 1f, 16, Palette.Alpha(Palette.Shadow, 0.3f * fade));
         Raylib.DrawRectangleRounded(DrawMath.Centered(size), 1f, 16, Palette.Alpha(Palette.Ink, 0.92f * fade));

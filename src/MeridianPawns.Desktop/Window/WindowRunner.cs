@@ -189,7 +189,7 @@ internal static class WindowRunner
         renderer.ShakeOffset = shake.Offset(now);
         renderer.ShakeTarget = renderer.ShakeOffset == System.Numerics.Vector2.Zero ? null : BoardShake.FindBoard(world);
         renderer.Draw(world, box.Scale, box.Offset, new Rectangle(scissor.X, scissor.Y, scissor.W, scissor.H));
-        toast.Draw(now, box.Scale);
+        toast.Draw(now, box.Scale, box.Reference);
 
         Rlgl.PopMatrix();
         Raylib.EndScissorMode();

@@ -65,7 +65,7 @@ public sealed record MatchOutcome(IReadOnlyList<SeatStanding> Seats, int? LocalP
 
     /// <summary>What the local player made of the match, in a few words.</summary>
     public string LocalText => LocalLeft
-        ? "You left: your entry fee is lost, " + CoinText
+        ? "Entry fee lost: " + CoinText
         : LocalPlace is { } place ? "You placed " + Ordinal(place) + " of " + Seats.Count + ": " + CoinText : CoinText;
 
     /// <summary>One line for the terminal.</summary>
