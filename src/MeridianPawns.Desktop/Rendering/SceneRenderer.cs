@@ -170,7 +170,8 @@ internal sealed class SceneRenderer(ImageRenderer images, TextRenderer texts, Co
             images.Draw(image, size, Fade(Shade(DrawMath.Straight(image.color), look, control == o), alpha), time);
         }
 
-        if (toggle != null)
+        // A tab (a toggle of a group) shows its choice by its own look, not a switch or a check.
+        if (toggle is { group: null })
         {
             controls.DrawToggle(toggle, size, image != null, (disabled ? 0.5f : 1f) * alpha);
         }

@@ -37,8 +37,18 @@ public sealed partial class UiBuilder
             var toggle = tab.AddComponent<Toggle>();
             toggle.SetIsOnWithoutNotify(i == selected);
             toggle.group = group;
+
+            // The chosen tab wears the primary look.
+            void Look(bool on)
+            {
+                image.color = on ? Skin.Primary.Tint : style.Tint;
+                text.color = on ? Skin.Primary.Label.Color : style.Label.Color;
+            }
+
+            Look(i == selected);
             toggle.onValueChanged.AddListener(on =>
             {
+                Look(on);
                 if (on)
                 {
                     onSelect(index);
