@@ -9,6 +9,7 @@ public static class EmbeddedServices
     {
         Urls = "http://127.0.0.1:0",
         DataDirectory = folder.Services,
+        MinimumLogLevel = Microsoft.Extensions.Logging.LogLevel.Error,
     };
 
     public static Task<ServicesHost> StartAsync(DataFolder folder) => ServicesHost.StartAsync(Options(folder));

@@ -13,7 +13,7 @@ public static class CredentialStores
             return new DpapiCredentialStore(directory);
         }
 
-        if (SecretServiceCredentialStore.TryOpen(directory, log) is { } secretService)
+        if (SecretServiceCredentialStore.TryOpen(Environment.GetEnvironmentVariable("DBUS_SESSION_BUS_ADDRESS"), directory, log) is { } secretService)
         {
             log.Log("Credentials: freedesktop Secret Service");
             return secretService;

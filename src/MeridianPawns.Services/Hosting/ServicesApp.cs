@@ -27,10 +27,12 @@ internal static class ServicesApp
             k.AddServerHeader = false;
             k.Limits.MaxRequestBodySize = MaxRequestBodyBytes;
         });
-        builder.Logging.AddFilter("Orleans", LogLevel.Warning);
-        builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        builder.Logging.SetMinimumLevel(options.MinimumLogLevel);
+        var frameworks = options.MinimumLogLevel > LogLevel.Warning ? options.MinimumLogLevel : LogLevel.Warning;
+        builder.Logging.AddFilter("Orleans", frameworks);
+        builder.Logging.AddFilter("Microsoft.AspNetCore", frameworks);
         // Orleans placement runs through a Polly pipeline that logs every grain activation at information level.
-        builder.Logging.AddFilter("Polly", LogLevel.Warning);
+        builder.Logging.AddFilter("Polly", frameworks);
 
         Directory.CreateDirectory(options.DataDirectory);
         var key = SigningKey.Load(options);

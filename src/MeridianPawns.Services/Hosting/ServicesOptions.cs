@@ -29,6 +29,9 @@ public sealed class ServicesOptions
 
     public HouseAdSettings HouseAd { get; set; } = new();
 
+    /// Lowest level the node logs to the console; a game that runs the services inside itself keeps them to errors.
+    public LogLevel MinimumLogLevel { get; set; } = LogLevel.Information;
+
     public Store.StoreSettings Store { get; set; } = new();
 
     public Ads.AdSettings Ads { get; set; } = new();
