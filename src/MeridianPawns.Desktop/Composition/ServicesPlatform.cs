@@ -33,9 +33,11 @@ public sealed class ServicesPlatform : IDisposable
         var social = new SocialNetworkClient(connection, sessions: world.Credentials);
         social.CredentialsPrompt = reply => AskSignIn(world, social, reply);
         var notifications = new LoggedNotifications(world);
+        var backend = new BackendClient(connection);
         new GamePlatform
         {
-            Backend = new BackendClient(connection),
+            Backend = backend,
+            Blocks = backend,
             Rooms = new RealtimeRoomClient(connection, world),
             Chat = new ChatServiceClient(connection),
             Social = social,

@@ -2,6 +2,7 @@ using System.Collections;
 using MeridianPawns.Engine;
 using MeridianPawns.Game.Core;
 using MeridianPawns.Game.Platform;
+using MeridianPawns.Game.Social;
 
 namespace MeridianPawns.Game.Online;
 
@@ -45,7 +46,7 @@ public sealed partial class OnlineSessionManager
         StartCoroutine(ConnectToRoomService(token));
         authToken = token;
         getPlayerDataRequest();
-        connectToChat();
+        GetComponent<ChatManager>()?.StartChat(AccountId, token);
     }
 
     private IEnumerator ConnectToRoomService(string token)

@@ -5,10 +5,10 @@ using MeridianPawns.Game.Platform;
 
 namespace MeridianPawns.Game.Online;
 
-/// The signed-in session: backend login and account, the player's record, the realtime and chat
-/// connections. Created with the login scene, it survives every scene change and is destroyed only
+/// The signed-in session: backend login and account, the player's record, the realtime connection;
+/// it starts the chat manager beside it once the realtime token is there. Created with the login scene, it survives every scene change and is destroyed only
 /// by a logout or a lost realtime connection. Split by concern into partial files.
-public sealed partial class OnlineSessionManager : Behaviour, IRealtimeRoomListener, IChatListener
+public sealed partial class OnlineSessionManager : Behaviour, IRealtimeRoomListener
 {
     public const string ObjectName = "OnlineSessionManager";
 
@@ -49,8 +49,6 @@ public sealed partial class OnlineSessionManager : Behaviour, IRealtimeRoomListe
         MovePlainPassword();
     }
 
-    protected override void Update() => GameManager.Instance.chatClient?.Service();
-
     protected override void OnDestroy()
     {
         Platform.Rooms.RemoveListener(this);
@@ -60,7 +58,6 @@ public sealed partial class OnlineSessionManager : Behaviour, IRealtimeRoomListe
             Platform.Rooms.Disconnect();
         }
 
-        DisconnectChat();
         var manager = GameManager.Instance;
         if (manager.sessionManager == this)
         {

@@ -3,6 +3,7 @@ using MeridianPawns.Engine;
 using MeridianPawns.Game.Core;
 using MeridianPawns.Game.Menus;
 using MeridianPawns.Game.Online;
+using MeridianPawns.Game.Social;
 using static MeridianPawns.Game.Scenes.MenuParts;
 using static MeridianPawns.Game.Scenes.SceneParts;
 
@@ -25,7 +26,9 @@ public static class LoginSplashBuilder
 
         // Start order matters: the start screen picks its panel before the automatic login may change it.
         var start = new GameObject("StartScript").AddComponent<StartScriptController>();
-        var session = new GameObject(OnlineSessionManager.ObjectName).AddComponent<OnlineSessionManager>();
+        var sessionObject = new GameObject(OnlineSessionManager.ObjectName);
+        var session = sessionObject.AddComponent<OnlineSessionManager>();
+        sessionObject.AddComponent<ChatManager>();
         var social = new GameObject(SocialAccountManager.ObjectName).AddComponent<SocialAccountManager>();
 
         var canvas = Canvas("LoginCanvas", null);
