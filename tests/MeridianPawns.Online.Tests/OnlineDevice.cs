@@ -2,39 +2,40 @@ using System.Diagnostics;
 using MeridianPawns.Engine;
 using MeridianPawns.Game.Core;
 using MeridianPawns.Game.Match;
+using MeridianPawns.Game.Menus;
 using MeridianPawns.Game.Online;
 using MeridianPawns.Game.Platform;
 using MeridianPawns.Game.Scenes;
-using MeridianPawns.Services.Client;
-using MeridianPawns.Services.Client.Realtime;
+using MeridianPawns.Desktop.Composition;
 
 namespace MeridianPawns.Online.Tests;
 
-/// One headless device signed in as a guest against the real services, with the real clients, a session manager
-/// and a matchmaking screen; its local seat is played by the autoplayer once a match is open.
+/// One headless device as a player starts it: the real composition (the services' clients, the login, menu and match
+/// scenes), signed in as a guest through the login screen; its local seat is played by the autoplayer in a match.
 internal sealed class OnlineDevice : IDisposable
 {
     public const float FrameSeconds = 0.05f;
-    private const int InitialCoins = 5000;
 
-    private OnlineDevice(World world, ServicesConnection connection, RealtimeRoomClient rooms)
+    private readonly string data;
+    private bool guestChosen;
+
+    private OnlineDevice(OnlineGame game, string data)
     {
-        World = world;
-        Host = new HeadlessHost(world, FrameSeconds);
-        Connection = connection;
-        Rooms = rooms;
-        Player = new MatchAutoplayer(world);
+        Game = game;
+        this.data = data;
+        Host = new HeadlessHost(game.World, FrameSeconds);
+        Player = new MatchAutoplayer(game.World);
     }
 
-    public World World { get; }
+    public OnlineGame Game { get; }
+    public World World => Game.World;
     public HeadlessHost Host { get; }
-    public ServicesConnection Connection { get; }
-    public RealtimeRoomClient Rooms { get; }
+    public IRealtimeRoomService Rooms => GamePlatform.Of(World).Rooms;
     public MatchAutoplayer Player { get; }
-    public SharedTexts Shared { get; } = new();
-    public string AccountId { get; private set; } = "";
+    public string AccountId => Session.AccountId;
     public string Name { get; private set; } = "";
     public OnlineSessionManager Session { get; private set; } = null!;
+    public string Clipboard => ((HeadlessDeviceServices)World.Devices).Clipboard;
 
     /// Stepping stops (the device is gone from the network and its world stands still).
     public bool Stopped { get; set; }
@@ -44,74 +45,48 @@ internal sealed class OnlineDevice : IDisposable
     public GameGUIController? Match => World.Find("GameGUI")?.GetComponent<GameGUIController>();
     public bool InMatch => Match is { AllPlayersReady: true };
     public bool MatchOver => Match is { FinishWindowActive: true };
+    public bool InMenu => Run(() => GameManager.Instance is { controlAvatars: not null, sessionManager.isInLobby: true });
     public IEnumerable<string> LogTexts => World.Log.Lines.Select(l => l.Text);
 
     public static async Task<OnlineDevice> SignIn(Uri services, int seed, string name)
     {
-        var world = new World(new WorldOptions { Seed = seed, Settings = new MemorySettingsStore() });
-        world.Log.Capture = true;
-        var connection = new ServicesConnection(services, world.MainThread);
-        var rooms = new RealtimeRoomClient(connection, world);
-        var device = new OnlineDevice(world, connection, rooms);
-        new GamePlatform
+        var data = Path.Combine(Path.GetTempPath(), "meridian-online-device-" + Guid.NewGuid().ToString("N"));
+        var game = OnlineGame.Start(new OnlineGameOptions
         {
-            Backend = new BackendClient(connection),
-            Rooms = rooms,
-            Http = new HttpServiceClient(connection),
-            Share = device.Shared,
-        }.Install(world);
-        world.Scenes.Register(GameSceneBuilder.SceneName, GameSceneBuilder.Build);
-        await device.Login(name);
+            Services = services,
+            Data = DataFolder.From(data),
+            Seed = seed,
+            CatchExceptions = false,
+            Settings = new MemorySettingsStore(),
+            Credentials = new MemoryCredentialStore(),
+        }, new GameLog());
+        var device = new OnlineDevice(game, data) { Name = name };
+        await device.Until(() => device.GuestAtTheLogin() && device.InMenu, "the menu");
+        device.Session = device.Manager.sessionManager!;
         return device;
     }
 
-    /// A guest account with its first record, the realtime token, the session manager connected and in the lobby.
-    private async Task Login(string name)
+    /// With no remembered login the login choices show: the player picks the guest login, once.
+    private bool GuestAtTheLogin()
     {
-        Name = name;
-        var backend = GamePlatform.Of(World).Backend;
-        var login = await Answer<BackendLoginResult>((ok, fail) => backend.LoginWithCustomId(StaticStrings.BackendTitleID, Guid.NewGuid().ToString(), true, ok, fail));
-        AccountId = login.AccountId;
-        await Answer<bool>((ok, fail) => backend.UpdateUserData(new Dictionary<string, string>
+        if (!guestChosen)
         {
-            ["LoggedType"] = "Guest",
-            [MyPlayerData.PlayerName] = name,
-            [MyPlayerData.CoinsKey] = DecimalText.Format(InitialCoins),
-            [MyPlayerData.GamesPlayedKey] = "0",
-            [MyPlayerData.TotalEarningsKey] = "0",
-            [MyPlayerData.TwoPlayerWinsKey] = "0",
-            [MyPlayerData.FourPlayerWinsKey] = "0",
-            [MyPlayerData.AvatarIndexKey] = "2",
-        }, UserDataPermission.Public, () => ok(true), fail));
-        var record = await Answer<IReadOnlyDictionary<string, UserDataRecord>>((ok, fail) => backend.GetUserData(AccountId, ok, fail));
-        var token = await Answer<string>((ok, fail) => backend.GetRealtimeAuthToken(StaticStrings.RealtimeAppID.Trim(), ok, fail));
-        Run(() =>
-        {
-            var manager = GameManager.Instance;
-            manager.myPlayerData = new MyPlayerData(record, isMine: true);
-            manager.nameMy = name;
-            manager.avatarMy = Picture.Builtin("avatar/2");
-            Session = new GameObject(OnlineSessionManager.ObjectName).AddComponent<OnlineSessionManager>();
-            Session.AccountId = AccountId;
-            Rooms.Connect(StaticStrings.RealtimeAppID.Trim(), "1.4", CustomAuthentication.ForAccount(AccountId, token), AccountId);
-        });
-        await Until(() => Session.isInLobby, "the lobby");
-        OpenMatchmakingScreen();
+            Run(() =>
+            {
+                if (GameManager.Instance.socialAccountManager is { } social && World.Find("LoginCanvas/Choices") is { ActiveInHierarchy: true })
+                {
+                    guestChosen = true;
+                    social.GuestLogin();
+                }
+            });
+        }
+
+        return true;
     }
 
-    /// The menu's matchmaking screen (the match scene replaces it; a new one stands for the menu coming back).
-    public void OpenMatchmakingScreen()
-    {
-        Run(() =>
-        {
-            var screen = new GameObject("MatchPlayers").AddComponent<ControlAvatars>();
-            screen.FailedToJoinRoomWindow = new GameObject("FailedToJoinRoomWindow", screen.gameObject);
-            screen.FailedToJoinRoomWindow.SetActive(false);
-        });
-        Host.Step();
-    }
+    public bool JoinFailedShown => World.FindAnywhere("JoinFailed") is { ActiveInHierarchy: true };
 
-    public bool JoinFailedShown => World.Find("MatchPlayers/FailedToJoinRoomWindow") is { ActiveSelf: true };
+    public bool NoSuchRoomShown => World.FindAnywhere("NoSuchRoom") is { ActiveInHierarchy: true };
 
     public void SearchRandom(MyGameType type, MyGameMode mode = MyGameMode.Classic, int fee = 500) => Run(() =>
     {
@@ -119,8 +94,7 @@ internal sealed class OnlineDevice : IDisposable
         manager.type = type;
         manager.mode = mode;
         manager.payoutCoins = fee;
-        manager.controlAvatars!.reset();
-        Session.JoinRoomAndStartGame();
+        MatchmakingStart.startRandomGame(World);
     });
 
     public void CreatePrivate(int fee) => Run(() =>
@@ -129,18 +103,21 @@ internal sealed class OnlineDevice : IDisposable
         manager.type = MyGameType.Private;
         manager.payoutCoins = fee;
         Session.CreatePrivateRoom();
-        manager.controlAvatars!.reset();
+        manager.matchPlayerObject!.GetRequired<SetMyData>().MatchPlayer();
     });
 
-    public void JoinPrivate(string code, int fee) => Run(() =>
+    /// Opens the private table from the menu, types the code into its dialog and joins, as a player would.
+    public void JoinPrivate(string code)
     {
-        var manager = GameManager.Instance;
-        manager.type = MyGameType.Private;
-        manager.JoinedByID = true;
-        manager.payoutCoins = fee;
-        manager.controlAvatars!.reset();
-        Rooms.JoinRoom(code);
-    });
+        Run(() => GameManager.Instance.initMenuScript!.ShowGameConfiguration((int)MyGameType.Private));
+        Host.RunFor(0.5f);
+        var tables = World.FindAnywhere(TableScreenBuilder.ScreenName)!.Path;
+        Host.Tap(tables + "/Frame/Actions/JoinByCode");
+        Host.RunFor(0.5f);
+        var dialog = World.FindAnywhere("PrivateCode")!.Path;
+        Host.Type(dialog + "/Frame/Code", code);
+        Host.Tap(dialog + "/Frame/Buttons/Join");
+    }
 
     /// The seats of the open match in seat order with their pawns' positions on their own paths.
     public string Board()
@@ -181,7 +158,7 @@ internal sealed class OnlineDevice : IDisposable
         action();
     }
 
-    public Task Until(Func<bool> condition, string what) => OnlineDevices.RunUntil([this], condition, AccountId + ": " + what);
+    public Task Until(Func<bool> condition, string what) => OnlineDevices.RunUntil([this], condition, Name + ": " + what);
 
     private async Task<T> Answer<T>(Action<Action<T>, Action<PlatformError>> start)
     {
@@ -191,6 +168,7 @@ internal sealed class OnlineDevice : IDisposable
         while (!answer.Task.IsCompleted)
         {
             Assert.True(clock.Elapsed < OnlineDevices.Patience, "no answer from the services");
+            Game.Poll();
             Host.Step();
             await Task.Delay(1);
         }
@@ -200,17 +178,10 @@ internal sealed class OnlineDevice : IDisposable
 
     public void Dispose()
     {
-        Run(() => Rooms.Disconnect());
-        Connection.Dispose();
+        Game.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        if (Directory.Exists(data))
+        {
+            Directory.Delete(data, recursive: true);
+        }
     }
-}
-
-/// The share sheet of a test device: it keeps what was shared.
-internal sealed class SharedTexts : IShareSheet
-{
-    public List<string> Texts { get; } = [];
-
-    public void ShareText(string text, string chooserTitle) => Texts.Add(text);
-
-    public void ShareTextWithImage(string text, string imagePath) => Texts.Add(text);
 }

@@ -13,7 +13,7 @@ internal static class OnlineDevices
     /// times faster than real time, so waits measured in game time (the 5 s before bots) stay long next to the
     /// network's round trips; without one (0) the devices run flat out, each at its own speed.
     /// </summary>
-    public static async Task RunUntil(IReadOnlyList<OnlineDevice> devices, Func<bool> condition, string what, float pace = 4f, bool autoplay = true)
+    public static async Task RunUntil(IReadOnlyList<OnlineDevice> devices, Func<bool> condition, string what, float pace = 2f, bool autoplay = true)
     {
         var clock = Stopwatch.StartNew();
         var frames = 0;
@@ -27,6 +27,7 @@ internal static class OnlineDevices
                     continue;
                 }
 
+                device.Game.Poll();
                 device.Host.Step();
                 if (autoplay)
                 {
@@ -42,5 +43,5 @@ internal static class OnlineDevices
     }
 
     private static string Describe(IReadOnlyList<OnlineDevice> devices) =>
-        string.Concat(devices.Select(d => "\n" + d.AccountId + " at " + d.World.Time + " s: " + string.Join(" / ", d.LogTexts.TakeLast(12))));
+        string.Concat(devices.Select(d => "\n" + d.Name + " at " + d.World.Time + " s: " + string.Join(" / ", d.LogTexts.TakeLast(12))));
 }

@@ -15,9 +15,9 @@ public sealed class PrivateRoomTests(OnlineServices services) : IClassFixture<On
         var code = await Created(creator);
         Assert.Matches("^[0-9]{8}$", code);
         creator.Run(() => creator.Screen!.ShareCode());
-        Assert.Contains(code, Assert.Single(creator.Shared.Texts));
+        Assert.Contains(code, creator.Clipboard);
 
-        guest.JoinPrivate(code, Fee);
+        guest.JoinPrivate(code);
         await OnlineDevices.RunUntil([creator, guest], () => creator.LogTexts.Contains("PLAYJOINED"), "the guest on the creator's screen");
         await OnlineDevices.RunUntil([creator, guest], () => creator.World.Time > 20f, "a while longer");
         Assert.False(creator.InMatch || guest.InMatch, "a private room started before its creator said so");
@@ -35,18 +35,26 @@ public sealed class PrivateRoomTests(OnlineServices services) : IClassFixture<On
     }
 
     [Fact]
-    public async Task AStartedRoomRefusesLateComersWithTheFailureWindow()
+    public async Task AStartedRoomIsNoLongerFoundByItsCodeAndRefusesLateComersWithTheFailureWindow()
     {
         using var creator = await OnlineDevice.SignIn(services.BaseAddress, 33, "Host");
         using var guest = await OnlineDevice.SignIn(services.BaseAddress, 34, "Guest");
         using var late = await OnlineDevice.SignIn(services.BaseAddress, 35, "Late");
         var code = await Created(creator);
-        guest.JoinPrivate(code, Fee);
+        guest.JoinPrivate(code);
         await OnlineDevices.RunUntil([creator, guest], () => creator.LogTexts.Contains("PLAYJOINED"), "the guest");
         creator.Run(() => creator.Screen!.StartGamePrivate());
         await OnlineDevices.RunUntil([creator, guest], () => creator.InMatch, "the match");
 
-        late.JoinPrivate(code, Fee);
+        // The lobby no longer lists a started room, so its code finds nothing; joining it by name (as an
+        // invitation does) is refused by the service.
+        late.JoinPrivate(code);
+        await OnlineDevices.RunUntil([late], () => late.NoSuchRoomShown, "the no-such-room dialog");
+        late.Run(() =>
+        {
+            late.Manager.JoinedByID = true;
+            late.Rooms.JoinRoom(code);
+        });
         await OnlineDevices.RunUntil([late], () => late.JoinFailedShown, "the failure window");
         Assert.Null(late.Rooms.CurrentRoom);
     }
@@ -57,7 +65,7 @@ public sealed class PrivateRoomTests(OnlineServices services) : IClassFixture<On
         using var creator = await OnlineDevice.SignIn(services.BaseAddress, 36, "Host");
         using var guest = await OnlineDevice.SignIn(services.BaseAddress, 37, "Guest");
         var code = await Created(creator);
-        guest.JoinPrivate(code, Fee);
+        guest.JoinPrivate(code);
         await OnlineDevices.RunUntil([creator, guest], () => guest.LogTexts.Contains("PLAYJOINED"), "the creator on the guest's screen");
 
         creator.Run(() => creator.Screen!.CancelWaitingForPlayer());

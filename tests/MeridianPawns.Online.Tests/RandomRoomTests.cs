@@ -38,6 +38,29 @@ public sealed class RandomRoomTests(OnlineServices services) : IClassFixture<Onl
     }
 
     [Fact]
+    public async Task APlayerWhoLeavesEarlyForfeitsTheFeeAndTheOtherTakesThePot()
+    {
+        var devices = await Seated(2, MyGameType.TwoPlayer, MyGameMode.Classic);
+        var (stays, leaves) = (devices[0], devices[1]);
+        try
+        {
+            leaves.Run(() => leaves.Match!.LeaveGame(false));
+            await OnlineDevices.RunUntil(devices, () => stays.MatchOver, "the remaining player's win");
+
+            Assert.Equal(stays.AccountId, stays.FinishOrder());
+            var winner = await stays.RecordWhen(stays.AccountId, r => r[MyPlayerData.CoinsKey].Value == DecimalText.Format(5000 - Fee + 2 * Fee));
+            Assert.Equal("1", winner[MyPlayerData.TwoPlayerWinsKey].Value);
+            var leaver = await stays.RecordWhen(leaves.AccountId, r => r[MyPlayerData.GamesPlayedKey].Value == "1");
+            Assert.Equal(DecimalText.Format(5000 - Fee), leaver[MyPlayerData.CoinsKey].Value);
+            Assert.Equal("0", leaver[MyPlayerData.TotalEarningsKey].Value);
+        }
+        finally
+        {
+            devices.ForEach(d => d.Dispose());
+        }
+    }
+
+    [Fact]
     public async Task TablesOfDifferentFeesNeverMeet()
     {
         using var a = await OnlineDevice.SignIn(services.BaseAddress, 21, "Cheap");

@@ -33,12 +33,12 @@ public sealed class WaitingRoomTests(OnlineServices services) : IClassFixture<On
         a.SearchRandom(MyGameType.FourPlayer, MyGameMode.Master, 2000);
         await a.Until(() => a.Rooms.CurrentRoom != null, "a room");
         b.SearchRandom(MyGameType.FourPlayer, MyGameMode.Master, 2000);
-        await OnlineDevices.RunUntil([a, b], () => a.Manager.currentPlayersCount == 2, "the second seat shown");
+        await OnlineDevices.RunUntil([a, b], () => a.Manager.currentPlayersCount == 2 && a.Manager.opponentsIDs[0] == b.AccountId, "the second player shown");
 
         b.Run(() => b.Screen!.CancelWaitingForPlayer());
         await OnlineDevices.RunUntil([a, b], () => a.InMatch, "the match with bots");
 
-        Assert.Contains("PLAYER DISCONNECTED " + b.AccountId, a.LogTexts);
+        Assert.True(a.LogTexts.Contains("PLAYER DISCONNECTED " + b.AccountId), string.Join("\n", a.LogTexts.Skip(20)));
         Assert.Equal(["_BOT0", "_BOT1", "_BOT2"], a.Manager.opponentsIDs);
         Assert.Null(b.Rooms.CurrentRoom);
     }

@@ -1,5 +1,6 @@
 using MeridianPawns.Engine;
 using MeridianPawns.Game.Core;
+using MeridianPawns.Game.Menus;
 using MeridianPawns.Game.Platform;
 
 namespace MeridianPawns.Game.Online;
@@ -23,6 +24,9 @@ public sealed class ControlAvatars : Behaviour
     public GameObject?[] OppoProgressBar = new GameObject?[3];
     public GameObject?[] OppoAvatar = new GameObject?[3];
     public GameObject?[] OppoAvatarImage = new GameObject?[3];
+
+    /// The arrived player's name under the avatar.
+    public GameObject?[] OppoName = new GameObject?[3];
     public GameObject?[] InviteToJoinButtons = new GameObject?[3];
     public GameObject? matchPlayersCanvas;
     public GameObject? cancelGameButton;
@@ -87,7 +91,7 @@ public sealed class ControlAvatars : Behaviour
             }
         }
 
-        matchPlayersCanvas?.SetActive(true);
+        ScreenLayers.Show(matchPlayersCanvas, onBack: creatingPrivate || manager.type != MyGameType.Private ? cancelMatching : CancelWaitingForPlayer);
         if (manager.requiredPlayers == 2)
         {
             OppoProgressBar[1]?.SetActive(false);
@@ -129,6 +133,9 @@ public sealed class ControlAvatars : Behaviour
             image.sprite = picture;
         }
 
+        SetText(OppoName[slot], manager.opponentsNames[slot]);
+        OppoProgressBar[slot]?.SetActive(false);
+
         World.Log.Log("Current players count: " + manager.currentPlayersCount);
         if (!Rooms.IsMasterClient)
         {
@@ -160,6 +167,7 @@ public sealed class ControlAvatars : Behaviour
         }
 
         OppoAvatar[slot]?.SetActive(false);
+        OppoProgressBar[slot]?.SetActive(slot < manager.requiredPlayers - 1);
         World.Log.Log("Current players count: " + manager.currentPlayersCount);
     }
 
@@ -167,7 +175,7 @@ public sealed class ControlAvatars : Behaviour
     public void ShowJoinFailed(string reason)
     {
         World.Log.Log("Join failed: " + reason);
-        FailedToJoinRoomWindow?.SetActive(true);
+        ScreenLayers.Show(FailedToJoinRoomWindow);
     }
 
     public void ShareCode()
@@ -197,7 +205,7 @@ public sealed class ControlAvatars : Behaviour
 
         Session?.StopMatchmaking();
         Rooms.LeaveRoom();
-        matchPlayersCanvas?.SetActive(false);
+        ScreenLayers.Hide(matchPlayersCanvas);
         Rooms.BackgroundTimeout = StaticStrings.disconnectTimeoutLong;
         World.Log.Log("Timeout 2");
     }
@@ -211,7 +219,7 @@ public sealed class ControlAvatars : Behaviour
     public void cancelGame()
     {
         cantPlayNowOppo?.SetActive(false);
-        matchPlayersCanvas?.SetActive(false);
+        ScreenLayers.Hide(matchPlayersCanvas);
         Rooms.BackgroundTimeout = StaticStrings.disconnectTimeoutLong;
         World.Log.Log("Timeout 1");
     }

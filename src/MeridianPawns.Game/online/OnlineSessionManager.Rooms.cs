@@ -91,7 +91,7 @@ public sealed partial class OnlineSessionManager
             manager.opponentsNames[slot] = data.TryGetValue(MyPlayerData.PlayerName, out var name) ? name.Value : UnnamedOpponent;
         }
 
-        if (usesSocialPicture && data.TryGetValue(PlayerAvatarUrlKey, out var url) && stillThere)
+        if (usesSocialPicture && data.TryGetValue(LoginKeys.PlayerAvatarUrl, out var url) && stillThere)
         {
             loadImageOpponent(url.Value, slot, id);
             return;
@@ -233,11 +233,7 @@ public sealed partial class OnlineSessionManager
     }
 
     public void OnRoomPropertiesChanged(IReadOnlyDictionary<string, object> changed) =>
-        World.Log.Log("Custom properties changed: " + World.WallClock.GetLocalNow().ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture));
-
-    private const string PlayerAvatarUrlKey = "PlayerAvatarUrl";
-    private const string LoggedTypeKey = "LoggedType";
-    private const string SocialLoggedType = "Facebook";
+        World.Log.Log("Custom properties changed: " + World.Time.ToString("0.00", CultureInfo.InvariantCulture) + " s");
 
     private void TakeSlot(string id)
     {
@@ -256,13 +252,13 @@ public sealed partial class OnlineSessionManager
             return;
         }
 
-        if (!data.TryGetValue(LoggedTypeKey, out var loggedType))
+        if (!data.TryGetValue(LoginKeys.LoggedTypeData, out var loggedType))
         {
             World.Log.Log("ERROR");
             return;
         }
 
-        if (loggedType.Value != SocialLoggedType && !data.ContainsKey(MyPlayerData.PlayerName))
+        if (loggedType.Value != LoginKeys.Social && !data.ContainsKey(MyPlayerData.PlayerName))
         {
             World.Log.Log("ERROR");
             return;

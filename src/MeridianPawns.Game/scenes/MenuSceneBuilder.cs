@@ -31,6 +31,8 @@ public static class MenuSceneBuilder
         BuildPlayerBar(main, menu);
         BuildTables(main, menu);
         BuildBottomRow(main, menu);
+        menu.GameConfigurationScreen = TableScreenBuilder.Build(root).gameObject;
+        MatchmakingScreenBuilder.Build(root);
 
         var profile = BuildProfile(root, menu);
         var settings = BuildSettings(root);
@@ -64,10 +66,10 @@ public static class MenuSceneBuilder
     private static void BuildTables(GameObject main, InitMenuScript menu)
     {
         var size = new Vector2(320, 70);
-        TextButton("QuickGameButton", main, "Quick game", new Vector2(0, -110), () => menu.ShowComingSoon("table"), new Vector2(400, 76), 30);
-        TextButton("TwoPlayerButton", main, "2 players", new Vector2(-175, -15), () => menu.ShowComingSoon("table"), size);
-        menu.FourPlayerMenuButton = TextButton("FourPlayerButton", main, "4 players", new Vector2(175, -15), () => menu.ShowComingSoon("table"), size);
-        TextButton("PrivateRoomButton", main, "Private room", new Vector2(-175, 75), () => menu.ShowComingSoon("private room"), size);
+        TextButton("QuickGameButton", main, "Quick game", new Vector2(0, -110), menu.startQuickGame, new Vector2(400, 76), 30);
+        TextButton("TwoPlayerButton", main, "2 players", new Vector2(-175, -15), () => menu.ShowGameConfiguration(0), size);
+        menu.FourPlayerMenuButton = TextButton("FourPlayerButton", main, "4 players", new Vector2(175, -15), () => menu.ShowGameConfiguration(1), size);
+        TextButton("PrivateRoomButton", main, "Private room", new Vector2(-175, 75), () => menu.ShowGameConfiguration(2), size);
         TextButton("FriendsButton", main, "Friends", new Vector2(175, 75), () => menu.ShowComingSoon("friends"), size);
         TextButton("ShopButton", main, "Shop", new Vector2(-175, 165), () => menu.ShowComingSoon("shop"), size);
         TextButton("WheelButton", main, "Fortune wheel", new Vector2(175, 165), () => menu.ShowComingSoon("fortune wheel"), size);

@@ -1,0 +1,160 @@
+using MeridianPawns.Engine;
+using MeridianPawns.Game.Core;
+using MeridianPawns.Game.Online;
+
+namespace MeridianPawns.Game.Menus;
+
+/// The table screen: the game mode, the bid with minus and plus, and the start of matchmaking for the type the
+/// menu chose (a private room is created here or joined by its code).
+public sealed class GameConfigrationController : Behaviour
+{
+    public GameObject? TitleText;
+    public GameObject? bidText;
+    public GameObject? MinusButton;
+    public GameObject? PlusButton;
+    public Toggle[] Toggles = [];
+    public int currentBidIndex;
+    public readonly MyGameMode[] modes = [MyGameMode.Classic, MyGameMode.Quick, MyGameMode.Master];
+    public GameObject? privateRoomJoin;
+
+    /// Shows the not-enough-coins dialog; the session's shared dialog when the menu registered one.
+    public GameObject? notEnoughCoinsDialog;
+
+    protected override void OnEnable()
+    {
+        var manager = GameManager.Instance;
+        for (var i = 0; i < Toggles.Length; i++)
+        {
+            var mode = modes[i];
+            Toggles[i].onValueChanged.AddListener(on => ChangeGameMode(on, mode));
+        }
+
+        currentBidIndex = 0;
+        UpdateBid(true);
+        if (Toggles.Length > 0)
+        {
+            Toggles[0].isOn = true;
+        }
+
+        manager.mode = MyGameMode.Classic;
+        var title = manager.type switch
+        {
+            MyGameType.TwoPlayer => "Two Players",
+            MyGameType.FourPlayer => "Four Players",
+            MyGameType.Private => "Private Room",
+            _ => null,
+        };
+        if (title != null && TitleText?.GetComponent<Text>() is { } label)
+        {
+            label.text = title;
+        }
+
+        privateRoomJoin?.SetActive(manager.type == MyGameType.Private);
+    }
+
+    protected override void OnDisable()
+    {
+        foreach (var toggle in Toggles)
+        {
+            toggle.onValueChanged.RemoveAllListeners();
+        }
+
+        privateRoomJoin?.SetActive(false);
+        currentBidIndex = 0;
+        UpdateBid(false);
+        if (Toggles.Length > 0)
+        {
+            Toggles[0].isOn = true;
+        }
+    }
+
+    public void IncreaseBid()
+    {
+        if (currentBidIndex < StaticStrings.bidValues.Length - 1)
+        {
+            currentBidIndex++;
+            UpdateBid(true);
+        }
+    }
+
+    public void DecreaseBid()
+    {
+        if (currentBidIndex >= 1)
+        {
+            currentBidIndex--;
+            UpdateBid(true);
+        }
+    }
+
+    public void UpdateBid(bool changeBidInGM)
+    {
+        if (bidText?.GetComponent<Text>() is { } label)
+        {
+            label.text = StaticStrings.bidValuesStrings[currentBidIndex];
+        }
+
+        if (changeBidInGM)
+        {
+            GameManager.Instance.payoutCoins = StaticStrings.bidValues[currentBidIndex];
+        }
+
+        SetInteractable(MinusButton, currentBidIndex != 0);
+        SetInteractable(PlusButton, currentBidIndex != StaticStrings.bidValues.Length - 1);
+    }
+
+    public void ChangeGameMode(bool isActive, MyGameMode mode)
+    {
+        if (isActive)
+        {
+            GameManager.Instance.mode = mode;
+        }
+    }
+
+    /// The player will create the private room rather than join one by code.
+    public void setCreatedProvateRoom() => GameManager.Instance.JoinedByID = false;
+
+    public void startGame()
+    {
+        var manager = GameManager.Instance;
+        if (manager.myPlayerData.GetCoins() < manager.payoutCoins)
+        {
+            ShowNotEnoughCoins(gameObject);
+            return;
+        }
+
+        if (manager.type != MyGameType.Private)
+        {
+            MatchmakingStart.startRandomGame(World);
+            return;
+        }
+
+        if (manager.JoinedByID)
+        {
+            World.Log.Log("Joined by id!");
+        }
+        else
+        {
+            World.Log.Log("Joined and created");
+            manager.sessionManager?.CreatePrivateRoom();
+        }
+
+        manager.matchPlayerObject?.GetComponent<SetMyData>()?.MatchPlayer();
+    }
+
+    public void HideThisScreen() => ScreenLayers.Hide(gameObject);
+
+    /// The session's not-enough-coins dialog, or the one of the screen the refusal came from.
+    internal static void ShowNotEnoughCoins(GameObject from)
+    {
+        var dialog = GameManager.Instance.dialog ?? from.GetComponent<GameConfigrationController>()?.notEnoughCoinsDialog;
+        ScreenLayers.Show(dialog);
+    }
+
+    private static void SetInteractable(GameObject? target, bool value)
+    {
+        if (target?.GetComponent<Button>() is { } button)
+        {
+            button.interactable = value;
+        }
+    }
+}
