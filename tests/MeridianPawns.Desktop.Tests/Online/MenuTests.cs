@@ -84,7 +84,6 @@ public sealed class MenuTests(OnlineServices services) : IClassFixture<OnlineSer
     }
 
     [Theory]
-    [InlineData("TwoPlayerButton", "The table screen is coming soon.")]
     [InlineData("FriendsButton", "The friends screen is coming soon.")]
     [InlineData("ShopButton", "The shop screen is coming soon.")]
     [InlineData("WheelButton", "The fortune wheel screen is coming soon.")]
@@ -102,6 +101,23 @@ public sealed class MenuTests(OnlineServices services) : IClassFixture<OnlineSer
 
         Assert.False(device.Shown("MenuCanvas/NoticeDialog"));
         Assert.Equal("5000", device.Record(MyPlayerData.CoinsKey));
+    }
+
+    [Theory]
+    [InlineData("TwoPlayerButton", "Two Players", false)]
+    [InlineData("FourPlayerButton", "Four Players", false)]
+    [InlineData("PrivateRoomButton", "Private Room", true)]
+    public async Task TheTableButtonsOpenTheTableScreenForTheirType(string button, string title, bool codeEntry)
+    {
+        await using var device = await GuestLoginTests.SignedInGuest(services.Address);
+
+        await device.Tap(Main + button);
+
+        const string frame = "MenuCanvas/GameConfiguration/Frame/";
+        Assert.True(device.Shown("MenuCanvas/GameConfiguration"));
+        Assert.Equal(title, device.TextOf(frame + "Title"));
+        Assert.Equal(codeEntry, device.Shown(frame + "Actions/JoinByCode"));
+        Assert.Equal("500", device.TextOf(frame + "Bid/Value"));
     }
 
     [Fact]
