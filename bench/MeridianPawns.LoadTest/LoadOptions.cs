@@ -3,10 +3,13 @@ using System.Globalization;
 namespace MeridianPawns.LoadTest;
 
 /// Command line of the load tool.
-public sealed record LoadOptions(Uri? Services, int Rooms, int IntervalMs, bool Closed, int Seconds, int WarmupSeconds, int? ServerPid, int Workers)
+/// `--chat` also opens chat on every seat's socket, as the game does; `--slow-readers N` adds to each of
+/// the first N rooms a fifth socket that joins and never reads again.
+public sealed record LoadOptions(
+    Uri? Services, int Rooms, int IntervalMs, bool Closed, int Seconds, int WarmupSeconds, int? ServerPid, int Workers, bool Chat = false, int SlowReaders = 0)
 {
     public const string Usage =
-        "usage: MeridianPawns.LoadTest [--services URL] [--rooms R] [--interval-ms N | --closed] [--seconds S] [--warmup S] [--server-pid PID] [--workers W]";
+        "usage: MeridianPawns.LoadTest [--services URL] [--rooms R] [--interval-ms N | --closed] [--seconds S] [--warmup S] [--server-pid PID] [--workers W] [--chat] [--slow-readers N]";
 
     public static LoadOptions Parse(string[] args)
     {
@@ -25,6 +28,8 @@ public sealed record LoadOptions(Uri? Services, int Rooms, int IntervalMs, bool 
                 "--warmup" => options with { WarmupSeconds = Number() },
                 "--server-pid" => options with { ServerPid = Number() },
                 "--workers" => options with { Workers = Number() },
+                "--chat" => options with { Chat = true },
+                "--slow-readers" => options with { SlowReaders = Number() },
                 _ => throw new ArgumentException("unknown option " + args[i] + "\n" + Usage),
             };
         }

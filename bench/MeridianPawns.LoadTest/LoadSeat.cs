@@ -1,19 +1,26 @@
 using MeridianPawns.Game.Platform;
 using MeridianPawns.Services.Client;
+using MeridianPawns.Services.Client.Chat;
 using MeridianPawns.Services.Client.Realtime;
 
 namespace MeridianPawns.LoadTest;
 
-/// One simulated device: the real room client, run on its device loop.
-public sealed class LoadSeat : IRealtimeRoomListener
+/// One simulated device: the real room client (and, when asked, the chat client on the same
+/// socket), run on its device loop.
+public sealed class LoadSeat : IRealtimeRoomListener, IChatListener
 {
     private readonly LoadRun run;
     private readonly TaskCompletionSource connected = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly TaskCompletionSource joined = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly TaskCompletionSource full = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
-    public LoadSeat(LoadRoom room, int index, DeviceLoop worker, ServicesConnection services, LoadRun run)
+    private readonly ServicesConnection services;
+    private readonly bool chat;
+
+    public LoadSeat(LoadRoom room, int index, DeviceLoop worker, ServicesConnection services, LoadRun run, bool chat)
     {
+        this.services = services;
+        this.chat = chat;
         Room = room;
         Index = index;
         Worker = worker;
@@ -32,16 +39,27 @@ public sealed class LoadSeat : IRealtimeRoomListener
 
     public Task Connect(string accountId, string token)
     {
-        Worker.Queue.Post(() => Rooms.Connect(Accounts.AppId, "load", CustomAuthentication.ForAccount(accountId, token), accountId));
+        Worker.Queue.Post(() =>
+        {
+            var auth = CustomAuthentication.ForAccount(accountId, token);
+            Rooms.Connect(Accounts.AppId, "load", auth, accountId);
+            if (chat)
+            {
+                Chat = new ChatClient(services, this);
+                Chat.Connect("load-chat", "load", auth);
+            }
+        });
         return connected.Task;
     }
+
+    public ChatClient? Chat { get; private set; }
 
     public Task Joined => joined.Task;
 
     /// Creates the room; completes when the three other seats are in.
-    public Task Create()
+    public Task Create(int maxPlayers)
     {
-        Worker.Queue.Post(() => Rooms.CreateRoom(Room.Name, new RoomOptions(LoadRoom.SeatCount, new Dictionary<string, object>(), [])));
+        Worker.Queue.Post(() => Rooms.CreateRoom(Room.Name, new RoomOptions(maxPlayers, new Dictionary<string, object>(), [])));
         return full.Task;
     }
 
@@ -51,7 +69,46 @@ public sealed class LoadSeat : IRealtimeRoomListener
         return joined.Task;
     }
 
-    public void OnConnectedToMaster() => connected.TrySetResult();
+    public void OnConnectedToMaster()
+    {
+        if (!chat || chatOpen)
+        {
+            connected.TrySetResult();
+        }
+        roomsOpen = true;
+    }
+
+    private bool roomsOpen;
+    private bool chatOpen;
+
+    public void OnConnected()
+    {
+        chatOpen = true;
+        if (roomsOpen)
+        {
+            connected.TrySetResult();
+        }
+    }
+
+    public void OnDisconnected()
+    {
+        if (!Stopping)
+        {
+            Fail("chat disconnected");
+        }
+    }
+
+    public void OnSubscribed(IReadOnlyList<string> channels)
+    {
+    }
+
+    public void OnPrivateMessage(string sender, string message, string channelName)
+    {
+    }
+
+    public void OnStatusUpdate(string user, int status, bool gotMessage, string? message)
+    {
+    }
     public void OnJoinedRoom() => joined.TrySetResult();
 
     public void OnPlayerConnected(RoomPlayer player)

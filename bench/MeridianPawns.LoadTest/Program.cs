@@ -29,6 +29,8 @@ if (options.Services is null)
     });
 }
 var services = options.Services ?? host!.BaseAddress;
+var serverPid = host is null ? options.ServerPid : null;
+var idleRss = ServerMemory.ResidentMegabytes(serverPid);
 var loops = Enumerable.Range(0, options.Workers).Select(i => new DeviceLoop(i)).ToArray();
 var connections = loops.Select(l => new ServicesConnection(services, l.Queue)).ToArray();
 var run = new LoadRun(options.Closed, loops.Length);
@@ -39,7 +41,7 @@ foreach (var room in rooms)
     for (var s = 0; s < LoadRoom.SeatCount; s++)
     {
         var loop = seats.Count % loops.Length;
-        room.Seats[s] = new LoadSeat(room, s, loops[loop], connections[loop], run);
+        room.Seats[s] = new LoadSeat(room, s, loops[loop], connections[loop], run, options.Chat);
         seats.Add(room.Seats[s]);
     }
 }
@@ -61,6 +63,7 @@ async Task Gated(Func<Task> step)
 }
 
 var setup = Stopwatch.StartNew();
+var slowReaders = new System.Collections.Concurrent.ConcurrentBag<SlowReader>();
 try
 {
     await Task.WhenAll(seats.Select(seat => Gated(async () =>
@@ -68,12 +71,20 @@ try
         var (account, token) = await Accounts.GuestAsync(http, services);
         await seat.Connect(account, token);
     })));
+    var maxPlayers = LoadRoom.SeatCount + (options.SlowReaders > 0 ? 1 : 0);
     await Task.WhenAll(rooms.Select(room => Gated(async () =>
     {
-        var full = room.Seats[0].Create();
+        var full = room.Seats[0].Create(maxPlayers);
         await room.Seats[0].Joined;
         await Task.WhenAll(room.Seats.Skip(1).Select(s => s.Join()));
         await full;
+    })));
+    await Task.WhenAll(rooms.Take(options.SlowReaders).Select(room => Gated(async () =>
+    {
+        var (account, token) = await Accounts.GuestAsync(http, services);
+        var reader = new SlowReader();
+        slowReaders.Add(reader);
+        await reader.JoinAsync(services, account, token, room.Name);
     })));
 }
 catch (Exception error)
@@ -82,6 +93,9 @@ catch (Exception error)
     return 1;
 }
 Console.Error.WriteLine($"setup: {seats.Count} clients in {rooms.Length} rooms in {setup.Elapsed.TotalSeconds:F1} s");
+// Connected and seated, before any traffic: the memory the players cost.
+await Task.Delay(TimeSpan.FromSeconds(2));
+var joinedRss = ServerMemory.ResidentMegabytes(serverPid);
 
 run.Sending = true;
 var timers = new List<Timer>();
@@ -104,10 +118,17 @@ else
 await Task.Delay(TimeSpan.FromSeconds(options.WarmupSeconds));
 run.Measuring = true;
 var window = Stopwatch.StartNew();
-await Task.Delay(TimeSpan.FromSeconds(options.Seconds));
+var cpuBefore = ServerMemory.CpuTime(serverPid);
+var peakRss = 0.0;
+while (window.Elapsed < TimeSpan.FromSeconds(options.Seconds))
+{
+    await Task.Delay(500);
+    peakRss = Math.Max(peakRss, ServerMemory.ResidentMegabytes(serverPid) ?? 0);
+}
 run.Measuring = false;
 var seconds = window.Elapsed.TotalSeconds;
-var rss = ServerMemory.ResidentMegabytes(host is null ? options.ServerPid : null);
+var cpuAfter = ServerMemory.CpuTime(serverPid);
+var rss = ServerMemory.ResidentMegabytes(serverPid);
 run.Sending = false;
 foreach (var timer in timers)
 {
@@ -123,16 +144,30 @@ while (rooms.Sum(r => r.Lost) > 0 && drain.Elapsed < TimeSpan.FromSeconds(10))
 
 var lost = rooms.Sum(r => r.Lost);
 
-var (p50, p95, p99) = run.Latencies.Percentiles();
+var (p50, p95, p99, max) = run.Latencies.Percentiles();
 var inv = CultureInfo.InvariantCulture;
+string Figure(double? value, string format) => value is { } v ? v.ToString(format, inv) : "n/a";
+var cpuPercent = cpuBefore is { } before && cpuAfter is { } after ? (after - before).TotalSeconds / seconds * 100 : (double?)null;
+var kbPerClient = idleRss is { } idle && joinedRss is { } joinedMb ? (joinedMb - idle) * 1024 / (seats.Count + slowReaders.Count) : (double?)null;
+// The first fields are those of earlier versions, in their order; the figures after them were added.
 Console.WriteLine(string.Create(inv,
     $"rooms={rooms.Length} clients={seats.Count} events_per_s={run.Events / seconds:F0} deliveries_per_s={run.Deliveries / seconds:F0} " +
-    $"p50_ms={p50:F2} p95_ms={p95:F2} p99_ms={p99:F2} lost={lost} errors={run.Errors} server_rss_mb={(rss is { } mb ? mb.ToString("F0", inv) : "n/a")}"));
+    $"p50_ms={p50:F2} p95_ms={p95:F2} p99_ms={p99:F2} lost={lost} errors={run.Errors} server_rss_mb={Figure(rss, "F0")} " +
+    $"max_ms={max:F2} server_cpu_pct={Figure(cpuPercent, "F1")} server_rss_idle_mb={Figure(idleRss, "F0")} server_rss_joined_mb={Figure(joinedRss, "F0")} " +
+    $"server_rss_peak_mb={Figure(peakRss, "F0")} kb_per_client={Figure(kbPerClient, "F1")} slow_readers={slowReaders.Count}"));
 
 foreach (var seat in seats)
 {
     seat.Stopping = true;
-    seat.Worker.Queue.Post(seat.Rooms.Disconnect);
+    seat.Worker.Queue.Post(() =>
+    {
+        seat.Chat?.Disconnect();
+        seat.Rooms.Disconnect();
+    });
+}
+foreach (var reader in slowReaders)
+{
+    reader.Dispose();
 }
 await Task.Delay(500);
 foreach (var loop in loops)

@@ -1,10 +1,13 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace MeridianPawns.LoadTest;
 
-/// Resident memory of the services process, from /proc when it is a separate process.
+/// Resident memory and CPU time of the services process, from /proc when it is a separate process.
 public static class ServerMemory
 {
+    private static readonly double TicksPerSecond = 100;
+
     public static double? ResidentMegabytes(int? pid)
     {
         var path = pid is { } p ? $"/proc/{p}/status" : null;
@@ -12,13 +15,30 @@ public static class ServerMemory
         {
             return Process.GetCurrentProcess().WorkingSet64 / 1048576.0;
         }
-
         if (!File.Exists(path))
         {
             return null;
         }
-
         var line = File.ReadLines(path).FirstOrDefault(l => l.StartsWith("VmRSS:", StringComparison.Ordinal));
-        return line is null ? null : double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) / 1024.0;
+        return line is null ? null : double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024.0;
+    }
+
+    /// User and system CPU time the process has used so far.
+    public static TimeSpan? CpuTime(int? pid)
+    {
+        if (pid is not { } p)
+        {
+            return Process.GetCurrentProcess().TotalProcessorTime;
+        }
+        var path = $"/proc/{p}/stat";
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+        // Fields after the command name, which is in parentheses and may hold spaces.
+        var stat = File.ReadAllText(path);
+        var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+        var ticks = long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
+        return TimeSpan.FromSeconds(ticks / TicksPerSecond);
     }
 }

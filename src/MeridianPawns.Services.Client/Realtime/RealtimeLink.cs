@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using System.Net;
 using System.Net.WebSockets;
-using System.Threading.Channels;
 using MeridianPawns.Game.Platform;
 using MeridianPawns.Services.Contracts.Realtime;
 using MessagePack;
@@ -9,9 +8,10 @@ using MessagePack;
 namespace MeridianPawns.Services.Client.Realtime;
 
 /// One realtime socket, shared by the room and chat clients of one account: calls with ids and
-/// their answers, pushes and events handed to whoever registered for them, and one send loop that
-/// writes frames in the order they were made. Everything here runs on network threads; the
-/// clients post what the game must see to its main-thread queue.
+/// their answers, pushes and events handed to whoever registered for them, and frames written in
+/// the order they were made: a frame the socket takes at once is written on the caller's thread
+/// (a send never blocks), the rest by the same writer when the socket has room again. Everything
+/// else runs on network threads; the clients post what the game must see to its main-thread queue.
 internal sealed class RealtimeLink
 {
     /// Called with the answer frame and the offset of its reply, or with null when the socket went.
@@ -24,12 +24,16 @@ internal sealed class RealtimeLink
     private static readonly TimeSpan KeepAlive = TimeSpan.FromSeconds(20);
 
     private readonly ClientWebSocket socket = new();
-    private readonly Channel<byte[]> outgoing = Channel.CreateUnbounded<byte[]>(new UnboundedChannelOptions { SingleReader = true });
+    /// Queued after the last frame by Close: the writer closes the socket when it reaches it.
+    private static readonly byte[] CloseMarker = [];
+
+    private readonly ConcurrentQueue<byte[]> outgoing = new();
     private readonly ConcurrentDictionary<uint, AnswerHandler> pending = new();
     private readonly ConcurrentDictionary<string, PushHandler> pushes = new();
     private readonly TaskCompletionSource<DisconnectCause?> opened = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly TaskCompletionSource<DisconnectCause> closed = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private int nextId;
+    private int writing;
     private volatile bool closing;
 
     public RealtimeLink(Uri address, string accountId, string token, string appVersion)
@@ -42,7 +46,7 @@ internal sealed class RealtimeLink
         socket.Options.KeepAliveInterval = KeepAlive;
         socket.Options.KeepAliveTimeout = KeepAlive;
         socket.Options.CollectHttpResponseDetails = true;
-        _ = RunAsync(address);
+        _ = Task.Run(() => RunAsync(address));
     }
 
     /// Completes when the socket is gone, with why.
@@ -75,22 +79,43 @@ internal sealed class RealtimeLink
     {
         var id = (uint)Interlocked.Increment(ref nextId);
         pending[id] = onAnswer;
-        if (closing || !outgoing.Writer.TryWrite(Frames.Call(id, method, arguments)))
+        if (closing)
         {
             if (pending.TryRemove(id, out var handler))
             {
                 handler(null, 0);
             }
+            return;
         }
+        Send(Frames.Call(id, method, arguments));
     }
 
-    public void Send(byte[] frame) => outgoing.Writer.TryWrite(frame);
+    /// Only after the socket opened (the clients send nothing before it).
+    public void Send(byte[] frame)
+    {
+        if (closing && frame != CloseMarker)
+        {
+            return;
+        }
+        outgoing.Enqueue(frame);
+        if (Interlocked.CompareExchange(ref writing, 1, 0) == 0)
+        {
+            _ = WriteAsync();
+        }
+    }
 
     /// Sends what is queued, then closes the socket normally.
     public void Close()
     {
+        if (closing)
+        {
+            return;
+        }
         closing = true;
-        outgoing.Writer.TryComplete();
+        if (opened.Task.IsCompleted)
+        {
+            Send(CloseMarker);
+        }
     }
 
     private async Task RunAsync(Uri address)
@@ -108,10 +133,11 @@ internal sealed class RealtimeLink
             return;
         }
         opened.TrySetResult(null);
-        var sending = SendLoopAsync();
+        if (closing)
+        {
+            Send(CloseMarker);
+        }
         var cause2 = await ReceiveLoopAsync().ConfigureAwait(false);
-        outgoing.Writer.TryComplete();
-        await sending.ConfigureAwait(false);
         Finish(cause2);
         socket.Dispose();
     }
@@ -129,24 +155,33 @@ internal sealed class RealtimeLink
         closed.TrySetResult(cause);
     }
 
-    private async Task SendLoopAsync()
+    /// The single writer: runs while frames wait, then lets the next Send start it again.
+    private async Task WriteAsync()
     {
         try
         {
-            var reader = outgoing.Reader;
-            while (await reader.WaitToReadAsync().ConfigureAwait(false))
+            while (true)
             {
-                while (reader.TryRead(out var frame))
+                while (outgoing.TryDequeue(out var frame))
                 {
+                    if (frame == CloseMarker)
+                    {
+                        if (socket.State is WebSocketState.Open or WebSocketState.CloseReceived)
+                        {
+                            await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, null, CancellationToken.None).ConfigureAwait(false);
+                        }
+                        return;
+                    }
                     await socket.SendAsync(frame, WebSocketMessageType.Binary, endOfMessage: true, CancellationToken.None).ConfigureAwait(false);
                 }
-            }
-            if (socket.State is WebSocketState.Open or WebSocketState.CloseReceived)
-            {
-                await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, null, CancellationToken.None).ConfigureAwait(false);
+                Volatile.Write(ref writing, 0);
+                if (outgoing.IsEmpty || Interlocked.CompareExchange(ref writing, 1, 0) != 0)
+                {
+                    return;
+                }
             }
         }
-        catch (Exception error) when (error is WebSocketException or OperationCanceledException or ObjectDisposedException or IOException)
+        catch (Exception error) when (error is WebSocketException or OperationCanceledException or ObjectDisposedException or IOException or InvalidOperationException)
         {
             socket.Abort();
         }

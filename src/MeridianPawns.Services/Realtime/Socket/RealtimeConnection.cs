@@ -45,9 +45,11 @@ internal sealed class RealtimeConnection(
     public async Task RunAsync(CancellationToken stopping)
     {
         var sending = SendLoopAsync();
+        // One registration per socket, not one per read.
+        using var stop = stopping.Register(() => Drop((int)WebSocketCloseStatus.EndpointUnavailable, "The service is stopping."));
         try
         {
-            await ReceiveLoopAsync(stopping);
+            await ReceiveLoopAsync();
         }
         catch (Exception error) when (error is WebSocketException or OperationCanceledException or IOException)
         {
@@ -118,12 +120,12 @@ internal sealed class RealtimeConnection(
 
     /// Reads until the client's close (also the answer to a close of ours) or a cut socket;
     /// frames that arrive after this side began closing are not handled.
-    private async Task ReceiveLoopAsync(CancellationToken stopping)
+    private async Task ReceiveLoopAsync()
     {
         while (true)
         {
             // Waits for the next frame without holding a buffer.
-            var first = await socket.ReceiveAsync(Memory<byte>.Empty, stopping);
+            var first = await socket.ReceiveAsync(Memory<byte>.Empty, CancellationToken.None);
             if (first.MessageType == WebSocketMessageType.Close)
             {
                 await CloseNormallyAsync();
@@ -154,7 +156,7 @@ internal sealed class RealtimeConnection(
                         ArrayPool<byte>.Shared.Return(frame);
                         frame = larger;
                     }
-                    var part = await socket.ReceiveAsync(frame.AsMemory(length), stopping);
+                    var part = await socket.ReceiveAsync(frame.AsMemory(length), CancellationToken.None);
                     if (part.MessageType == WebSocketMessageType.Close)
                     {
                         await CloseNormallyAsync();
