@@ -105,6 +105,12 @@ public sealed partial class InitMenuScript : Behaviour
     /// Esc closes the topmost open dialog, or asks whether to quit.
     private void OnBackPressed()
     {
+        if (SocialSignInDialog.Find(World) is { IsShown: true } network)
+        {
+            network.Cancel();
+            return;
+        }
+
         foreach (var open in closableDialogs)
         {
             if (open.ActiveInHierarchy)

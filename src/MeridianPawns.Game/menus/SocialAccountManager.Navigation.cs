@@ -89,6 +89,23 @@ public sealed partial class SocialAccountManager
         ShowLoginChoices();
     }
 
+    /// The back key in the login scene: closes whichever e-mail dialog is open, as its back button does.
+    public void CloseOpenDialog()
+    {
+        if (idLoginDialog is { ActiveInHierarchy: true })
+        {
+            CloseLoginDialog();
+        }
+        else if (idRegisterDialog is { ActiveInHierarchy: true })
+        {
+            CloseRegisterDialog();
+        }
+        else if (forgetPasswordDialog is { ActiveInHierarchy: true })
+        {
+            CloseForgetPasswordDialog();
+        }
+    }
+
     private void SetLoginButtonsInteractable(bool interactable)
     {
         foreach (var button in new[] { socialLoginButton, guestLoginButton })

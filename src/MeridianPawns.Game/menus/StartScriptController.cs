@@ -32,4 +32,20 @@ public sealed class StartScriptController : Behaviour
     }
 
     public void HideAllElements() => menuCanvas?.SetActive(true);
+
+    protected override void OnEnable() => World.Input.BackPressed += OnBackPressed;
+
+    protected override void OnDisable() => World.Input.BackPressed -= OnBackPressed;
+
+    /// Esc: the social network's dialog cancels, an e-mail dialog goes back to the login choices.
+    private void OnBackPressed()
+    {
+        if (SocialSignInDialog.Find(World) is { IsShown: true } network)
+        {
+            network.Cancel();
+            return;
+        }
+
+        GameManager.Instance.socialAccountManager?.CloseOpenDialog();
+    }
 }

@@ -102,7 +102,8 @@ public static class LoginSplashBuilder
         var email = Field("Email", frame, "E-mail address", new Vector2(0, -130), ContentType.EmailAddress);
         var password = Field("Password", frame, "Password", new Vector2(0, -60), ContentType.Password);
         var message = Message("Message", frame, new Vector2(0, -5), new Vector2(480, 40), ErrorInk);
-        TextButton("LoginButton", frame, "Log in", new Vector2(0, 55), session.LoginWithEmailAccount);
+        var submit = TextButton("LoginButton", frame, "Log in", new Vector2(0, 55), session.LoginWithEmailAccount);
+        SubmitWith(submit, email, password);
         TextButton("RegisterButton", frame, "New account", new Vector2(-120, 140), social.showRegisterDialog, new Vector2(220, 56), 22);
         TextButton("ForgotButton", frame, "Forgot password", new Vector2(120, 140), social.showForgetPasswordDialog, new Vector2(220, 56), 22);
         TextButton("CloseButton", frame, "Back", new Vector2(0, 215), social.CloseLoginDialog, new Vector2(160, 50), 22);
@@ -117,7 +118,8 @@ public static class LoginSplashBuilder
         var password = Field("Password", frame, "Password (at least 6 characters)", new Vector2(0, -70), ContentType.Password);
         var nickname = Field("Nickname", frame, "Nickname", new Vector2(0, 0), limit: 64);
         var message = Message("Message", frame, new Vector2(0, 55), new Vector2(480, 40), ErrorInk);
-        TextButton("RegisterButton", frame, "Create account", new Vector2(0, 125), session.RegisterNewAccountWithID);
+        var submit = TextButton("RegisterButton", frame, "Create account", new Vector2(0, 125), session.RegisterNewAccountWithID);
+        SubmitWith(submit, email, password, nickname);
         TextButton("CloseButton", frame, "Back", new Vector2(0, 215), social.CloseRegisterDialog, new Vector2(160, 50), 22);
         return new Form(root, email, password, nickname, message);
     }
@@ -128,7 +130,8 @@ public static class LoginSplashBuilder
         Title(frame, "Forgot password", new Vector2(0, -160));
         var email = Field("Email", frame, "E-mail address", new Vector2(0, -80), ContentType.EmailAddress);
         var message = Message("Message", frame, new Vector2(0, -15), new Vector2(500, 40), Ink);
-        TextButton("SendButton", frame, "Send recovery e-mail", new Vector2(0, 60), session.resetPassword, new Vector2(340, 64));
+        var submit = TextButton("SendButton", frame, "Send recovery e-mail", new Vector2(0, 60), session.resetPassword, new Vector2(340, 64));
+        SubmitWith(submit, email);
         TextButton("CloseButton", frame, "Back", new Vector2(0, 160), social.CloseForgetPasswordDialog, new Vector2(160, 50), 22);
         return new Form(root, email, email, null, message);
     }

@@ -43,6 +43,16 @@ internal static class MenuParts
         return field;
     }
 
+    /// Enter in any of the fields clicks the button.
+    public static void SubmitWith(GameObject button, params InputField[] fields)
+    {
+        var submit = button.GetRequired<Button>();
+        foreach (var field in fields)
+        {
+            field.submitButton = submit;
+        }
+    }
+
     /// A hidden message line (an error or a notice).
     public static GameObject Message(string name, GameObject parent, Vector2 position, Vector2 size, Color color)
     {

@@ -106,7 +106,7 @@ public static class MenuSceneBuilder
         menu.inputNewName = Field("NewName", frame, "New nickname", new Vector2(0, -50), limit: 64);
         menu.tooShortText = Message("TooShort", frame, new Vector2(0, 10), new Vector2(460, 36), ErrorInk);
         menu.tooShortText.GetRequired<Text>().text = "The name is too short.";
-        TextButton("ConfirmButton", frame, "Change", new Vector2(-110, 100), menu.changeUserName, new Vector2(200, 60));
+        SubmitWith(TextButton("ConfirmButton", frame, "Change", new Vector2(-110, 100), menu.changeUserName, new Vector2(200, 60)), menu.inputNewName);
         TextButton("CancelButton", frame, "Cancel", new Vector2(110, 100), () => dialog.SetActive(false), new Vector2(200, 60));
         return dialog;
     }

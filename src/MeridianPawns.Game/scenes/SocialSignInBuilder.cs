@@ -31,7 +31,8 @@ public static class SocialSignInBuilder
         controller.password = Field("Password", frame, "Password", new Vector2(0, -30), ContentType.Password);
         controller.displayName = Field("Name", frame, "Your name (for a new account)", new Vector2(0, 40), limit: 64);
         controller.message = Message("Message", frame, new Vector2(0, 95), new Vector2(540, 36), ErrorInk);
-        TextButton("SignInButton", frame, "Sign in", new Vector2(-140, 160), controller.SignIn, new Vector2(250, 60));
+        var signIn = TextButton("SignInButton", frame, "Sign in", new Vector2(-140, 160), controller.SignIn, new Vector2(250, 60));
+        SubmitWith(signIn, controller.login, controller.password);
         TextButton("CreateButton", frame, "Create account", new Vector2(140, 160), controller.CreateAccount, new Vector2(250, 60));
         TextButton("CancelButton", frame, "Cancel", new Vector2(0, 235), controller.Cancel, new Vector2(180, 50), 22);
         return controller;

@@ -112,11 +112,27 @@ public sealed class EmailAccountTests(OnlineServices services) : IClassFixture<O
         Assert.Equal(email, device.FieldText(Login + "Email"));
         Assert.False(device.Settings.HasKey(LoginKeys.EmailAccount));
 
+        // Enter in the password field logs in, as the button does.
         await device.Type(Login + "Password", "secret1");
-        await device.Tap(Login + "LoginButton");
+        device.Press(Key.Enter);
         await device.UntilMenu();
         Assert.Equal(account, device.Session.AccountId);
         Assert.Equal("Ann", device.TextOf("MenuCanvas/Main/PlayerName"));
+    }
+
+    [Fact]
+    public async Task EscLeavesADialogForTheLoginChoices()
+    {
+        await using var device = OnlineDevice.Start(services.Address);
+        await device.Tap("LoginCanvas/Choices/EmailButton");
+        await device.Tap(Login + "RegisterButton");
+        await device.Type(Register + "Email", "someone@example.com");
+
+        device.Press(Key.Escape);
+
+        Assert.False(device.Shown("LoginCanvas/Register"));
+        Assert.True(device.Shown("LoginCanvas/Choices"));
+        Assert.Equal("", device.FieldText(Register + "Email"));
     }
 
     [Fact]

@@ -94,11 +94,7 @@ public sealed class MenuTests(OnlineServices services) : IClassFixture<OnlineSer
 
         await device.Tap(Main + button);
         Assert.Equal(notice, device.TextOf("MenuCanvas/NoticeDialog/Frame/Text"));
-        using (device.World.Enter())
-        {
-            device.World.Input.KeyPress(Key.Escape);
-        }
-
+        device.Press(Key.Escape);
         Assert.False(device.Shown("MenuCanvas/NoticeDialog"));
         Assert.Equal("5000", device.Record(MyPlayerData.CoinsKey));
     }

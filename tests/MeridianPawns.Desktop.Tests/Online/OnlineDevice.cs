@@ -113,6 +113,13 @@ public sealed class OnlineDevice : IAsyncDisposable
         Host.Type(path, text);
     }
 
+    /// <summary>A key pressed on the keyboard.</summary>
+    public void Press(Key key)
+    {
+        using var entered = World.Enter();
+        World.Input.KeyPress(key);
+    }
+
     public string TextOf(string path) => World.Find(path)?.GetComponent<MeridianPawns.Engine.Text>()?.text ?? throw new InvalidOperationException("no text at " + path);
 
     public string FieldText(string path) => World.Find(path)!.GetRequired<InputField>().text;
