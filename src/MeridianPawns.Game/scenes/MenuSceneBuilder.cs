@@ -35,7 +35,8 @@ public static class MenuSceneBuilder
         MatchmakingScreenBuilder.Build(root);
 
         var profile = BuildProfile(root, menu);
-        var settings = BuildSettings(root);
+        var blocked = BlockedPlayersBuilder.Build(root);
+        var settings = BuildSettings(root, blocked);
         TextButton("ProfileButton", main, "Profile", new Vector2(385, -300), () => profile.SetActive(true), Small, 22);
         TextButton("SettingsButton", main, "Settings", new Vector2(555, -300), () => settings.SetActive(true), Small, 22);
 
@@ -44,6 +45,8 @@ public static class MenuSceneBuilder
         var quit = BuildQuit(root, menu);
         var notice = BuildNotice(root, menu);
         menu.closableDialogs = [notice, change, rate, quit, profile, settings];
+        FriendsScreenBuilder.Build(root);
+        InvitationDialogBuilder.Build(root);
     }
 
     private static void BuildPlayerBar(GameObject main, InitMenuScript menu)
@@ -70,7 +73,7 @@ public static class MenuSceneBuilder
         TextButton("TwoPlayerButton", main, "2 players", new Vector2(-175, -15), () => menu.ShowGameConfiguration(0), size);
         menu.FourPlayerMenuButton = TextButton("FourPlayerButton", main, "4 players", new Vector2(175, -15), () => menu.ShowGameConfiguration(1), size);
         TextButton("PrivateRoomButton", main, "Private room", new Vector2(-175, 75), () => menu.ShowGameConfiguration(2), size);
-        TextButton("FriendsButton", main, "Friends", new Vector2(175, 75), () => menu.ShowComingSoon("friends"), size);
+        TextButton("FriendsButton", main, "Friends", new Vector2(175, 75), () => GameManager.Instance.chatManager?.GetBackendFriends(), size);
         TextButton("ShopButton", main, "Shop", new Vector2(-175, 165), () => menu.ShowComingSoon("shop"), size);
         TextButton("WheelButton", main, "Fortune wheel", new Vector2(175, 165), () => menu.ShowComingSoon("fortune wheel"), size);
     }
@@ -182,7 +185,7 @@ public static class MenuSceneBuilder
         return holder;
     }
 
-    private static GameObject BuildSettings(GameObject root)
+    private static GameObject BuildSettings(GameObject root, Social.BlockedPlayersMenu blocked)
     {
         var (dialog, frame) = Dialog("SettingsDialog", root, new Vector2(600, 560));
         Title(frame, "Settings", new Vector2(0, -230));
@@ -192,7 +195,8 @@ public static class MenuSceneBuilder
         controller.Notifications = Switch(frame, "Notifications", "Notifications", 0);
         controller.FriendsRequests = Switch(frame, "FriendsRequests", "Friend requests", 70);
         controller.PrivateRoomRequests = Switch(frame, "PrivateRoomRequests", "Private room invitations", 140);
-        TextButton("CloseButton", frame, "Close", new Vector2(0, 220), () => dialog.SetActive(false), new Vector2(200, 60));
+        TextButton("BlockedButton", frame, "Blocked players", new Vector2(-120, 220), blocked.Show, new Vector2(220, 60), 22);
+        TextButton("CloseButton", frame, "Close", new Vector2(120, 220), () => dialog.SetActive(false), new Vector2(200, 60));
         return dialog;
     }
 

@@ -84,7 +84,6 @@ public sealed class MenuTests(OnlineServices services) : IClassFixture<OnlineSer
     }
 
     [Theory]
-    [InlineData("FriendsButton", "The friends screen is coming soon.")]
     [InlineData("ShopButton", "The shop screen is coming soon.")]
     [InlineData("WheelButton", "The fortune wheel screen is coming soon.")]
     [InlineData("VideoButton", InitMenuScript.NoVideoText)]
