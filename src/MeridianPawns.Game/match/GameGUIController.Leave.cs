@@ -17,10 +17,13 @@ public sealed partial class GameGUIController
     /// <summary>The local player left before finishing (offline, where the match goes on here).</summary>
     public bool iLeft;
 
-    /// <summary>The leave button and the back key.</summary>
+    /// <summary>The question is on screen (and not on its way out).</summary>
+    public bool LeaveAsked => LeaveDialog != null && World.Overlays.Contains(LeaveDialog);
+
+    /// <summary>The leave button and the back key of the match.</summary>
     public void AskToLeave()
     {
-        if (LeaveDialog is { ActiveSelf: true })
+        if (LeaveAsked)
         {
             CancelLeave();
             return;
@@ -34,14 +37,15 @@ public sealed partial class GameGUIController
 
         SetText(LeaveDialogText, "Leaving counts as a loss: your entry fee of "
             + DecimalText.Format(GameManager.Instance.payoutCoins) + " coins is not refunded, and the others play on without you.");
-        LeaveDialog.SetActive(true);
+        // Over the match, the back key takes the question back.
+        World.Overlays.Push(LeaveDialog, onBack: CancelLeave);
     }
 
-    public void CancelLeave() => LeaveDialog?.SetActive(false);
+    public void CancelLeave() => LeaveDialog?.GetComponent<OverlayLayer>()?.Close();
 
     public void ConfirmLeave()
     {
-        LeaveDialog?.SetActive(false);
+        CancelLeave();
         if (FinishWindowActive || iFinished || iLeft)
         {
             return;

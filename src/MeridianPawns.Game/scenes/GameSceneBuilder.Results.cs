@@ -78,25 +78,19 @@ public static partial class GameSceneBuilder
 
     private sealed record LeaveDialogObjects(GameObject Dialog, GameObject Text, Button Stay, Button Leave);
 
-    /// <summary>"GameCanvas/LeaveDialog": the question before a forfeit, over a dimmed board: "Text", "StayButton", "LeaveButton".</summary>
+    /// <summary>"GameCanvas/LeaveDialog": the question before a forfeit, a modal layer once shown: "Frame/Title", "Frame/Text", "StayButton", "LeaveButton".</summary>
     private static LeaveDialogObjects BuildLeaveDialog(GameObject canvas)
     {
-        var dialog = Picture("LeaveDialog", canvas, "panel", Vector2.Zero, GameSceneLayout.Reference, active: false);
-        ImageOf(dialog).color = new Color(0, 0, 0, 150);
-        ImageOf(dialog).raycastTarget = true;
-        var size = GameSceneLayout.DialogSize;
-        var frame = Picture("Frame", dialog, "panel", Vector2.Zero, size);
-        Label("Title", frame, "Leave the match?", new Vector2(0, -size.Y / 2 + 40), new Vector2(size.X - 40, 44), 32);
-        var text = Label("Text", frame, "", new Vector2(0, -12), new Vector2(size.X - 60, 110), 22);
-        var stay = TextButton("StayButton", frame, "Stay", new Vector2(-130, size.Y / 2 - 52), GameSceneLayout.WideButtonSize);
-        var leave = TextButton("LeaveButton", frame, "Leave", new Vector2(130, size.Y / 2 - 52), GameSceneLayout.WideButtonSize);
+        var ui = new UiBuilder(canvas.World);
+        var dialog = ui.Screen("LeaveDialog", canvas);
+        var frame = ui.Panel(dialog, "Frame", GameSceneLayout.DialogSize.X);
+        var footer = GameSceneLayout.WideButtonSize.Y + (2 * ui.Skin.Padding);
+        frame.GetRequired<VerticalLayout>().padding = new Insets(ui.Skin.Padding, ui.Skin.Padding, ui.Skin.Padding, footer);
+        ui.Title(frame, "Title", "Leave the match?");
+        var text = ui.Label(frame, "Text", "", ui.Skin.Body with { FontSize = 22 }, TextAlign.MiddleCenter).gameObject;
+        var stay = FooterButton(ui, frame, "StayButton", "Stay", ButtonKind.Secondary, -130, GameSceneLayout.WideButtonSize);
+        var leave = FooterButton(ui, frame, "LeaveButton", "Leave", ButtonKind.Danger, 130, GameSceneLayout.WideButtonSize);
+        dialog.SetActive(false);
         return new LeaveDialogObjects(dialog, text, stay, leave);
-    }
-
-    private static Button TextButton(string name, GameObject parent, string label, Vector2 position, Vector2 size)
-    {
-        var node = Picture(name, parent, "button", position, size);
-        Label("Text", node, label, Vector2.Zero, size - new Vector2(12, 8), 24);
-        return node.AddComponent<Button>();
     }
 }

@@ -17,11 +17,11 @@ public sealed class LeaveMatchTests
         var match = MatchHarness.ReadyForLocalTurn(4);
 
         match.Run(match.Gui.AskToLeave);
-        Assert.True(match.Gui.LeaveDialog!.ActiveSelf);
+        Assert.True(match.Gui.LeaveAsked);
         Assert.Contains("entry fee of 500 coins", match.Gui.LeaveDialogText!.GetRequired<Text>().text);
         match.Run(match.Gui.CancelLeave);
 
-        Assert.False(match.Gui.LeaveDialog.ActiveSelf);
+        Assert.False(match.Gui.LeaveAsked);
         Assert.False(match.Gui.iLeft);
         Assert.Equal(4, match.Gui.ActivePlayersInRoom);
         Assert.Equal(0, match.Gui.currentPlayerIndex);

@@ -158,11 +158,13 @@ public sealed class MatchEndTests
 
         match.Run(() => match.World.Input.KeyPress(Engine.Key.Escape));
         match.Host.Step();
-        Assert.True(match.Gui.LeaveDialog!.ActiveSelf);
+        Assert.True(match.Gui.LeaveAsked);
         match.Run(() => match.World.Input.KeyPress(Engine.Key.Escape));
         match.Host.Step();
 
-        Assert.False(match.Gui.LeaveDialog.ActiveSelf);
+        Assert.False(match.Gui.LeaveAsked);
+        match.Host.RunFor(0.5f);
+        Assert.False(match.Gui.LeaveDialog!.ActiveSelf);
         Assert.Equal("GameScene", match.World.Scenes.ActiveScene);
         Assert.NotNull(match.Room.CurrentRoom);
     }
