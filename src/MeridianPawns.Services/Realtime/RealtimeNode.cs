@@ -1,13 +1,14 @@
 using MeridianPawns.Services.Chat;
 using MeridianPawns.Services.Realtime.Relay;
 using MeridianPawns.Services.Realtime.Socket;
+using MeridianPawns.Services.Storage;
 
 namespace MeridianPawns.Services.Realtime;
 
 /// What every socket of this node shares: the grains, the relays, the registry of sockets.
 internal sealed class RealtimeNode(
     IGrainFactory grains, RoomRelay rooms, LobbyRelay lobbies, ChatRelay chat, ConnectionRegistry connections,
-    RealtimeOptions options, ILogger<RealtimeNode> log)
+    RealtimeOptions options, IStore store, ILogger<RealtimeNode> log)
 {
     public IGrainFactory Grains { get; } = grains;
     public RoomRelay Rooms { get; } = rooms;
@@ -15,5 +16,8 @@ internal sealed class RealtimeNode(
     public ChatRelay Chat { get; } = chat;
     public ConnectionRegistry Connections { get; } = connections;
     public RealtimeOptions Options { get; } = options;
+
+    /// Blocked players are never matched at random.
+    public IStore Store { get; } = store;
     public ILogger Log { get; } = log;
 }

@@ -42,7 +42,7 @@ internal sealed class RoomGrain(RealtimeOptions options, ILogger<RoomGrain> log)
 
     public async Task<SeatReply> Join(SeatRequest seat)
     {
-        var reply = room.Join(ToSeat(seat));
+        var reply = room.Join(ToSeat(seat), seat.Avoid);
         return reply.Ok ? await Seated(seat) : new SeatReply(reply, null);
     }
 

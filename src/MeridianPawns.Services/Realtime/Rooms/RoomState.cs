@@ -56,7 +56,7 @@ public sealed class RoomState
         return RoomReply.Success;
     }
 
-    public RoomReply Join(RoomSeat joiner)
+    public RoomReply Join(RoomSeat joiner, IReadOnlyCollection<string>? avoid = null)
     {
         if (departed.Contains(joiner.ConnectionId))
         {
@@ -81,6 +81,11 @@ public sealed class RoomState
         if (seats.Exists(s => s.UserId == joiner.UserId))
         {
             return new RoomReply(RealtimeCodes.UserAlreadyInRoom, "This account is already in the room.");
+        }
+
+        if (avoid is { Count: > 0 } && seats.Exists(s => avoid.Contains(s.UserId)))
+        {
+            return new RoomReply(RealtimeCodes.GameFull, "The room is not available.");
         }
 
         AddSeat(joiner);
