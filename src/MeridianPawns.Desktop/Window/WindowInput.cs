@@ -73,10 +73,11 @@ internal sealed class WindowInput : IDisposable
             input.Scroll(pointer, wheel);
         }
 
-        var control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)
-            || Raylib.IsKeyDown(KeyboardKey.LeftSuper) || Raylib.IsKeyDown(KeyboardKey.RightSuper);
+        // AltGr arrives as Control with right Alt on some systems: it types characters ("@" on many layouts), no shortcuts.
+        var control = (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)
+            || Raylib.IsKeyDown(KeyboardKey.LeftSuper) || Raylib.IsKeyDown(KeyboardKey.RightSuper))
+            && !Raylib.IsKeyDown(KeyboardKey.RightAlt);
         var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
-        var mods = (control ? KeyMods.Control : KeyMods.None) | (shift ? KeyMods.Shift : KeyMods.None);
 
         typed.Clear();
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
@@ -89,22 +90,53 @@ internal sealed class WindowInput : IDisposable
             input.TypeText(typed.ToString());
         }
 
+        // Presses come from raylib's queue, so a key tapped and released inside one frame still counts, with a
+        // modifier tapped in the same frame; held keys repeat.
+        bool shiftTapped = false, controlTapped = false;
+        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            shiftTapped |= k is KeyboardKey.LeftShift or KeyboardKey.RightShift;
+            controlTapped |= k is KeyboardKey.LeftControl or KeyboardKey.RightControl or KeyboardKey.LeftSuper or KeyboardKey.RightSuper;
+            if (Map(k) is { } key)
+            {
+                Deliver(input, key, shift || shiftTapped, control || controlTapped);
+            }
+        }
+
         foreach (var (raylibKey, key) in Keys)
         {
-            // Letters only act as shortcuts; typed letters arrive as characters.
-            if (key is Key.A or Key.C or Key.V or Key.X && !control)
+            if (key is not (Key.Escape or Key.Enter or Key.Tab) && Raylib.IsKeyPressedRepeat(raylibKey))
             {
-                continue;
-            }
-
-            if (Raylib.IsKeyPressed(raylibKey) || (key is not (Key.Escape or Key.Enter or Key.Tab) && Raylib.IsKeyPressedRepeat(raylibKey)))
-            {
-                input.KeyPress(key, mods);
+                Deliver(input, key, shift, control);
             }
         }
     }
 
     public void Dispose() => raw?.Dispose();
+
+    private static Key? Map(KeyboardKey k)
+    {
+        foreach (var (raylibKey, key) in Keys)
+        {
+            if (raylibKey == k)
+            {
+                return key;
+            }
+        }
+
+        return null;
+    }
+
+    // Letters only act as shortcuts; typed letters arrive as characters.
+    private static void Deliver(InputRouter input, Key key, bool shift, bool control)
+    {
+        if (key is (Key.A or Key.C or Key.V or Key.X) && !control)
+        {
+            return;
+        }
+
+        input.KeyPress(key, (control ? KeyMods.Control : KeyMods.None) | (shift ? KeyMods.Shift : KeyMods.None));
+    }
 
     /// <summary>Raw events come for the whole screen: a press counts only over this window.</summary>
     private void OnRawButton(bool pressed)
