@@ -6,7 +6,7 @@ namespace MeridianPawns.Desktop.Art;
 /// <summary>
 /// Built-in pictures by key, painted on first use and kept as textures. Keys: "board", "pawn[/i]",
 /// "pawn-double[/i]", "highlight", "arrow", "dice/1".."dice/6", "timer-ring", "lock", "crown", "place/1".."place/4",
-/// "avatar/n", "emoji/n", "coin", "chat", "settings", "close", "panel", "button", "bubble".
+/// "avatar/n", "emoji/n", "coin", "chat", "settings", "close", "wheel", "wheel-pointer", "panel", "button", "bubble".
 /// </summary>
 internal sealed class ArtLibrary(FontCache fonts, Action<string> log) : IDisposable
 {
@@ -71,6 +71,8 @@ internal sealed class ArtLibrary(FontCache fonts, Action<string> log) : IDisposa
             ("chat", null) => ArtRecipe.Square(192, 100, IconArt.Chat),
             ("settings", null) => ArtRecipe.Square(192, 100, IconArt.Settings),
             ("close", null) => ArtRecipe.Square(192, 100, IconArt.Close),
+            ("wheel", null) => ArtRecipe.Square(768, 100, WheelArt.Wheel),
+            ("wheel-pointer", null) => ArtRecipe.Square(128, 100, WheelArt.Pointer),
             ("panel", null) => Sliced(PanelArt.Panel, 22),
             ("button", null) => Sliced(PanelArt.Button, 18),
             ("bubble", null) => Sliced(PanelArt.Bubble, 20),

@@ -1,12 +1,16 @@
 using MeridianPawns.Desktop.Adapters;
 using MeridianPawns.Engine;
 using MeridianPawns.Game.Core;
+using MeridianPawns.Game.Economy;
 using MeridianPawns.Game.Menus;
 using MeridianPawns.Game.Platform;
 using MeridianPawns.Services.Client;
+using MeridianPawns.Services.Client.Ads;
 using MeridianPawns.Services.Client.Chat;
 using MeridianPawns.Services.Client.Realtime;
+using MeridianPawns.Services.Client.Store;
 using MeridianPawns.Services.Contracts;
+using MeridianPawns.Services.Contracts.Ads;
 
 namespace MeridianPawns.Desktop.Composition;
 
@@ -34,6 +38,8 @@ public sealed class ServicesPlatform : IDisposable
         social.CredentialsPrompt = reply => AskSignIn(world, social, reply);
         var notifications = new LoggedNotifications(world);
         var backend = new BackendClient(connection);
+        var economy = new EconomyServices(world);
+        economy.Install();
         new GamePlatform
         {
             Backend = backend,
@@ -44,7 +50,11 @@ public sealed class ServicesPlatform : IDisposable
             Http = new HttpServiceClient(connection),
             Share = new ClipboardShareSheet(world),
             Notifications = notifications,
-            RewardedVideo = new UnavailableRewardedVideo(),
+            Store = new StoreClient(connection, economy),
+            SocialAds = new InterstitialAdClient(connection, AdNetworks.Social, economy),
+            MobileAds = new InterstitialAdClient(connection, AdNetworks.Mobile, economy),
+            GameAds = new GamesAdClient(connection),
+            RewardedVideo = new RewardedVideoClient(connection, economy),
         }.Install(world);
 
         var deployment = world.GetService<DeploymentSettings>() ?? DeploymentSettings.Current;

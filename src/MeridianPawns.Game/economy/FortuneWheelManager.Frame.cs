@@ -152,9 +152,10 @@ public sealed partial class FortuneWheelManager
         }
         button.gameObject.SetActive(true);
         button.interactable = enabled;
+        // The button keeps its own tint; a disabled one is half transparent.
         if (button.GetComponent<Image>() is { } image)
         {
-            image.color = new Color(255, 255, 255, (byte)(enabled ? 255 : 128));
+            image.color = image.color.WithAlpha((byte)(enabled ? 255 : 128));
         }
     }
 }

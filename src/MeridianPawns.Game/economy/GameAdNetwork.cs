@@ -9,11 +9,8 @@ public sealed class GameAdNetwork(AdsController mediation, IGamesAdNetwork sdk, 
     {
         Log.Log("Games network start");
         sdk.Initialized += () => Log.Log("Games network initialized");
-        sdk.FailedToLoad += error =>
-        {
-            Log.Log("Games network failed: " + error);
-            loadNextNetwork();
-        };
+        // Its start failing is no ad request: handing on from here would show an ad nobody asked for.
+        sdk.FailedToLoad += error => Log.Log("Games network failed: " + error);
         sdk.Closed += () =>
         {
             Log.Log("Games network ad closed");

@@ -58,10 +58,6 @@ public sealed partial class HouseAdController : Behaviour
         adControl.loadAd(placement);
     }
 
-    protected override void OnEnable() => World.Input.BackPressed += OnBack;
-
-    protected override void OnDisable() => World.Input.BackPressed -= OnBack;
-
     public void closeAd()
     {
         if (canPushButtons)
@@ -102,8 +98,9 @@ public sealed partial class HouseAdController : Behaviour
         }
         if (loadingPanel is not null)
         {
-            loadingPanel.SetActive(true);
+            // On the overlay stack: the panel takes the taps, and the back key closes it without waiting.
             loadingPanel.SetAsLastSibling();
+            World.Overlays.Push(loadingPanel, animate: false, onBack: OnBack);
         }
         HouseAdState.Of(World).houseAdDisplayed = true;
         // A tap that was meant for the screen below must not close or follow the ad.
@@ -124,6 +121,10 @@ public sealed partial class HouseAdController : Behaviour
 
     private void Hide()
     {
+        if (loadingPanel is not null && World.Overlays.Contains(loadingPanel))
+        {
+            loadingPanel.GetRequired<OverlayLayer>().Close();
+        }
         loadingPanel?.SetActive(false);
         if (isVisible)
         {

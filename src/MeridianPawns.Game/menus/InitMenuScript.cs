@@ -1,5 +1,6 @@
 using MeridianPawns.Engine;
 using MeridianPawns.Game.Core;
+using MeridianPawns.Game.Economy;
 using MeridianPawns.Game.Online;
 using MeridianPawns.Game.Platform;
 
@@ -76,6 +77,7 @@ public sealed partial class InitMenuScript : Behaviour
 
         SetText(rewardDialogText, "1 Video = " + DecimalText.Format(StaticStrings.rewardForVideoAd) + " Coins");
         World.Log.Log("Load ad menu");
+        AdsManager.Of(World).showAd(AdLocation.GameStart);
         ShowRatePrompt(settings);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using MeridianPawns.Engine;
 using MeridianPawns.Game.Core;
+using MeridianPawns.Game.Economy;
 using MeridianPawns.Game.Menus;
 using static MeridianPawns.Game.Scenes.MenuParts;
 using static MeridianPawns.Game.Scenes.SceneParts;
@@ -40,14 +41,20 @@ public static class MenuSceneBuilder
         TextButton("ProfileButton", main, "Profile", new Vector2(385, -300), () => profile.SetActive(true), Small, 22);
         TextButton("SettingsButton", main, "Settings", new Vector2(555, -300), () => settings.SetActive(true), Small, 22);
 
+        var (shop, wheel, card) = EconomyScreensBuilder.Build(root, menu);
+        EconomyServices.Start(world);
+
         var change = BuildChangeName(root, menu);
         var rate = BuildRate(root, menu);
         var quit = BuildQuit(root, menu);
         var notice = BuildNotice(root, menu);
-        menu.closableDialogs = [notice, change, rate, quit, profile, settings];
+        menu.closableDialogs = [notice, change, rate, quit, profile, settings, shop, wheel, card];
         FriendsScreenBuilder.Build(root);
         InvitationDialogBuilder.Build(root);
     }
+
+    /// Opens a window of the menu canvas by name.
+    private static void Open(GameObject main, string window) => main.Parent?.Find(window)?.SetActive(true);
 
     private static void BuildPlayerBar(GameObject main, InitMenuScript menu)
     {
@@ -74,8 +81,8 @@ public static class MenuSceneBuilder
         menu.FourPlayerMenuButton = TextButton("FourPlayerButton", main, "4 players", new Vector2(175, -15), () => menu.ShowGameConfiguration(1), size);
         TextButton("PrivateRoomButton", main, "Private room", new Vector2(-175, 75), () => menu.ShowGameConfiguration(2), size);
         TextButton("FriendsButton", main, "Friends", new Vector2(175, 75), () => GameManager.Instance.chatManager?.GetBackendFriends(), size);
-        TextButton("ShopButton", main, "Shop", new Vector2(-175, 165), () => menu.ShowComingSoon("shop"), size);
-        TextButton("WheelButton", main, "Fortune wheel", new Vector2(175, 165), () => menu.ShowComingSoon("fortune wheel"), size);
+        TextButton("ShopButton", main, "Shop", new Vector2(-175, 165), () => Open(main, "ShopWindow"), size);
+        TextButton("WheelButton", main, "Fortune wheel", new Vector2(175, 165), () => Open(main, "WheelWindow"), size);
     }
 
     private static void BuildBottomRow(GameObject main, InitMenuScript menu)
