@@ -29,7 +29,8 @@ public static class EconomyScreensBuilder
 
         var tabs = frame.AddComponent<ChangeStoreTabsColor>();
         string[] names = ["Chat phrases", "Emojis", "Coins"];
-        var pages = names.Select((n, i) => Node(n.Replace(" ", "") + "Page", frame, new Vector2(0, 35), new Vector2(1140, 520))).ToArray();
+        string[] pageNames = ["ChatPage", "EmojiPage", "CoinsPage"];
+        var pages = pageNames.Select(n => Node(n, frame, new Vector2(0, 35), new Vector2(1140, 520))).ToArray();
         tabs.pages = pages;
         tabs.tabs = names.Select((n, i) => ImageOf(TextButton("Tab" + i, frame, n, new Vector2(-200 + 200 * i, -230), () => tabs.SetSelectectedTab(i), new Vector2(190, 50), 22))).ToArray();
         tabs.tabs[2].color = ButtonTint;

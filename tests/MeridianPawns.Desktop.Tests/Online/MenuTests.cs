@@ -84,21 +84,6 @@ public sealed class MenuTests(OnlineServices services) : IClassFixture<OnlineSer
     }
 
     [Theory]
-    [InlineData("ShopButton", "The shop screen is coming soon.")]
-    [InlineData("WheelButton", "The fortune wheel screen is coming soon.")]
-    [InlineData("VideoButton", InitMenuScript.NoVideoText)]
-    public async Task ButtonsOfScreensStillToComeSaySoAndEscClosesTheNotice(string button, string notice)
-    {
-        await using var device = await GuestLoginTests.SignedInGuest(services.Address);
-
-        await device.Tap(Main + button);
-        Assert.Equal(notice, device.TextOf("MenuCanvas/NoticeDialog/Frame/Text"));
-        device.Press(Key.Escape);
-        Assert.False(device.Shown("MenuCanvas/NoticeDialog"));
-        Assert.Equal("5000", device.Record(MyPlayerData.CoinsKey));
-    }
-
-    [Theory]
     [InlineData("TwoPlayerButton", "Two Players", false)]
     [InlineData("FourPlayerButton", "Four Players", false)]
     [InlineData("PrivateRoomButton", "Private Room", true)]

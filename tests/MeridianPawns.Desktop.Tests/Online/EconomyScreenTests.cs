@@ -1,0 +1,75 @@
+using MeridianPawns.Engine;
+using MeridianPawns.Game.Core;
+using MeridianPawns.Game.Economy;
+using MeridianPawns.Game.Menus;
+using MeridianPawns.Game.Platform;
+
+namespace MeridianPawns.Desktop.Tests.Online;
+
+/// <summary>The menu's shop, purchase sheet, wheel, player card and rewarded video as a player meets them.</summary>
+public sealed class EconomyScreenTests(OnlineServices services) : IClassFixture<OnlineServices>
+{
+    private const string Main = "MenuCanvas/Main/";
+    private const string Shop = "MenuCanvas/ShopWindow/Frame/";
+
+    [Theory]
+    [InlineData("ShopButton", "MenuCanvas/ShopWindow")]
+    [InlineData("WheelButton", "MenuCanvas/WheelWindow")]
+    [InlineData("PlayerAvatar", "MenuCanvas/PlayerCard")]
+    public async Task TheMenuOpensEachWindowAndEscClosesIt(string button, string window)
+    {
+        await using var device = await GuestLoginTests.SignedInGuest(services.Address);
+
+        await device.Tap(Main + button);
+        Assert.True(device.Shown(window));
+        using (device.World.Enter())
+        {
+            device.World.Input.KeyPress(Key.Escape);
+        }
+
+        Assert.False(device.Shown(window));
+        Assert.False(device.Shown("MenuCanvas/QuitDialog"));
+    }
+
+    [Fact]
+    public async Task ACoinPackIsBoughtOnThePurchaseSheetAndAPackWithItsCoins()
+    {
+        await using var device = await GuestLoginTests.SignedInGuest(services.Address);
+        await device.Until(() => device.Manager.IAPControl is { IsInitialized: true }, "the store");
+        await device.Tap(Main + "ShopButton");
+
+        await device.Tap(Shop + "CoinsPage/CoinPack2/BuyButton");
+        await device.UntilShown("PurchaseSheet");
+        Assert.Equal("$1.99", device.TextOf("PurchaseSheet/Frame/Price"));
+        await device.Tap("PurchaseSheet/Frame/BuyButton");
+        await device.Until(() => device.Record(MyPlayerData.CoinsKey) == "15000", "the coins credited");
+
+        await device.Tap(Shop + "Tab0");
+        await device.Tap(Shop + "ChatPage/Chat2/BuyButton");
+        await device.Until(() => device.TextOf(Shop + "ChatPage/Chat2/BuyButton/Text") == EconomyTexts.Owned, "the pack owned");
+        Assert.Equal("5000", device.Record(MyPlayerData.CoinsKey));
+        Assert.Equal(";'2'", device.Record(MyPlayerData.ChatsKey));
+    }
+
+    [Fact]
+    public async Task TheVideoPaysOnlyWhenWatchedToItsEnd()
+    {
+        await using var device = await GuestLoginTests.SignedInGuest(services.Address);
+        var video = GamePlatform.Of(device.World).RewardedVideo;
+
+        await device.Until(() => video.IsReady(InitMenuScript.RewardedPlacement), "a video");
+        await device.Tap(Main + "VideoButton");
+        await device.UntilShown("Interstitial");
+        await device.Tap("Interstitial/CloseButton");
+        await device.Until(() => !device.Shown("Interstitial"), "the video closed");
+        Assert.Equal("5000", device.Record(MyPlayerData.CoinsKey));
+
+        await device.Until(() => video.IsReady(InitMenuScript.RewardedPlacement), "the next video");
+        await device.Tap(Main + "VideoButton");
+        await device.UntilShown("Interstitial");
+        device.Host.RunFor(16f);
+        Assert.Equal(InterstitialController.WatchedText, device.TextOf("Interstitial/Countdown/Text"));
+        await device.Tap("Interstitial/CloseButton");
+        await device.Until(() => device.Record(MyPlayerData.CoinsKey) == "5250", "the reward");
+    }
+}
