@@ -1,5 +1,6 @@
 using MeridianPawns.Engine;
 using MeridianPawns.Game.Core;
+using MeridianPawns.Game.Menus;
 using MeridianPawns.Game.Platform;
 
 namespace MeridianPawns.Game.Social;
@@ -23,9 +24,6 @@ public sealed class InvitationListener : Behaviour, IRealtimeRoomListener
     public GameObject? payoutCoinsText;
     public bool leftRoom;
     public bool Joined;
-
-    /// <summary>Opens the matchmaking screen for a private room joined by code; wired by the menu.</summary>
-    public Action? openMatchmaking;
 
     private bool joining;
 
@@ -99,14 +97,15 @@ public sealed class InvitationListener : Behaviour, IRealtimeRoomListener
         var session = GameManager.Instance;
         if (session.myPlayerData.GetCoins() < session.payoutCoins)
         {
-            session.dialog?.SetActive(true);
+            GameConfigrationController.ShowNotEnoughCoins(gameObject);
             return;
         }
 
         joining = true;
         Rooms.JoinRoom(roomName);
         Log("Joined by id!");
-        openMatchmaking?.Invoke();
+        // The matchmaking screen as for a private room joined by its code.
+        session.matchPlayerObject?.GetComponent<SetMyData>()?.MatchPlayer();
     }
 
     public void OnConnectedToMaster()

@@ -45,6 +45,58 @@ public sealed class FriendsFlowTests(OnlineServices services) : IClassFixture<On
         Assert.Equal(bob.Manager.nameMy, Row(ann, bobId)!.gameObject.Find("FriendName")!.GetRequired<MeridianPawns.Engine.Text>().text);
     }
 
+    /// <summary>Steps both games, as two windows would, until the condition holds.</summary>
+    private static async Task Both(OnlineDevice one, OnlineDevice two, Func<bool> condition, string what)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+        while (!condition())
+        {
+            Assert.True(DateTime.UtcNow < deadline, what + " did not happen");
+            foreach (var device in new[] { one, two })
+            {
+                device.Game.Poll();
+                device.Host.Step();
+            }
+
+            await Task.Delay(1);
+        }
+    }
+
+    [Fact]
+    public async Task AnInvitationAcceptedFromTheMenuJoinsThePrivateRoomWhoseMatchThenStarts()
+    {
+        await using var ann = await GuestLoginTests.SignedInGuest(services.Address);
+        await using var bob = await GuestLoginTests.SignedInGuest(services.Address);
+        var bobId = bob.Session.AccountId;
+        await Call(ann, (ok, fail) => GamePlatform.Of(ann.World).Backend.AddFriend(bobId, ok, fail));
+        using (ann.World.Enter())
+        {
+            GameManager.Instance.type = MyGameType.Private;
+            GameManager.Instance.payoutCoins = 500;
+            ann.Session.CreatePrivateRoom();
+        }
+
+        await ann.Until(() => GameManager.Instance.privateRoomID is { Length: 8 } && GamePlatform.Of(ann.World).Rooms.CurrentRoom != null, "ann's private room");
+        var code = ann.Manager.privateRoomID!;
+        using (ann.World.Enter())
+        {
+            GameManager.Instance.chatManager!.challengeFriend(bobId, "500;" + code);
+        }
+
+        await bob.UntilShown("MenuCanvas/InvitationDialog/Panel");
+        Assert.Equal(ann.Manager.nameMy + " invite you to private room.", bob.TextOf("MenuCanvas/InvitationDialog/Panel/Frame/Text"));
+        await bob.Tap("MenuCanvas/InvitationDialog/Panel/Frame/Buttons/Accept");
+        await Both(ann, bob, () => GamePlatform.Of(ann.World).Rooms.OtherPlayers.Count == 1, "bob in ann's room");
+        Assert.Equal(code, GamePlatform.Of(bob.World).Rooms.CurrentRoom!.Name);
+
+        using (ann.World.Enter())
+        {
+            ann.Session.StartGame();
+        }
+
+        await Both(ann, bob, () => ann.World.Scenes.ActiveScene == "GameScene" && bob.World.Scenes.ActiveScene == "GameScene", "the match on both");
+    }
+
     [Fact]
     public async Task ABlockIsListedInTheSettingsAndLiftedThere()
     {
