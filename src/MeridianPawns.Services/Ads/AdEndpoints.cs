@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using System.Text.RegularExpressions;
 using MeridianPawns.Services.Contracts;
@@ -7,11 +8,12 @@ using MeridianPawns.Services.Imaging;
 
 namespace MeridianPawns.Services.Ads;
 
-/// The sandbox ad networks. Each answers after its latency and fills at its rate; a filled ad's
-/// picture is drawn from its id, so the services keep no ad state.
+/// The sandbox ad networks. Each answers after its latency and fills at its rate. An ad id names its
+/// network and advertiser ("social-2-9f1c22ab03d4e5f6"); the picture is the advertiser's, drawn once.
 internal static partial class AdEndpoints
 {
     private static readonly string[] Advertisers = ["Harbor Solitaire", "Copper Kart", "Lumen Garden", "Pebble Chess", "Nimbus Tiles"];
+    private static readonly ConcurrentDictionary<int, byte[]> Pictures = new();
 
     public static void MapAds(this WebApplication app)
     {
@@ -42,21 +44,23 @@ internal static partial class AdEndpoints
         {
             return Results.Json(new AdFill(false, "No fill"));
         }
-        var adId = network + "-" + Convert.ToHexString(RandomNumberGenerator.GetBytes(8)).ToLowerInvariant();
+        var advertiser = Random.Shared.Next(Advertisers.Length);
+        var adId = network + "-" + advertiser + "-" + Convert.ToHexString(RandomNumberGenerator.GetBytes(8)).ToLowerInvariant();
         var video = network == AdNetworks.Video;
         return Results.Json(new AdFill(true, null, adId, video ? AdFormats.Video : AdFormats.Picture,
-            Advertisers[Random.Shared.Next(Advertisers.Length)], Routes.AdCreative(adId), video ? config.VideoSeconds : 0));
+            Advertisers[advertiser], Routes.AdCreative(adId), video ? config.VideoSeconds : 0));
     }
 
     private static IResult Creative(string file)
     {
-        if (!file.EndsWith(".png", StringComparison.Ordinal) || !AdIdPattern().IsMatch(file[..^4]))
+        if (!file.EndsWith(".png", StringComparison.Ordinal) || AdIdPattern().Match(file[..^4]) is not { Success: true } id)
         {
             return Results.NotFound();
         }
-        return Results.Bytes(GeneratedArt.Poster(file[..^4], 960, 540), "image/png");
+        var advertiser = id.Groups[1].Value[0] - '0';
+        return Results.Bytes(Pictures.GetOrAdd(advertiser, a => GeneratedArt.Poster(Advertisers[a], 960, 540)), "image/png");
     }
 
-    [GeneratedRegex("^(social|mobile|games|video)-[0-9a-f]{16}$")]
+    [GeneratedRegex("^(?:social|mobile|games|video)-([0-4])-[0-9a-f]{16}$")]
     private static partial Regex AdIdPattern();
 }
