@@ -21,9 +21,9 @@ namespace MeridianPawns.Desktop.Composition;
 /// </summary>
 public sealed class ServicesPlatform : IDisposable
 {
-    private readonly LoggedNotifications notifications;
+    private readonly DesktopNotifications notifications;
 
-    private ServicesPlatform(ServicesConnection connection, LoggedNotifications notifications)
+    private ServicesPlatform(ServicesConnection connection, DesktopNotifications notifications)
     {
         Connection = connection;
         this.notifications = notifications;
@@ -36,7 +36,9 @@ public sealed class ServicesPlatform : IDisposable
         var connection = new ServicesConnection(services, world.MainThread);
         var social = new SocialNetworkClient(connection, sessions: world.Credentials);
         social.CredentialsPrompt = reply => AskSignIn(world, social, reply);
-        var notifications = new LoggedNotifications(world);
+        var notifications = new DesktopNotifications(world, Path.Combine(world.PersistentDataPath, "notifications.json"),
+            FreedesktopNotifier.TryOpen(Environment.GetEnvironmentVariable("DBUS_SESSION_BUS_ADDRESS"), world.Log),
+            text => NoticeBoard.Of(world).Post(world, text));
         var backend = new BackendClient(connection);
         var economy = new EconomyServices(world);
         economy.Install();

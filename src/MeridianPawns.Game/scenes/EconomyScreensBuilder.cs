@@ -16,8 +16,11 @@ public static class EconomyScreensBuilder
     private static readonly (int Coins, int Weight)[] WheelPrizes =
         [(100, 30), (250, 25), (500, 15), (1000, 8), (150, 30), (300, 20), (2500, 4), (5000, 1)];
 
-    public static (GameObject Shop, GameObject Wheel, GameObject Card) Build(GameObject root, InitMenuScript menu) =>
-        (BuildShop(root), BuildWheel(root), BuildCard(root, menu));
+    public static (GameObject Shop, GameObject Wheel, GameObject Card) Build(GameObject root, InitMenuScript menu)
+    {
+        root.AddComponent<WaitingNotices>().menu = menu;
+        return (BuildShop(root), BuildWheel(root), BuildCard(root, menu));
+    }
 
     private static GameObject BuildShop(GameObject root)
     {
