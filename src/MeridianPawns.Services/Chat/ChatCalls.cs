@@ -61,6 +61,11 @@ internal sealed class ChatCalls(RealtimeConnection connection, RealtimeNode node
         {
             return TooLarge("message");
         }
+        if (await node.Store.IsBlockedEitherWayAsync(connection.Identity.AccountId, target!))
+        {
+            // Between players who blocked each other nothing is delivered, and the sender is not told of the block.
+            return ChatReply.Success;
+        }
         return await presence.SendPrivate(connection.Id, target!, message);
     }
 
