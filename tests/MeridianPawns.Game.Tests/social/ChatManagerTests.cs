@@ -14,6 +14,7 @@ public sealed class ChatManagerTests
     private readonly HeadlessHost host;
     private readonly RecordingChat chat = new();
     private readonly SocialBackend backend = new();
+    private readonly ListedBlocks blocks = new();
     private readonly ChatManager manager;
     private readonly InvitationListener dialog;
 
@@ -21,7 +22,7 @@ public sealed class ChatManagerTests
     {
         world.Log.Capture = true;
         host = new HeadlessHost(world);
-        new GamePlatform { Chat = chat, Backend = backend, Rooms = new OfflineRoomService(world, "ME"), Http = new PictureHttp() }.Install(world);
+        new GamePlatform { Chat = chat, Backend = backend, Blocks = blocks, Rooms = new OfflineRoomService(world, "ME"), Http = new PictureHttp() }.Install(world);
         using (world.Enter())
         {
             var canvas = new GameObject("Menu");
@@ -128,6 +129,20 @@ public sealed class ChatManagerTests
         {
             Assert.Contains(line, LogTexts);
         }
+    }
+
+    [Fact]
+    public void ABlockedPlayersInvitationIsNeverShown()
+    {
+        blocks.Blocked.Add(new BackendFriend("F9", "F9"));
+        Run(() =>
+        {
+            BlockedPlayers.Of(world).Load();
+            manager.OnPrivateMessage("F9", "INVITE_TO_PLAY_PRIVATE;Ann;500;04711234", "");
+        });
+
+        Assert.False(world.Find("Menu/InvitationDialog/Panel")!.ActiveSelf);
+        Assert.Contains("Invitation from a blocked player ignored: F9", LogTexts);
     }
 
     [Fact]

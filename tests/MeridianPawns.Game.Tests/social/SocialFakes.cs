@@ -123,3 +123,23 @@ internal sealed class RecordingChatClient(IChatListener listener) : IChatClient
     public void SendPrivateMessage(string targetAccountId, string message) => Calls.Add("Send " + targetAccountId + " " + message);
     public void Disconnect() => Calls.Add("Disconnect");
 }
+
+/// <summary>Blocks kept in a list; every call answers at once.</summary>
+internal sealed class ListedBlocks : IPlayerBlocks
+{
+    public List<BackendFriend> Blocked { get; } = [];
+
+    public void GetBlockedPlayers(Action<IReadOnlyList<BackendFriend>> onSuccess, Action<PlatformError> onError) => onSuccess([.. Blocked]);
+
+    public void BlockPlayer(string accountId, Action onSuccess, Action<PlatformError> onError)
+    {
+        Blocked.Add(new BackendFriend(accountId, accountId));
+        onSuccess();
+    }
+
+    public void UnblockPlayer(string accountId, Action onSuccess, Action<PlatformError> onError)
+    {
+        Blocked.RemoveAll(b => b.AccountId == accountId);
+        onSuccess();
+    }
+}

@@ -160,7 +160,8 @@ public sealed class SocialFlowTests(ServicesFixture services) : IClassFixture<Se
         await SocialDevice.Until(() => bob.Run(() => BlockedPlayers.Of(bob.World).Contains(ann.Id)), "the block", bob);
 
         ann.Run(() => ann.Chat.challengeFriend(bob.Id, "500;" + RoomCode));
-        await SocialDevice.Until(() => bob.LogTexts.Contains("Invitation from a blocked player ignored: " + ann.Id), "the ignored invitation", ann, bob);
+        // The chat service does not deliver it; a second before anything would show is long enough on any machine.
+        await SocialDevice.RunFor(1f, ann, bob);
         Assert.False(bob.InvitationShown);
 
         var refusal = await Refusal(ann, (ok, fail) => ann.Backend.AddFriend(bob.Id, ok, fail));
