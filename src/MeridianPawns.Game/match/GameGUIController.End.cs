@@ -5,7 +5,7 @@ namespace MeridianPawns.Game.Match;
 
 public sealed partial class GameGUIController
 {
-    private const string MenuScene = "MenuScene";
+    public const string MenuScene = "MenuScene";
 
     /// <summary>The seat in turn has completed its race on this device.</summary>
     public void FinishedGame()

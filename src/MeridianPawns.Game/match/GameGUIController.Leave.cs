@@ -62,20 +62,42 @@ public sealed partial class GameGUIController
         }
     }
 
-    /// <summary>The results window's "Play again": a new match at the same table, or the menu where none can be dealt here.</summary>
+    /// <summary>
+    /// The results window's "Play again": a new match at the same table. Online the table is found again through the
+    /// menu's matchmaking, with the session's type, mode and fee; without a way to deal it, the menu opens.
+    /// </summary>
     public void PlayAgain()
     {
         var deal = MatchTable.Of(World).DealAgain;
-        if (deal == null)
+        if (deal != null)
+        {
+            Log("Play again at the same table");
+            ForgetMatch();
+            deal();
+            return;
+        }
+
+        var manager = GameManager.Instance;
+        if (manager.sessionManager == null || !World.Scenes.IsRegistered(MenuScene))
         {
             Log("Play again: this table is dealt from the menu");
             LeaveGame(true);
             return;
         }
 
-        Log("Play again at the same table");
-        ForgetMatch();
-        deal();
+        if (manager.myPlayerData.GetCoins() < manager.payoutCoins)
+        {
+            // The menu's tables say what the player can still afford.
+            Log("Play again: not enough coins for this table");
+            LeaveGame(true);
+            return;
+        }
+
+        Log("Play again: looking for a table like this one");
+        var search = new GameObject(nameof(PlayAgainSearch));
+        GameObject.DontDestroyOnLoad(search);
+        search.AddComponent<PlayAgainSearch>();
+        LeaveGame(true);
     }
 
     /// <summary>The results window's "Menu".</summary>
