@@ -95,6 +95,17 @@ public sealed class FriendsFlowTests(OnlineServices services) : IClassFixture<On
         }
 
         await Both(ann, bob, () => ann.World.Scenes.ActiveScene == "GameScene" && bob.World.Scenes.ActiveScene == "GameScene", "the match on both");
+
+        // A phrase from the chat window shows over the sender's avatar on the other device.
+        var annId = ann.Session.AccountId;
+        await Both(ann, bob, () => bob.Manager.playerObjects.Any(p => p.id == annId && p.ChatBubble != null), "bob's seats");
+        using (ann.World.Enter())
+        {
+            ann.World.Find("GameSocial")!.GetRequired<ChatWindowController>().SendMessageEvent("Well played");
+        }
+
+        var annSeat = bob.Manager.playerObjects.Single(p => p.id == annId);
+        await Both(ann, bob, () => annSeat.ChatBubble!.ActiveSelf && annSeat.ChatBubbleText!.GetRequired<MeridianPawns.Engine.Text>().text == "Well played", "ann's bubble on bob's screen");
     }
 
     [Fact]
