@@ -40,6 +40,9 @@ public sealed partial class SocialAccountManager : Behaviour
             return;
         }
 
+        // The automatic login signs in; a link asked for in an earlier session (before a lost connection) must
+        // not be repeated, or its bonus would be credited again.
+        manager.LinkSocialAccount = false;
         var social = Platform.Social;
         if (!social.IsInitialized)
         {

@@ -102,4 +102,30 @@ public sealed class SocialAccountTests(OnlineServices services) : IClassFixture<
             Assert.Equal("Linked Ann", restarted.Record(MyPlayerData.PlayerName));
         }
     }
+
+    [Fact]
+    public async Task AfterALinkALostConnectionSignsInAgainWithoutASecondBonus()
+    {
+        await using var device = await GuestLoginTests.SignedInGuest(services.Address);
+        var account = device.Session.AccountId;
+        await device.Tap("MenuCanvas/Main/SocialLinkButton");
+        await CreateInDialog(device, NewLogin(), "Linked Ann");
+        await device.Until(() => device.Record(MyPlayerData.CoinsKey) == "20000" && !device.Manager.RecordWritesPending, "the link bonus saved");
+        var session = device.Session;
+
+        using (device.World.Enter())
+        {
+            MeridianPawns.Game.Platform.GamePlatform.Of(device.World).Rooms.Disconnect();
+        }
+
+        await device.Until(() => session.gameObject.IsDestroyed, "the logout");
+        await device.UntilMenu();
+        await device.Until(() => !device.Manager.RecordWritesPending, "the login's writes");
+
+        Assert.Equal(account, device.Session.AccountId);
+        Assert.Equal(1, device.World.Log.Count("Linked to the social network"));
+        await using var restarted = await device.Restart();
+        await restarted.UntilMenu();
+        Assert.Equal("20000", restarted.Record(MyPlayerData.CoinsKey));
+    }
 }
