@@ -17,7 +17,12 @@ public sealed record DesktopOptions
                                 (default: the user's own folders)
           --until-scene NAME    headless online: exit 0 once this scene is loaded (default MenuScene)
           --timeout SECONDS     headless online: exit 1 if the scene is not loaded by then (default 60)
-          --players 2|4         seats at the offline table (default 4)
+          --play random|private-create|private-join CODE
+                                headless online: sit at a table (a random one, a private room created, printing
+                                "room code: CODE", or joined by its code), play the match with the local seat on
+                                autoplay and end with "finish order: ID ..." (ids first to last; bots are _BOTn)
+          --fee N               the table's entry fee for --play (default 500)
+          --players 2|4         seats at the offline table, or at the --play table (default 4)
           --mode Classic|Master|Quick
                                 rules of the offline match (default Classic)
           --autoplay            the local seat is played automatically (taps the die and the best pawn)
@@ -46,6 +51,9 @@ public sealed record DesktopOptions
     public string? DataDirectory { get; init; }
     public string UntilScene { get; init; } = "MenuScene";
     public float TimeoutSeconds { get; init; } = 60f;
+    public PlayKind? Play { get; init; }
+    public string? PrivateCode { get; init; }
+    public int Fee { get; init; } = StaticStrings.bidValues[0];
 
     /// <summary>Parses the arguments; on a mistake the options are null and the error says what is wrong.</summary>
     public static (DesktopOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -112,6 +120,33 @@ public sealed record DesktopOptions
 
                     options = options with { ServicesUrl = url };
                     break;
+                case "--play":
+                    switch (Value())
+                    {
+                        case "random": options = options with { Play = PlayKind.Random }; break;
+                        case "private-create": options = options with { Play = PlayKind.PrivateCreate }; break;
+                        case "private-join":
+                            var code = Value();
+                            if (string.IsNullOrWhiteSpace(code))
+                            {
+                                return (null, "--play private-join takes the room's code");
+                            }
+
+                            options = options with { Play = PlayKind.PrivateJoin, PrivateCode = code };
+                            break;
+                        default:
+                            return (null, "--play takes random, private-create or private-join CODE");
+                    }
+
+                    break;
+                case "--fee":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var fee) || fee <= 0)
+                    {
+                        return (null, "--fee takes a positive whole number of coins");
+                    }
+
+                    options = options with { Fee = fee };
+                    break;
                 case "--data":
                     var data = Value();
                     if (string.IsNullOrWhiteSpace(data))
@@ -173,6 +208,11 @@ public sealed record DesktopOptions
             return "--headless plays an offline match in which nobody moves the local seat; add --autoplay";
         }
 
+        if (options.Play != null && options.Offline)
+        {
+            return "--play sits at an online table; it cannot be --offline";
+        }
+
         if (!options.Headless && options.AfterSeconds != null && options.Screenshot == null)
         {
             return "--after says when to take the --screenshot; in the window it needs --screenshot FILE.png";
@@ -180,4 +220,12 @@ public sealed record DesktopOptions
 
         return null;
     }
+}
+
+/// <summary>Which table --play sits at.</summary>
+public enum PlayKind
+{
+    Random,
+    PrivateCreate,
+    PrivateJoin,
 }

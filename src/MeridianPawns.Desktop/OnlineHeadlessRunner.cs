@@ -30,7 +30,7 @@ public static class OnlineHeadlessRunner
         }, log);
         try
         {
-            return Drive(game, options, log);
+            return options.Play != null ? OnlinePlayRunner.Drive(game, options, log) : Drive(game, options, log);
         }
         finally
         {
@@ -48,8 +48,7 @@ public static class OnlineHeadlessRunner
             reached |= name == options.UntilScene;
         };
 
-        OnlineSessionManager? reported = null;
-        SocialAccountManager? asked = null;
+        var signIn = new HeadlessSignIn(log);
         var clock = Stopwatch.StartNew();
         var frame = TimeSpan.FromSeconds(FrameSeconds);
         while (clock.Elapsed.TotalSeconds < options.TimeoutSeconds)
@@ -63,24 +62,7 @@ public static class OnlineHeadlessRunner
                 return 0;
             }
 
-            using (world.Enter())
-            {
-                var manager = GameManager.Instance;
-                if (manager.sessionManager is { AccountId.Length: > 0 } session && session != reported)
-                {
-                    reported = session;
-                    log.Log("signed in as " + session.AccountId + " (" + world.Settings.GetString(LoginKeys.LoggedType) + ")");
-                }
-
-                // With no remembered login the login choices show: the headless player picks the guest.
-                if (manager.socialAccountManager is { } social && social != asked && world.Find("LoginCanvas/Choices") is { ActiveInHierarchy: true })
-                {
-                    asked = social;
-                    log.Log("No remembered login: signing in as a guest");
-                    social.GuestLogin();
-                }
-            }
-
+            signIn.Step(world);
             var rest = frame - (clock.Elapsed - start);
             if (rest > TimeSpan.Zero)
             {

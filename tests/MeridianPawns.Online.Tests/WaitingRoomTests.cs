@@ -38,8 +38,9 @@ public sealed class WaitingRoomTests(OnlineServices services) : IClassFixture<On
         b.Run(() => b.Screen!.CancelWaitingForPlayer());
         await OnlineDevices.RunUntil([a, b], () => a.InMatch, "the match with bots");
 
-        Assert.True(a.LogTexts.Contains("PLAYER DISCONNECTED " + b.AccountId), string.Join("\n", a.LogTexts.Skip(20)));
-        Assert.Equal(["_BOT0", "_BOT1", "_BOT2"], a.Manager.opponentsIDs);
+        var seen = string.Join("\n", a.LogTexts.SkipWhile(line => !line.StartsWith("Create Room", StringComparison.Ordinal)));
+        Assert.True(a.LogTexts.Contains("PLAYER DISCONNECTED " + b.AccountId), seen);
+        Assert.True(a.Manager.opponentsIDs.SequenceEqual(["_BOT0", "_BOT1", "_BOT2"]), string.Join(",", a.Manager.opponentsIDs) + "\n" + seen);
         Assert.Null(b.Rooms.CurrentRoom);
     }
 

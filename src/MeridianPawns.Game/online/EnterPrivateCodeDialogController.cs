@@ -21,13 +21,7 @@ public sealed class EnterPrivateCodeDialogController : Behaviour
     /// Every time the dialog is shown it starts empty, with the join button not tappable.
     protected override void OnEnable()
     {
-        if (field == null && inputField?.GetComponent<InputField>() is { } input)
-        {
-            field = input;
-            field.onValueChanged.AddListener(onValueChanged);
-        }
-
-        join ??= joinButton?.GetComponent<Button>();
+        Bind();
         if (field != null)
         {
             field.text = "";
@@ -46,6 +40,7 @@ public sealed class EnterPrivateCodeDialogController : Behaviour
 
     public void JoinByRoomID()
     {
+        Bind();
         var manager = GameManager.Instance;
         var code = field?.text ?? "";
         manager.JoinedByID = true;
@@ -86,6 +81,18 @@ public sealed class EnterPrivateCodeDialogController : Behaviour
         }
 
         ScreenLayers.Show(failedDialog);
+    }
+
+    /// Takes the text input and the button of the scene objects once.
+    private void Bind()
+    {
+        if (field == null && inputField?.GetComponent<InputField>() is { } input)
+        {
+            field = input;
+            field.onValueChanged.AddListener(onValueChanged);
+        }
+
+        join ??= joinButton?.GetComponent<Button>();
     }
 
     private void SetJoinable(bool value)

@@ -20,6 +20,9 @@ public sealed partial class OnlineSessionManager
     private Coroutine? matchmaking;
     private int failedCreations;
 
+    /// A room of this device's is being created: the service may report entering it before reporting the creation.
+    private bool creatingRoom;
+
     public static string MatchmakingKey(MyGameMode mode, MyGameType type, int fee) => mode.ToString() + type + DecimalText.Format(fee);
 
     /// Joins a random room of the session's mode, type and fee, or creates one when none is waiting.
@@ -74,6 +77,7 @@ public sealed partial class OnlineSessionManager
     {
         yield return WaitForLobby();
         matchmaking = null;
+        creatingRoom = true;
         Platform.Rooms.CreateRoom(null, options);
     }
 
@@ -102,10 +106,21 @@ public sealed partial class OnlineSessionManager
     {
         World.Log.Log("Room created");
         failedCreations = 0;
-        roomOwner = true;
+        TakeOwnRoom();
+    }
+
+    /// This device created the room it is in: it owns it and shows its code.
+    private void TakeOwnRoom()
+    {
+        creatingRoom = false;
         var manager = GameManager.Instance;
+        if (!roomOwner)
+        {
+            manager.currentPlayersCount = 1;
+        }
+
+        roomOwner = true;
         manager.roomOwner = true;
-        manager.currentPlayersCount = 1;
         if (Platform.Rooms.CurrentRoom is { } room)
         {
             manager.controlAvatars?.updateRoomID(room.Name);
@@ -117,6 +132,7 @@ public sealed partial class OnlineSessionManager
     public void OnCreateRoomFailed(int code, string message)
     {
         World.Log.Log("Failed to create room");
+        creatingRoom = false;
         if (++failedCreations > CreateAttempts)
         {
             World.Log.Error("Failed to create room " + CreateAttempts + " times: " + message);
@@ -162,6 +178,7 @@ public sealed partial class OnlineSessionManager
     {
         yield return WaitForLobby();
         matchmaking = null;
+        creatingRoom = true;
         Platform.Rooms.CreateRoom(name, options);
     }
 

@@ -46,8 +46,9 @@ public sealed partial class OnlineSessionManager
             CloseRoom();
         }
 
-        if (roomOwner)
+        if (roomOwner || creatingRoom)
         {
+            TakeOwnRoom();
             return;
         }
 
