@@ -19,10 +19,10 @@ public static class EconomyScreensBuilder
     public static (GameObject Shop, GameObject Wheel, GameObject Card) Build(GameObject root, InitMenuScript menu)
     {
         root.AddComponent<WaitingNotices>().menu = menu;
-        return (BuildShop(root), BuildWheel(root), BuildCard(root, menu));
+        return (BuildShop(root, menu), BuildWheel(root), BuildCard(root, menu));
     }
 
-    private static GameObject BuildShop(GameObject root)
+    private static GameObject BuildShop(GameObject root, InitMenuScript menu)
     {
         var (dialog, frame) = Dialog("ShopWindow", root, new Vector2(1180, 660));
         Title(frame, "Shop", new Vector2(-470, -290), 38);
@@ -37,6 +37,7 @@ public static class EconomyScreensBuilder
         tabs.pages = pages;
         tabs.tabs = names.Select((n, i) => ImageOf(TextButton("Tab" + i, frame, n, new Vector2(-200 + 200 * i, -230), () => tabs.SetSelectectedTab(i), new Vector2(190, 50), 22))).ToArray();
         tabs.tabs[2].color = ButtonTint;
+        menu.coinsTab = tabs.tabs[2].gameObject;
 
         for (var i = 0; i < StaticStrings.chatNames.Length; i++)
         {

@@ -1,5 +1,6 @@
 using MeridianPawns.Engine;
 using MeridianPawns.Game.Core;
+using MeridianPawns.Game.Economy;
 using MeridianPawns.Game.Platform;
 
 namespace MeridianPawns.Game.Social;
@@ -121,6 +122,7 @@ public sealed class FriendsMenu : Behaviour
         if (friendsMenu != null)
         {
             Layers.Show(friendsMenu, onBack: hideFriends);
+            AdsManager.Of(World).showAd(AdLocation.SocialFriends);
         }
     }
 
