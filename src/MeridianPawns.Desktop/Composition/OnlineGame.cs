@@ -33,6 +33,7 @@ public sealed record OnlineGameOptions
 public sealed class OnlineGame : IAsyncDisposable
 {
     public const string StartingText = "Starting the game services...";
+    private static readonly TimeSpan WritesBound = TimeSpan.FromSeconds(3);
 
     private readonly Task<Uri> services;
     private readonly Task<ServicesHost>? embedded;
@@ -113,8 +114,31 @@ public sealed class OnlineGame : IAsyncDisposable
         World.LoadScene(OnlineSessionManager.LoginScene);
     }
 
+    /// <summary>
+    /// A coin or name written just before closing still reaches the services: their answers are taken here for a
+    /// short while, since the window no longer steps the world.
+    /// </summary>
+    private async Task RecordWritesAnsweredAsync()
+    {
+        var deadline = DateTime.UtcNow + WritesBound;
+        while (DateTime.UtcNow < deadline)
+        {
+            using (World.Enter())
+            {
+                World.MainThread.Drain();
+                if (!Game.Core.GameManager.Instance.RecordWritesPending)
+                {
+                    return;
+                }
+            }
+
+            await Task.Delay(10).ConfigureAwait(false);
+        }
+    }
+
     public async ValueTask DisposeAsync()
     {
+        await RecordWritesAnsweredAsync().ConfigureAwait(false);
         platform?.Dispose();
         if (embedded != null)
         {

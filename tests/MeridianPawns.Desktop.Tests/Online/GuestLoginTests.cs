@@ -67,6 +67,24 @@ public sealed class GuestLoginTests(OnlineServices services) : IClassFixture<Onl
     }
 
     [Fact]
+    public async Task CoinsWrittenJustBeforeClosingAreKept()
+    {
+        var device = await SignedInGuest(services.Address);
+        var settings = device.Settings;
+        var credentials = device.Credentials;
+        using (device.World.Enter())
+        {
+            device.Session.addCoinsRequest(250);
+        }
+
+        await device.DisposeAsync();
+
+        await using var restarted = OnlineDevice.Start(services.Address, settings, credentials);
+        await restarted.UntilMenu();
+        Assert.Equal("5250", restarted.Record(MyPlayerData.CoinsKey));
+    }
+
+    [Fact]
     public async Task ALostConnectionBringsBackTheLoginSceneWithNewManagers()
     {
         var directory = Path.Combine(Path.GetTempPath(), "meridian-lost-" + Guid.NewGuid().ToString("N"));
