@@ -20,6 +20,7 @@ public sealed class EconomyDevice : IDisposable
         Settings = settings ?? new MemorySettingsStore();
         World = new World(new WorldOptions { Settings = Settings, Seed = 7, WallClock = clock });
         Host = new HeadlessHost(World);
+        Network = new NetworkSwitch(Canned);
         Connection = new ServicesConnection(baseAddress, World.MainThread, Network);
         World.SetService(new DeploymentSettings
         {
@@ -46,7 +47,10 @@ public sealed class EconomyDevice : IDisposable
     public HeadlessHost Host { get; }
     public ServicesConnection Connection { get; }
     public BackendClient Backend { get; }
-    public NetworkSwitch Network { get; } = new();
+    public NetworkSwitch Network { get; }
+
+    /// Broken answers of chosen routes.
+    public CannedAnswers Canned { get; } = new();
     public ScriptedSheet Sheet { get; } = new();
     public ScriptedPresenter Presenter { get; } = new();
     public RecordedNotifications Notifications { get; } = new();

@@ -3,7 +3,7 @@ using MeridianPawns.Game.Platform;
 namespace MeridianPawns.Services.Tests.Economy;
 
 /// Takes requests whose path starts with one of the blocked prefixes off the network, as if offline.
-public sealed class NetworkSwitch() : DelegatingHandler(new HttpClientHandler())
+public sealed class NetworkSwitch(HttpMessageHandler inner) : DelegatingHandler(inner)
 {
     public List<string> Blocked { get; } = [];
 
@@ -68,4 +68,26 @@ public sealed class ManualClock : TimeProvider
     public override DateTimeOffset GetUtcNow() => Now;
 
     public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
+}
+
+/// Answers requests whose path starts with a given prefix with a canned body, as a broken server would.
+public sealed class CannedAnswers() : DelegatingHandler(new HttpClientHandler())
+{
+    public Dictionary<string, (int Status, string ContentType, string Body)> Answers { get; } = [];
+
+    protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+    {
+        var path = request.RequestUri?.AbsolutePath ?? "";
+        foreach (var (prefix, (status, type, body)) in Answers)
+        {
+            if (path.StartsWith(prefix, StringComparison.Ordinal))
+            {
+                return Task.FromResult(new HttpResponseMessage((System.Net.HttpStatusCode)status)
+                {
+                    Content = new StringContent(body, System.Text.Encoding.UTF8, type),
+                });
+            }
+        }
+        return base.SendAsync(request, cancellationToken);
+    }
 }
