@@ -30,17 +30,19 @@ if (options.Services is null)
 }
 var services = options.Services ?? host!.BaseAddress;
 var serverPid = host is null ? options.ServerPid : null;
-var idleRss = ServerMemory.ResidentMegabytes(serverPid);
+double? idleRss = null;
 var loops = Enumerable.Range(0, options.Workers).Select(i => new DeviceLoop(i)).ToArray();
 var connections = loops.Select(l => new ServicesConnection(services, l.Queue)).ToArray();
 var run = new LoadRun(options.Closed, loops.Length);
 var rooms = Enumerable.Range(0, options.Rooms).Select(i => new LoadRoom("load-" + Guid.NewGuid().ToString("N")[..12], run)).ToArray();
 var seats = new List<LoadSeat>();
-foreach (var room in rooms)
+// The seats of one table share a device loop, so the turn passes without a hop to another thread;
+// every delivery still comes from the network threads through the loop's queue, as in the game.
+foreach (var (room, index) in rooms.Select((r, i) => (r, i)))
 {
     for (var s = 0; s < LoadRoom.SeatCount; s++)
     {
-        var loop = seats.Count % loops.Length;
+        var loop = index % loops.Length;
         room.Seats[s] = new LoadSeat(room, s, loops[loop], connections[loop], run, options.Chat);
         seats.Add(room.Seats[s]);
     }
@@ -66,11 +68,13 @@ var setup = Stopwatch.StartNew();
 var slowReaders = new System.Collections.Concurrent.ConcurrentBag<SlowReader>();
 try
 {
-    await Task.WhenAll(seats.Select(seat => Gated(async () =>
-    {
-        var (account, token) = await Accounts.GuestAsync(http, services);
-        await seat.Connect(account, token);
-    })));
+    // Every device signs in first; the node's memory after that, before any socket, is the base that the
+    // connected players' memory is counted from (the accounts and their storage are not part of it).
+    var guests = new (string Account, string Token)[seats.Count + options.SlowReaders];
+    await Task.WhenAll(Enumerable.Range(0, guests.Length).Select(i => Gated(async () => guests[i] = await Accounts.GuestAsync(http, services))));
+    await Task.Delay(TimeSpan.FromSeconds(2));
+    idleRss = ServerMemory.ResidentMegabytes(serverPid);
+    await Task.WhenAll(seats.Select((seat, i) => Gated(() => seat.Connect(guests[i].Account, guests[i].Token))));
     var maxPlayers = LoadRoom.SeatCount + (options.SlowReaders > 0 ? 1 : 0);
     await Task.WhenAll(rooms.Select(room => Gated(async () =>
     {
@@ -79,9 +83,9 @@ try
         await Task.WhenAll(room.Seats.Skip(1).Select(s => s.Join()));
         await full;
     })));
-    await Task.WhenAll(rooms.Take(options.SlowReaders).Select(room => Gated(async () =>
+    await Task.WhenAll(rooms.Take(options.SlowReaders).Select((room, i) => Gated(async () =>
     {
-        var (account, token) = await Accounts.GuestAsync(http, services);
+        var (account, token) = guests[seats.Count + i];
         var reader = new SlowReader();
         slowReaders.Add(reader);
         await reader.JoinAsync(services, account, token, room.Name);

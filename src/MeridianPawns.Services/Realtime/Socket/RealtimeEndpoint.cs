@@ -39,6 +39,8 @@ internal static class RealtimeEndpoint
             KeepAliveInterval = options.KeepAlive,
             KeepAliveTimeout = options.KeepAlive,
         });
+        // The upgrade's headers (the token among them) would stay referenced for the socket's whole life.
+        context.Request.Headers.Clear();
         var connection = new RealtimeConnection(node.Connections.NextId(node.Rooms.NodeId), identity, socket, options, calls.Dispatch, node.Log);
         node.Connections.Add(connection);
         try
