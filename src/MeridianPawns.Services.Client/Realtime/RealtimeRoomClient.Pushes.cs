@@ -63,12 +63,6 @@ public sealed partial class RealtimeRoomClient
 
     private void Joined(RoomSnapshot snapshot)
     {
-        room = snapshot;
-        isOpen = snapshot.IsOpen;
-        isVisible = snapshot.IsVisible;
-        masterActorId = snapshot.MasterActorId;
-        players.Clear();
-        players.AddRange(snapshot.Players.Select(ToPlayer));
         joiningLobby = false;
         if (inLobby)
         {
@@ -77,6 +71,17 @@ public sealed partial class RealtimeRoomClient
             roomList = null;
             Notify(l => l.OnLeftLobby());
         }
+        if (abandoning)
+        {
+            // Left again by the leave that follows on the socket.
+            return;
+        }
+        room = snapshot;
+        isOpen = snapshot.IsOpen;
+        isVisible = snapshot.IsVisible;
+        masterActorId = snapshot.MasterActorId;
+        players.Clear();
+        players.AddRange(snapshot.Players.Select(ToPlayer));
         if (creating)
         {
             creating = false;

@@ -21,6 +21,8 @@ public sealed partial class RealtimeRoomClient(ServicesConnection services, Worl
     private bool inLobby;
     private bool joiningLobby;
     private bool creating;
+    private int entering;
+    private bool abandoning;
     private RoomSnapshot? room;
     private bool isOpen;
     private bool isVisible;
@@ -112,40 +114,38 @@ public sealed partial class RealtimeRoomClient(ServicesConnection services, Worl
     public void JoinRandomRoom(IReadOnlyDictionary<string, object> expectedProperties, int expectedMaxPlayers)
     {
         var request = new JoinRandomRequest(RoomValues.ToWire(expectedProperties), expectedMaxPlayers);
-        Call<RoomReply>(RoomMethods.JoinRandomRoom, [request], (reply, _) =>
-        {
-            if (!reply.Ok)
-            {
-                Notify(l => l.OnRandomJoinFailed(reply.Code, reply.Message ?? ""));
-            }
-        });
+        Enter(RoomMethods.JoinRandomRoom, request, reply => Notify(l => l.OnRandomJoinFailed(reply.Code, reply.Message ?? "")));
     }
 
     public void CreateRoom(string? name, RoomOptions options)
     {
         var request = new CreateRoomRequest(name, options.MaxPlayers, RoomValues.ToWire(options.CustomProperties), [.. options.LobbyProperties]);
         creating = true;
-        Call<RoomReply>(RoomMethods.CreateRoom, [request], (reply, _) =>
+        Enter(RoomMethods.CreateRoom, request, reply =>
         {
-            if (!reply.Ok)
-            {
-                creating = false;
-                Notify(l => l.OnCreateRoomFailed(reply.Code, reply.Message ?? ""));
-            }
+            creating = false;
+            Notify(l => l.OnCreateRoomFailed(reply.Code, reply.Message ?? ""));
         });
     }
 
-    public void JoinRoom(string name) =>
-        Call<RoomReply>(RoomMethods.JoinRoom, [name], (reply, _) =>
-        {
-            if (!reply.Ok)
-            {
-                Notify(l => l.OnJoinRoomFailed(reply.Code, reply.Message ?? ""));
-            }
-        });
+    public void JoinRoom(string name) => Enter(RoomMethods.JoinRoom, name, reply => Notify(l => l.OnJoinRoomFailed(reply.Code, reply.Message ?? "")));
 
+    /// A leave while an entry is still on its way abandons it: the service applies the calls in order,
+    /// so the room is left as soon as it is entered, and the game hears only that it left.
     public void LeaveRoom()
     {
+        if (room is null && entering > 0 && !abandoning)
+        {
+            abandoning = true;
+            Call<RoomReply>(RoomMethods.LeaveRoom, [], (_, _) =>
+            {
+                abandoning = false;
+                creating = false;
+                Notify(l => l.OnLeftRoom());
+                Notify(l => l.OnConnectedToMaster());
+            });
+            return;
+        }
         if (room is null)
         {
             world?.Log.Log("LeaveRoom: not in a room");
@@ -195,6 +195,19 @@ public sealed partial class RealtimeRoomClient(ServicesConnection services, Worl
             return;
         }
         current.Send(Frames.RaiseEvent(code, number, text));
+    }
+
+    private void Enter(string method, object request, Action<RoomReply> onRefused)
+    {
+        entering++;
+        Call<RoomReply>(method, [request], (reply, _) =>
+        {
+            entering--;
+            if (!reply.Ok && !abandoning)
+            {
+                onRefused(reply);
+            }
+        });
     }
 
     private void SetFlags(bool? open, bool? visible)
@@ -290,6 +303,8 @@ public sealed partial class RealtimeRoomClient(ServicesConnection services, Worl
         lobby.Clear();
         roomList = null;
         ClearRoom();
+        entering = 0;
+        abandoning = false;
         Notify(l => l.OnDisconnectedFromRoomService(closeCause ?? cause));
     }
 

@@ -246,6 +246,21 @@ public sealed class RoomTests(ServicesFixture services) : IClassFixture<Services
     }
 
     [Fact]
+    public async Task LeavingWhileAJoinIsOnItsWayLeavesAsSoonAsItIsIn()
+    {
+        var devices = await SignIn(services, 2);
+        var (owner, canceller) = (devices[0], devices[1]);
+        var name = await Seat(PrivateTable, owner);
+        canceller.Rooms.JoinRoom(name);
+        canceller.Rooms.LeaveRoom();
+        await Until(() => canceller.Probe.Saw("left room") && owner.Probe.Saw("left " + canceller.Id), "the abandoned join", devices);
+        Assert.False(canceller.Probe.Saw("joined"));
+        Assert.Null(canceller.Rooms.CurrentRoom);
+        Assert.Empty(owner.Rooms.OtherPlayers);
+        await DisposeAll(devices);
+    }
+
+    [Fact]
     public async Task ADisconnectedPlayerLeavesItsRoom()
     {
         var devices = await SignIn(services, 2);
