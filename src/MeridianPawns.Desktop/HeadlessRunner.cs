@@ -40,10 +40,11 @@ public static class HeadlessRunner
         var host = new HeadlessHost(world, FrameSeconds);
         var autoplayer = options.Autoplay ? new MatchAutoplayer(world) : null;
         var maxFrames = FrameLimit(options);
-        var finished = host.RunUntil(() => { autoplayer?.Act(); return MatchOver(world); }, maxFrames);
+        using var signals = StopSignals.Watch(world);
+        var finished = host.RunUntil(() => { autoplayer?.Act(); return world.QuitRequested || MatchOver(world); }, maxFrames) && !world.QuitRequested;
 
         Report(world, console, finished);
-        return finished || !options.Autoplay ? 0 : 1;
+        return finished || !options.Autoplay || world.QuitRequested ? 0 : 1;
     }
 
     private static int FrameLimit(DesktopOptions options)

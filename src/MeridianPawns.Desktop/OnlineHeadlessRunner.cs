@@ -28,6 +28,7 @@ public static class OnlineHeadlessRunner
             Data = DataFolder.From(options.DataDirectory),
             Seed = options.Seed,
         }, log);
+        using var signals = StopSignals.Watch(game.World);
         try
         {
             return options.Play != null ? OnlinePlayRunner.Drive(game, options, log) : Drive(game, options, log);
@@ -59,6 +60,11 @@ public static class OnlineHeadlessRunner
             if (reached)
             {
                 log.Log(options.UntilScene + " reached " + SinceProcessStart() + " ms after the process started");
+                return 0;
+            }
+
+            if (world.QuitRequested)
+            {
                 return 0;
             }
 

@@ -38,6 +38,11 @@ public static class OnlinePlayRunner
             var start = clock.Elapsed;
             game.Poll();
             world.Step(FrameSeconds);
+            if (world.QuitRequested)
+            {
+                return 0;
+            }
+
             signIn.Step(world);
             if (table.Step() is { } failed)
             {
@@ -68,6 +73,11 @@ public static class OnlinePlayRunner
         for (var i = 0; i < frames; i++)
         {
             world.Step(FrameSeconds);
+            if (world.QuitRequested)
+            {
+                return 0;
+            }
+
             player.Act();
             if (world.Find("GameGUI")?.GetComponent<GameGUIController>() is { FinishWindowActive: true } gui)
             {

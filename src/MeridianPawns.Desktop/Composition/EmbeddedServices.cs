@@ -10,6 +10,7 @@ public static class EmbeddedServices
         Urls = "http://127.0.0.1:0",
         DataDirectory = folder.Services,
         MinimumLogLevel = Microsoft.Extensions.Logging.LogLevel.Error,
+        StopsOnProcessSignals = false,
     };
 
     public static Task<ServicesHost> StartAsync(DataFolder folder) => ServicesHost.StartAsync(Options(folder));

@@ -145,6 +145,7 @@ public sealed class OnlineGame : IAsyncDisposable
             try
             {
                 await (await embedded.ConfigureAwait(false)).DisposeAsync().ConfigureAwait(false);
+                World.Log.Log("Game services stopped");
             }
             catch (Exception e) when (!embedded.IsCompletedSuccessfully)
             {

@@ -33,6 +33,7 @@ public static class WindowGame
         if (options.Offline)
         {
             var world = CreateWorld(options, new JsonFileSettingsStore(data.SettingsFile, log), log, data.Root);
+            using var offlineSignals = StopSignals.Watch(world);
             return Play(world, options, () => { });
         }
 
@@ -42,6 +43,7 @@ public static class WindowGame
             Data = data,
             Seed = options.Seed,
         }, log);
+        using var signals = StopSignals.Watch(game.World);
         try
         {
             return Play(game.World, options, game.Poll);

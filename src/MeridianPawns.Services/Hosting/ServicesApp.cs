@@ -58,6 +58,10 @@ internal static class ServicesApp
             });
         builder.AddSilo(options);
         builder.AddRealtimeServices();
+        if (!options.StopsOnProcessSignals)
+        {
+            builder.Services.AddSingleton<IHostLifetime, HostedLifetime>();
+        }
 
         var app = builder.Build();
         app.UseAuthentication();

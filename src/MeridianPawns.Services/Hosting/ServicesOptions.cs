@@ -32,6 +32,9 @@ public sealed class ServicesOptions
     /// Lowest level the node logs to the console; a game that runs the services inside itself keeps them to errors.
     public LogLevel MinimumLogLevel { get; set; } = LogLevel.Information;
 
+    /// A node inside another program (the desktop game) leaves SIGTERM and Ctrl+C to that program, which stops it.
+    public bool StopsOnProcessSignals { get; set; } = true;
+
     public Store.StoreSettings Store { get; set; } = new();
 
     public Ads.AdSettings Ads { get; set; } = new();

@@ -35,11 +35,7 @@ internal static class DesktopProgram
 
     public static (int ExitCode, string Output) Run(TimeSpan timeout, params string[] args)
     {
-        var info = StartInfo(args);
-        info.RedirectStandardOutput = true;
-        info.RedirectStandardError = true;
-        info.UseShellExecute = false;
-        using var process = Process.Start(info)!;
+        using var process = Start(args);
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(timeout))
@@ -50,6 +46,57 @@ internal static class DesktopProgram
 
         process.WaitForExit();
         return (process.ExitCode, stdout.GetAwaiter().GetResult() + stderr.GetAwaiter().GetResult());
+    }
+
+    /// <summary>The program running, its output redirected; under xvfb-run the program is a child of the process.</summary>
+    public static Process Start(params string[] args)
+    {
+        var info = StartInfo(args);
+        info.RedirectStandardOutput = true;
+        info.RedirectStandardError = true;
+        info.UseShellExecute = false;
+        return Process.Start(info)!;
+    }
+
+    /// <summary>The id of the game itself: the started process, or its descendant running the program under xvfb-run.</summary>
+    public static int GamePid(Process started)
+    {
+        var dll = DllPath;
+        var pending = new Queue<int>([started.Id]);
+        while (pending.TryDequeue(out var pid))
+        {
+            var commandLine = TryRead($"/proc/{pid}/cmdline");
+            if (commandLine != null && commandLine.Split('\0').Contains(dll))
+            {
+                return pid;
+            }
+
+            foreach (var task in Directory.Exists($"/proc/{pid}/task") ? Directory.GetDirectories($"/proc/{pid}/task") : [])
+            {
+                foreach (var child in (TryRead(Path.Combine(task, "children")) ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries))
+                {
+                    pending.Enqueue(int.Parse(child, System.Globalization.CultureInfo.InvariantCulture));
+                }
+            }
+        }
+
+        return -1;
+    }
+
+    private static string? TryRead(string path)
+    {
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     private static ProcessStartInfo StartInfo(string[] args)
