@@ -75,6 +75,22 @@ public sealed class OverlayStackTests
         Assert.Equal(1, unstacked);
     }
 
+    [Fact]
+    public void ALayerPushedOverASiblingBuiltAfterItIsDrawnOverIt()
+    {
+        using var f = new Fixture();
+        var ui = new UiBuilder(f.World);
+        var canvas = new GameObject("Canvas");
+        var earlier = ui.Screen("Earlier", canvas);
+        var later = ui.Screen("Later", canvas);
+        f.World.Overlays.Push(later, animate: false);
+        f.World.Overlays.Push(earlier, animate: false);
+        f.Host.Step();
+
+        var order = f.World.Traverse().ToList();
+        Assert.True(order.IndexOf(earlier) > order.IndexOf(later), "The top layer is drawn beneath the one it covers");
+    }
+
     private static GameObject Layer(Fixture f, string name, List<string> clicks)
     {
         var ui = new UiBuilder(f.World);

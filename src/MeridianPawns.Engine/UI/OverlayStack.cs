@@ -33,7 +33,8 @@ public sealed class OverlayStack
     }
 
     /// <summary>
-    /// Shows <paramref name="root"/> as the new top layer (moved up if it is already on the stack). A modal layer
+    /// Shows <paramref name="root"/> as the new top layer (moved up if it is already on the stack, and after its
+    /// siblings so it draws over them). A modal layer
     /// dims what lies beneath; <paramref name="onBack"/> replaces the back key's default of closing the layer.
     /// </summary>
     public OverlayLayer Push(GameObject root, bool modal = true, bool animate = true, Action? onBack = null, bool destroyOnClose = false)
@@ -47,6 +48,8 @@ public sealed class OverlayStack
         var layer = root.GetComponent<OverlayLayer>() ?? root.AddComponent<OverlayLayer>();
         layers.Remove(layer);
         layers.Add(layer);
+        // Drawn in tree order: the new top goes after its siblings, or a popup built earlier would show beneath.
+        root.SetAsLastSibling();
         layer.modal = modal;
         layer.onBack = onBack;
         layer.destroyOnClose = destroyOnClose;
