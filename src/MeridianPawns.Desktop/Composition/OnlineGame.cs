@@ -27,30 +27,32 @@ public sealed record OnlineGameOptions
 
 /// <summary>
 /// An online game: a world with the login, menu and match scenes, signed in against the services it starts
-/// in-process or is pointed at. The services start while the window opens; <see cref="Poll"/>, called every frame,
-/// opens the login scene once they answer. Disposing stops the embedded services.
+/// in-process or is pointed at. The first <see cref="Poll"/> (the first frame, the window open) starts the embedded
+/// services; called every frame, it opens the login scene once they answer. Disposing stops the embedded services.
 /// </summary>
 public sealed class OnlineGame : IAsyncDisposable
 {
     public const string StartingText = "Starting the game services...";
     private static readonly TimeSpan WritesBound = TimeSpan.FromSeconds(3);
 
-    private readonly Task<Uri> services;
-    private readonly Task<ServicesHost>? embedded;
+    private readonly DataFolder data;
+    /// <summary>The shared services' address, or the embedded start once the first frame has begun it.</summary>
+    private Task<Uri>? services;
+    private Task<ServicesHost>? embedded;
     private ServicesPlatform? platform;
     private bool opened;
 
-    private OnlineGame(World world, Task<Uri> services, Task<ServicesHost>? embedded)
+    private OnlineGame(World world, DataFolder data, Task<Uri>? shared)
     {
         World = world;
-        this.services = services;
-        this.embedded = embedded;
+        this.data = data;
+        services = shared;
     }
 
     public World World { get; }
 
     /// <summary>The services' address once they answer.</summary>
-    public Uri? ServicesAddress => services.IsCompletedSuccessfully ? services.Result : null;
+    public Uri? ServicesAddress => services is { IsCompletedSuccessfully: true } ? services.Result : null;
 
     public static OnlineGame Start(OnlineGameOptions options, GameLog log)
     {
@@ -69,8 +71,7 @@ public sealed class OnlineGame : IAsyncDisposable
         MenuSceneBuilder.Register(world);
         GameSceneBuilder.Register(world);
 
-        Task<ServicesHost>? embedded = null;
-        Task<Uri> services;
+        Task<Uri>? services = null;
         if (options.Services is { } shared)
         {
             log.Log("Game services: " + shared);
@@ -79,8 +80,6 @@ public sealed class OnlineGame : IAsyncDisposable
         else
         {
             log.Log("Game services: in-process, data in " + data.Services);
-            embedded = Task.Run(() => EmbeddedServices.StartAsync(data));
-            services = embedded.ContinueWith(t => t.Result.BaseAddress, TaskScheduler.Default);
         }
 
         using (world.Enter())
@@ -88,12 +87,20 @@ public sealed class OnlineGame : IAsyncDisposable
             LoginSplashBuilder.BuildWaiting(world, StartingText);
         }
 
-        return new OnlineGame(world, services, embedded);
+        return new OnlineGame(world, data, services);
     }
 
     /// <summary>Opens the login scene once the services are there, or says why they are not.</summary>
     public void Poll()
     {
+        if (services == null)
+        {
+            // Started at the first frame, once the window is open: starting them while the window made its GL
+            // context crashed the process now and then.
+            embedded = Task.Run(() => EmbeddedServices.StartAsync(data));
+            services = embedded.ContinueWith(t => t.Result.BaseAddress, TaskScheduler.Default);
+        }
+
         if (opened || !services.IsCompleted)
         {
             return;
