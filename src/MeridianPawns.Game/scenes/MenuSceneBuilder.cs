@@ -14,6 +14,7 @@ namespace MeridianPawns.Game.Scenes;
 public static class MenuSceneBuilder
 {
     public const string SceneName = Online.OnlineSessionManager.MenuScene;
+    public const string NotEnoughCoinsText = "You do not have enough coins for this. Watch a video or visit the shop for more.";
     private static readonly Vector2 Small = new(160, 56);
 
     public static void Register(World world) => world.Scenes.Register(SceneName, Build);
@@ -48,7 +49,8 @@ public static class MenuSceneBuilder
         var rate = BuildRate(root, menu);
         var quit = BuildQuit(root, menu);
         var notice = BuildNotice(root, menu);
-        menu.closableDialogs = [notice, change, rate, quit, profile, settings, shop, wheel, card];
+        var coins = BuildNotEnoughCoins(root, menu);
+        menu.closableDialogs = [notice, coins, change, rate, quit, profile, settings, shop, wheel, card];
         FriendsScreenBuilder.Build(root);
         InvitationDialogBuilder.Build(root);
     }
@@ -151,6 +153,17 @@ public static class MenuSceneBuilder
         TextButton("OkButton", frame, "OK", new Vector2(0, 90), () => dialog.SetActive(false), new Vector2(200, 60));
         menu.noticeDialog = dialog;
         menu.noticeText = text;
+        return dialog;
+    }
+
+    /// The session's shared dialog, shown wherever coins are short (a table, a private room, a pack).
+    private static GameObject BuildNotEnoughCoins(GameObject root, InitMenuScript menu)
+    {
+        var (dialog, frame) = Dialog("NotEnoughCoinsDialog", root, new Vector2(600, 300));
+        Title(frame, "Not enough coins", new Vector2(0, -90));
+        var text = Label("Text", frame, NotEnoughCoinsText, new Vector2(0, -20), new Vector2(520, 80), 24).GetRequired<Text>();
+        text.color = Ink;
+        TextButton("OkButton", frame, "OK", new Vector2(0, 90), () => dialog.SetActive(false), new Vector2(200, 60));
         menu.dialog = dialog;
         return dialog;
     }

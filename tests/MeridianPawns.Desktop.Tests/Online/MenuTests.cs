@@ -2,6 +2,7 @@ using MeridianPawns.Engine;
 using MeridianPawns.Game.Core;
 using MeridianPawns.Game.Menus;
 using MeridianPawns.Game.Online;
+using MeridianPawns.Game.Scenes;
 
 namespace MeridianPawns.Desktop.Tests.Online;
 
@@ -98,6 +99,24 @@ public sealed class MenuTests(OnlineServices services) : IClassFixture<OnlineSer
         Assert.Equal(title, device.TextOf(frame + "Title"));
         Assert.Equal(codeEntry, device.Shown(frame + "Actions/JoinByCode"));
         Assert.Equal("500", device.TextOf(frame + "Bid/Value"));
+    }
+
+    [Fact]
+    public async Task ATableAboveTheCoinsSaysSoAndEscClosesTheMessage()
+    {
+        await using var device = await GuestLoginTests.SignedInGuest(services.Address);
+        await device.Tap(Main + "FourPlayerButton");
+
+        await device.Tap("MenuCanvas/GameConfiguration/Frame/Tables/Table1");
+
+        const string dialog = "MenuCanvas/NotEnoughCoinsDialog";
+        Assert.True(device.Shown(dialog));
+        Assert.Equal("Not enough coins", device.TextOf(dialog + "/Frame/Title"));
+        Assert.Equal(MenuSceneBuilder.NotEnoughCoinsText, device.TextOf(dialog + "/Frame/Text"));
+        Assert.False(device.Shown("MenuCanvas/NoticeDialog"));
+        device.Press(Key.Escape);
+        await device.Until(() => !device.Shown(dialog), "the message closed");
+        Assert.True(device.Shown("MenuCanvas/GameConfiguration"));
     }
 
     [Fact]
