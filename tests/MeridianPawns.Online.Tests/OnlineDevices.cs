@@ -42,6 +42,26 @@ internal static class OnlineDevices
         }
     }
 
+    /// <summary>
+    /// Delivers what the services send while no game time passes, until the condition holds: a step that must
+    /// come before a timer in game time (a leave before the 5 s bot wait) cannot lose the race on a slow machine.
+    /// </summary>
+    public static async Task DeliverUntil(IReadOnlyList<OnlineDevice> devices, Func<bool> condition, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(clock.Elapsed < Patience, "timed out waiting for " + what + Describe(devices));
+            foreach (var device in devices)
+            {
+                device.Game.Poll();
+                device.World.Step(0f);
+            }
+
+            await Task.Delay(1);
+        }
+    }
+
     private static string Describe(IReadOnlyList<OnlineDevice> devices) =>
         string.Concat(devices.Select(d => "\n" + d.Name + " at " + d.World.Time + " s: " + string.Join(" / ", d.LogTexts.TakeLast(12))));
 }

@@ -36,6 +36,7 @@ public sealed class WaitingRoomTests(OnlineServices services) : IClassFixture<On
         await OnlineDevices.RunUntil([a, b], () => a.Manager.currentPlayersCount == 2 && a.Manager.opponentsIDs[0] == b.AccountId, "the second player shown");
 
         b.Run(() => b.Screen!.CancelWaitingForPlayer());
+        await OnlineDevices.DeliverUntil([a, b], () => a.LogTexts.Contains("PLAYER DISCONNECTED " + b.AccountId), "the leaver gone");
         await OnlineDevices.RunUntil([a, b], () => a.InMatch, "the match with bots");
 
         var seen = string.Join("\n", a.LogTexts.SkipWhile(line => !line.StartsWith("Create Room", StringComparison.Ordinal)));
