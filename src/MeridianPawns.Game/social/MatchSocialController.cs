@@ -227,6 +227,28 @@ public sealed class MatchSocialController : Behaviour, IRealtimeRoomListener
         }
 
         PlayerInfoWindow?.ShowPlayerInfo(seat.avatar, seat.name, seat.data, id, BlockedPlayersAvailable());
+        HideAddFriendForAFriend(id);
+    }
+
+    /// <summary>A player who is already a friend is offered no friend request.</summary>
+    private void HideAddFriendForAFriend(string id)
+    {
+        if (PlayerObject.IsBotId(id) || GameManager.Instance.offlineMode)
+        {
+            return;
+        }
+
+        GamePlatform.Of(World).Backend.GetFriendsList(
+            true,
+            friends =>
+            {
+                if (friends.Any(f => f.AccountId == id) && PlayerInfoWindow is { IsShown: true, shownId: var shown } card && shown == id)
+                {
+                    Log("Already friends");
+                    card.addFriendButton?.SetActive(false);
+                }
+            },
+            error => Log(error.Message));
     }
 
     public void AddFriendButtonClick()

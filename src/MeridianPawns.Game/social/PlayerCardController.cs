@@ -35,6 +35,7 @@ public sealed class PlayerCardController : Behaviour
         Set(GamesWonValue, record == null ? "-" : DecimalText.Format(record.GetTwoPlayerWins() + record.GetFourPlayerWins()));
         Set(TotalEarningsValue, record == null ? "-" : DecimalText.Format(record.GetTotalEarnings()));
         var human = !PlayerObject.IsBotId(id);
+        addFriendButton?.SetActive(true);
         muteButton?.SetActive(human);
         blockButton?.SetActive(human && canBlock);
         if (window != null)

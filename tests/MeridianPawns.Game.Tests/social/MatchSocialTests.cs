@@ -138,6 +138,28 @@ public sealed class MatchSocialTests
         Assert.False(card.muteButton!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void TheCardOffersAFriendRequestOnlyToAPlayerWhoIsNoFriendYet(bool friends, bool offered)
+    {
+        var match = Match();
+        var backend = new SocialBackend();
+        if (friends)
+        {
+            backend.Friends = [new BackendFriend(MatchHarness.RemoteId, MatchHarness.RemoteId)];
+        }
+
+        new GamePlatform { Rooms = GamePlatform.Of(match.World).Rooms, Backend = backend }.Install(match.World);
+        match.Manager.offlineMode = false;
+
+        match.Run(() => Social(match).ButtonClick(MatchHarness.RemoteId));
+
+        var card = match.World.Find("GameCanvas/PlayerCard")!.GetRequired<PlayerCardController>();
+        Assert.True(card.IsShown);
+        Assert.Equal(offered, card.addFriendButton!.ActiveSelf);
+    }
+
     [Fact]
     public void TheCardOfAPlayerWhoLeftDoesNotOpen()
     {
