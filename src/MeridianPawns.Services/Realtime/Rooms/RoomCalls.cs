@@ -166,9 +166,11 @@ internal sealed class RoomCalls(RealtimeConnection connection, RealtimeNode node
             return Frames.Answer(call.Id, InRoom);
         }
         var lobby = node.Grains.GetGrain<ILobbyGrain>(Version);
-        var candidates = await lobby.FindRandom(Plain(request.ExpectedProperties), request.ExpectedMaxPlayers);
         // Two players who blocked each other are never matched: the room refuses a joiner who must avoid someone seated.
-        var avoid = (await node.Store.GetBlockedEitherWayAsync(connection.Identity.AccountId)).ToArray();
+        // The blocks are read while the lobby looks for rooms.
+        var blocked = node.Store.GetBlockedEitherWayAsync(connection.Identity.AccountId);
+        var candidates = await lobby.FindRandom(Plain(request.ExpectedProperties), request.ExpectedMaxPlayers);
+        var avoid = (await blocked).ToArray();
         foreach (var name in candidates.Take(RandomJoinAttempts))
         {
             var answer = await Enter(call, name, (g, seat) => g.Join(seat with { Avoid = avoid }), quietRefusal: true);
