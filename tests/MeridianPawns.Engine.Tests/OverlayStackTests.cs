@@ -91,6 +91,24 @@ public sealed class OverlayStackTests
         Assert.True(order.IndexOf(earlier) > order.IndexOf(later), "The top layer is drawn beneath the one it covers");
     }
 
+    [Fact]
+    public void ALayerSwitchedOffLeavesTheStackAndTheOneBeneathGetsTapsAgain()
+    {
+        using var f = new Fixture();
+        var clicks = new List<string>();
+        var screen = Layer(f, "Screen", clicks);
+        var popup = Layer(f, "Popup", clicks);
+        f.World.Overlays.Push(screen, animate: false);
+        f.World.Overlays.Push(popup, animate: false);
+
+        popup.SetActive(false);
+        f.Host.Step();
+        f.World.Input.Tap(Centre);
+
+        Assert.Same(screen, f.World.Overlays.Top!.gameObject);
+        Assert.Equal(["Screen"], clicks);
+    }
+
     private static GameObject Layer(Fixture f, string name, List<string> clicks)
     {
         var ui = new UiBuilder(f.World);

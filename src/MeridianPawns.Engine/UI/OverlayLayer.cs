@@ -30,6 +30,10 @@ public sealed class OverlayLayer : Behaviour
     /// <summary>Raised when a closed layer has finished hiding.</summary>
     public ButtonClickedEvent onClosed { get; } = new();
 
+    /// <summary>A layer switched off without <see cref="Close"/> (a dialog's own SetActive(false)) leaves the stack
+    /// too, or it would stay on top, hidden, taking every tap.</summary>
+    protected override void OnDisable() => World.Overlays.Remove(this);
+
     /// <summary>Takes the layer off the stack (input goes to the one beneath at once), then hides it.</summary>
     public void Close()
     {

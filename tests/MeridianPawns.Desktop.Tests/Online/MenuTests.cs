@@ -117,6 +117,12 @@ public sealed class MenuTests(OnlineServices services) : IClassFixture<OnlineSer
         device.Press(Key.Escape);
         await device.Until(() => !device.Shown(dialog), "the message closed");
         Assert.True(device.Shown("MenuCanvas/GameConfiguration"));
+
+        // Its OK button hands the table screen its taps back.
+        await device.Tap("MenuCanvas/GameConfiguration/Frame/Tables/Table1");
+        await device.Tap(dialog + "/Frame/OkButton");
+        Assert.False(device.Shown(dialog));
+        Assert.Equal("GameConfiguration", device.World.Overlays.Top?.gameObject.Name);
     }
 
     [Fact]
