@@ -92,6 +92,25 @@ public sealed class OverlayStackTests
     }
 
     [Fact]
+    public void ALayerInAHolderBuiltBeforeTheLayerBeneathIsDrawnOverIt()
+    {
+        using var f = new Fixture();
+        var ui = new UiBuilder(f.World);
+        var canvas = new GameObject("Canvas");
+        var background = new GameObject("Background", canvas);
+        var holder = new GameObject("Holder", canvas);
+        var nested = ui.Screen("Nested", holder);
+        var table = ui.Screen("Table", canvas);
+        f.World.Overlays.Push(table, animate: false);
+        f.World.Overlays.Push(nested, animate: false);
+        f.Host.Step();
+
+        var order = f.World.Traverse().ToList();
+        Assert.True(order.IndexOf(nested) > order.IndexOf(table), "The top layer is drawn beneath the one it covers");
+        Assert.Same(background, canvas.Children[0]);
+    }
+
+    [Fact]
     public void ALayerSwitchedOffLeavesTheStackAndTheOneBeneathGetsTapsAgain()
     {
         using var f = new Fixture();

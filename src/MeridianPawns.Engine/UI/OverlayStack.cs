@@ -33,8 +33,8 @@ public sealed class OverlayStack
     }
 
     /// <summary>
-    /// Shows <paramref name="root"/> as the new top layer (moved up if it is already on the stack, and after its
-    /// siblings so it draws over them). A modal layer
+    /// Shows <paramref name="root"/> as the new top layer (moved up if it is already on the stack, and drawn over the
+    /// layer beneath). A modal layer
     /// dims what lies beneath; <paramref name="onBack"/> replaces the back key's default of closing the layer.
     /// </summary>
     public OverlayLayer Push(GameObject root, bool modal = true, bool animate = true, Action? onBack = null, bool destroyOnClose = false)
@@ -47,15 +47,42 @@ public sealed class OverlayStack
 
         var layer = root.GetComponent<OverlayLayer>() ?? root.AddComponent<OverlayLayer>();
         layers.Remove(layer);
+        if (Top is { } below)
+        {
+            DrawOver(root, below.gameObject);
+        }
+
         layers.Add(layer);
-        // Drawn in tree order: the new top goes after its siblings, or a popup built earlier would show beneath.
-        root.SetAsLastSibling();
         layer.modal = modal;
         layer.onBack = onBack;
         layer.destroyOnClose = destroyOnClose;
         world.Input.LayerChanged();
         layer.Show(animate);
         return layer;
+    }
+
+    /// <summary>
+    /// The tree is drawn in order, so under the nearest ancestor the new top shares with the layer beneath, its branch
+    /// goes last; a popup built before that layer (or nested in a holder built before it) would show beneath it.
+    /// </summary>
+    private static void DrawOver(GameObject root, GameObject below)
+    {
+        var ancestors = new HashSet<GameObject>();
+        for (var o = below; o != null; o = o.Parent)
+        {
+            ancestors.Add(o);
+        }
+
+        var branch = root;
+        while (branch.Parent != null && !ancestors.Contains(branch.Parent))
+        {
+            branch = branch.Parent;
+        }
+
+        if (!ancestors.Contains(branch))
+        {
+            branch.SetAsLastSibling();
+        }
     }
 
     /// <summary>Closes the top layer; false when the stack is empty.</summary>
