@@ -30,7 +30,7 @@ public static class OnlinePlayRunner
     {
         var world = game.World;
         var signIn = new HeadlessSignIn(log);
-        var table = new Table(world, options, log);
+        var table = new OnlinePlayTable(world, options, log);
         var clock = Stopwatch.StartNew();
         var frame = TimeSpan.FromSeconds(FrameSeconds);
         while (clock.Elapsed.TotalSeconds < options.TimeoutSeconds)
@@ -79,9 +79,9 @@ public static class OnlinePlayRunner
             }
 
             player.Act();
-            if (world.Find("GameGUI")?.GetComponent<GameGUIController>() is { FinishWindowActive: true } gui)
+            if (FinishOrder(world) is { } line)
             {
-                log.Log(FinishOrderLine + string.Join(" ", gui.playersFinished.Select(seat => seat.id)));
+                log.Log(line);
                 return 0;
             }
 
@@ -96,117 +96,123 @@ public static class OnlinePlayRunner
         return 1;
     }
 
-    /// <summary>Sits down once the menu is there, then follows the table until the match opens.</summary>
-    private sealed class Table(World world, DesktopOptions options, GameLog log)
+    /// <summary>The closing line of a match whose results are shown, or null while it runs.</summary>
+    public static string? FinishOrder(World world) =>
+        world.Find("GameGUI")?.GetComponent<GameGUIController>() is { FinishWindowActive: true } gui
+            ? FinishOrderLine + string.Join(" ", gui.playersFinished.Select(seat => seat.id))
+            : null;
+}
+
+/// <summary>Sits down at the table --play names once the menu is there, then follows the table until the match opens.</summary>
+public sealed class OnlinePlayTable(World world, DesktopOptions options, GameLog log)
+{
+    private bool seated;
+    private bool started;
+    private bool codeShown;
+    private bool joining;
+
+    public bool InMatch => world.Find("GameGUI") != null;
+
+    /// <summary>One frame of the table; a text when sitting down has failed.</summary>
+    public string? Step()
     {
-        private bool seated;
-        private bool started;
-        private bool codeShown;
-        private bool joining;
-
-        public bool InMatch => world.Find("GameGUI") != null;
-
-        /// <summary>One frame of the table; a text when sitting down has failed.</summary>
-        public string? Step()
+        using var entered = world.Enter();
+        var manager = GameManager.Instance;
+        if (manager.sessionManager is not { } session || manager.controlAvatars == null)
         {
-            using var entered = world.Enter();
-            var manager = GameManager.Instance;
-            if (manager.sessionManager is not { } session || manager.controlAvatars == null)
-            {
-                return null;
-            }
-
-            if (!seated)
-            {
-                // In the menu with the lobby joined (entering a room leaves the lobby).
-                if (!session.isInLobby)
-                {
-                    return null;
-                }
-
-                seated = true;
-                return SitDown(manager, session);
-            }
-
-            if (world.FindAnywhere("JoinFailed") is { ActiveInHierarchy: true })
-            {
-                return "Could not join the room";
-            }
-
-            if (options.Play == PlayKind.PrivateCreate)
-            {
-                if (!codeShown && manager.privateRoomID != null && session.roomOwner)
-                {
-                    codeShown = true;
-                    log.Log(RoomCodeLine + manager.privateRoomID);
-                }
-
-                if (!started && manager.currentPlayersCount >= options.Players)
-                {
-                    started = true;
-                    manager.controlAvatars.StartGamePrivate();
-                }
-            }
-            else if (options.Play == PlayKind.PrivateJoin && !joining)
-            {
-                return JoinByCode();
-            }
-
             return null;
         }
 
-        private string? SitDown(GameManager manager, OnlineSessionManager session)
+        if (!seated)
         {
-            manager.mode = options.Mode;
-            manager.payoutCoins = options.Fee;
-            if (options.Play == PlayKind.PrivateJoin)
+            // In the menu with the lobby joined (entering a room leaves the lobby).
+            if (!session.isInLobby)
             {
-                manager.type = MyGameType.Private;
                 return null;
             }
 
-            var coins = manager.myPlayerData.GetCoins();
-            if (coins < options.Fee)
+            seated = true;
+            return SitDown(manager, session);
+        }
+
+        if (world.FindAnywhere("JoinFailed") is { ActiveInHierarchy: true })
+        {
+            return "Could not join the room";
+        }
+
+        if (options.Play == PlayKind.PrivateCreate)
+        {
+            if (!codeShown && manager.privateRoomID != null && session.roomOwner)
             {
-                return "Not enough coins for a fee of " + options.Fee + ": " + coins;
+                codeShown = true;
+                log.Log(OnlinePlayRunner.RoomCodeLine + manager.privateRoomID);
             }
 
-            if (options.Play == PlayKind.Random)
+            if (!started && manager.currentPlayersCount >= options.Players)
             {
-                manager.type = options.Players == 2 ? MyGameType.TwoPlayer : MyGameType.FourPlayer;
-                MatchmakingStart.startRandomGame(world);
+                started = true;
+                manager.controlAvatars.StartGamePrivate();
             }
-            else
-            {
-                manager.type = MyGameType.Private;
-                session.CreatePrivateRoom();
-                manager.matchPlayerObject?.GetComponent<SetMyData>()?.MatchPlayer();
-            }
+        }
+        else if (options.Play == PlayKind.PrivateJoin && !joining)
+        {
+            return JoinByCode();
+        }
 
+        return null;
+    }
+
+    private string? SitDown(GameManager manager, OnlineSessionManager session)
+    {
+        manager.mode = options.Mode;
+        manager.payoutCoins = options.Fee;
+        if (options.Play == PlayKind.PrivateJoin)
+        {
+            manager.type = MyGameType.Private;
             return null;
         }
 
-        /// <summary>Types the code into the private-code dialog once the lobby lists the room (its creator may be later).</summary>
-        private string? JoinByCode()
+        var coins = manager.myPlayerData.GetCoins();
+        if (coins < options.Fee)
         {
-            var code = options.PrivateCode!;
-            if (!Game.Platform.GamePlatform.Of(world).Rooms.RoomList.Any(room => room.Name == code))
-            {
-                return null;
-            }
-
-            joining = true;
-            var dialog = world.FindAnywhere("PrivateCode")?.GetComponent<EnterPrivateCodeDialogController>();
-            if (dialog?.inputField?.GetComponent<InputField>() is not { } field)
-            {
-                return "No private-code dialog in the menu";
-            }
-
-            field.text = code;
-            dialog.JoinByRoomID();
-            return GameManager.Instance.myPlayerData.GetCoins() < GameManager.Instance.payoutCoins
-                ? "Not enough coins for the room's fee of " + GameManager.Instance.payoutCoins
-                : null;
+            return "Not enough coins for a fee of " + options.Fee + ": " + coins;
         }
+
+        if (options.Play == PlayKind.Random)
+        {
+            manager.type = options.Players == 2 ? MyGameType.TwoPlayer : MyGameType.FourPlayer;
+            MatchmakingStart.startRandomGame(world);
+        }
+        else
+        {
+            manager.type = MyGameType.Private;
+            session.CreatePrivateRoom();
+            manager.matchPlayerObject?.GetComponent<SetMyData>()?.MatchPlayer();
+        }
+
+        return null;
+    }
+
+    /// <summary>Types the code into the private-code dialog once the lobby lists the room (its creator may be later).</summary>
+    private string? JoinByCode()
+    {
+        var code = options.PrivateCode!;
+        if (!Game.Platform.GamePlatform.Of(world).Rooms.RoomList.Any(room => room.Name == code))
+        {
+            return null;
+        }
+
+        joining = true;
+        var dialog = world.FindAnywhere("PrivateCode")?.GetComponent<EnterPrivateCodeDialogController>();
+        if (dialog?.inputField?.GetComponent<InputField>() is not { } field)
+        {
+            return "No private-code dialog in the menu";
+        }
+
+        field.text = code;
+        dialog.JoinByRoomID();
+        return GameManager.Instance.myPlayerData.GetCoins() < GameManager.Instance.payoutCoins
+            ? "Not enough coins for the room's fee of " + GameManager.Instance.payoutCoins
+            : null;
     }
 }

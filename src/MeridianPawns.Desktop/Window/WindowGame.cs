@@ -46,13 +46,51 @@ public static class WindowGame
         using var signals = StopSignals.Watch(game.World);
         try
         {
-            return Play(game.World, options, game.Poll);
+            return Play(game.World, options, options.Play == null ? game.Poll : PlayAtTable(game, options, log));
         }
         finally
         {
             // The embedded services stop with the window.
             game.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
+    }
+
+    /// <summary>Match speed of a window that sits at a table by itself and plays its seat on autoplay (a demonstration).</summary>
+    private const float AutoplayTimeScale = 6f;
+
+    /// <summary>
+    /// With --play the window sits at the table like the headless run: it signs in, takes the table, and once the
+    /// match opens (on autoplay, faster than a player would) plays it; the closing line goes to the terminal.
+    /// </summary>
+    private static Action PlayAtTable(OnlineGame game, DesktopOptions options, GameLog log)
+    {
+        var signIn = new HeadlessSignIn(log);
+        var table = new OnlinePlayTable(game.World, options, log);
+        var announced = false;
+        var failed = false;
+        return () =>
+        {
+            game.Poll();
+            signIn.Step(game.World);
+            if (!failed && table.Step() is { } reason)
+            {
+                // The player is left at the menu with the failure shown; the table is not tried again.
+                failed = true;
+                log.Error(reason);
+            }
+
+            if (table.InMatch && options.Autoplay && !announced)
+            {
+                game.World.TimeScale = AutoplayTimeScale;
+            }
+
+            if (!announced && OnlinePlayRunner.FinishOrder(game.World) is { } line)
+            {
+                announced = true;
+                game.World.TimeScale = 1f;
+                Console.WriteLine(line);
+            }
+        };
     }
 
     /// <summary>A world with the offline match open, as the window plays it.</summary>

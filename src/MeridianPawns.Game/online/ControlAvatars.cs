@@ -54,6 +54,7 @@ public sealed class ControlAvatars : Behaviour
         var manager = GameManager.Instance;
         var creatingPrivate = manager.type == MyGameType.Private && !manager.JoinedByID;
         SetPrivateStartTappable(false);
+        startButtonPrivate?.SetActive(creatingPrivate);
         if (creatingPrivate)
         {
             World.Log.Log("Timeout infinity");
