@@ -28,21 +28,24 @@ public sealed class WaitingRoomTests(OnlineServices services) : IClassFixture<On
     [Fact]
     public async Task APlayerWhoLeavesWhileOthersWaitFreesTheSeatForABot()
     {
+        // At the pace of real time the table's 5 s stay long next to a loaded machine's round trips.
         using var a = await OnlineDevice.SignIn(services.BaseAddress, 43, "Waiter");
         using var b = await OnlineDevice.SignIn(services.BaseAddress, 44, "Leaver");
         a.SearchRandom(MyGameType.FourPlayer, MyGameMode.Master, 2000);
-        await a.Until(() => a.Rooms.CurrentRoom != null, "a room");
+        await OnlineDevices.RunUntil([a, b], () => a.Rooms.CurrentRoom != null, "a room", pace: 1f);
         b.SearchRandom(MyGameType.FourPlayer, MyGameMode.Master, 2000);
-        await OnlineDevices.RunUntil([a, b], () => a.Manager.currentPlayersCount == 2 && a.Manager.opponentsIDs[0] == b.AccountId, "the second player shown");
+        await OnlineDevices.RunUntil([a, b], () => a.Manager.currentPlayersCount == 2 && a.Manager.opponentsIDs[0] == b.AccountId && b.Rooms.CurrentRoom != null,
+            "the second player shown", pace: 1f);
+        Assert.DoesNotContain("Close room - add bots", a.LogTexts);
 
         b.Run(() => b.Screen!.CancelWaitingForPlayer());
         await OnlineDevices.DeliverUntil([a, b], () => a.LogTexts.Contains("PLAYER DISCONNECTED " + b.AccountId), "the leaver gone");
+        Assert.Equal(1, a.Manager.currentPlayersCount);
         await OnlineDevices.RunUntil([a, b], () => a.InMatch, "the match with bots");
 
         var seen = string.Join("\n", a.LogTexts.SkipWhile(line => !line.StartsWith("Create Room", StringComparison.Ordinal)));
-        Assert.True(a.LogTexts.Contains("PLAYER DISCONNECTED " + b.AccountId), seen);
         Assert.True(a.Manager.opponentsIDs.SequenceEqual(["_BOT0", "_BOT1", "_BOT2"]), string.Join(",", a.Manager.opponentsIDs) + "\n" + seen);
-        Assert.Null(b.Rooms.CurrentRoom);
+        Assert.True(b.Rooms.CurrentRoom == null, "the leaver is in " + b.Rooms.CurrentRoom?.Name + "\n" + string.Join("\n", b.LogTexts.TakeLast(20)));
     }
 
     [Theory]

@@ -204,18 +204,13 @@ public sealed class ControlAvatars : Behaviour
             return;
         }
 
-        Session?.StopMatchmaking();
-        Rooms.LeaveRoom();
+        CancelRoom();
         ScreenLayers.Hide(matchPlayersCanvas);
         Rooms.BackgroundTimeout = StaticStrings.disconnectTimeoutLong;
         World.Log.Log("Timeout 2");
     }
 
-    public void CancelWaitingForPlayer()
-    {
-        Session?.StopMatchmaking();
-        Rooms.LeaveRoom();
-    }
+    public void CancelWaitingForPlayer() => CancelRoom();
 
     public void cancelGame()
     {
@@ -226,6 +221,18 @@ public sealed class ControlAvatars : Behaviour
     }
 
     public void hideMessageBubble() => messageBubble?.GetComponent<Animator>()?.Play("HideBubble");
+
+    private void CancelRoom()
+    {
+        if (Session is { } session)
+        {
+            session.CancelRoom();
+        }
+        else
+        {
+            Rooms.LeaveRoom();
+        }
+    }
 
     /// The private room's start button is tappable only while another player is in the room.
     public void SetPrivateStartTappable(bool tappable)

@@ -23,12 +23,16 @@ public sealed partial class OnlineSessionManager
     /// A room of this device's is being created: the service may report entering it before reporting the creation.
     private bool creatingRoom;
 
+    /// The player cancelled while a join or creation was still on its way: the room is left as soon as it is entered.
+    private bool leaveWhenEntered;
+
     public static string MatchmakingKey(MyGameMode mode, MyGameType type, int fee) => mode.ToString() + type + DecimalText.Format(fee);
 
     /// Joins a random room of the session's mode, type and fee, or creates one when none is waiting.
     public void JoinRoomAndStartGame()
     {
         failedCreations = 0;
+        leaveWhenEntered = false;
         SearchRandomRoom();
     }
 
@@ -86,6 +90,7 @@ public sealed partial class OnlineSessionManager
     {
         var manager = GameManager.Instance;
         manager.JoinedByID = false;
+        leaveWhenEntered = false;
         var code = new char[PrivateCodeDigits];
         for (var i = 0; i < code.Length; i++)
         {
@@ -172,6 +177,35 @@ public sealed partial class OnlineSessionManager
             StopCoroutine(matchmaking);
             matchmaking = null;
         }
+    }
+
+    /// The player cancels: a room being entered is left once it is (a request already sent cannot be taken back).
+    public void CancelRoom()
+    {
+        StopMatchmaking();
+        if (Platform.Rooms.CurrentRoom == null)
+        {
+            leaveWhenEntered = true;
+        }
+        else
+        {
+            Platform.Rooms.LeaveRoom();
+        }
+    }
+
+    /// A join that completed after the player cancelled: out again at once.
+    private bool LeftAfterCancel()
+    {
+        if (!leaveWhenEntered)
+        {
+            return false;
+        }
+
+        leaveWhenEntered = false;
+        creatingRoom = false;
+        World.Log.Log("Cancelled while entering: leaving the room");
+        Platform.Rooms.LeaveRoom();
+        return true;
     }
 
     private IEnumerator CreateWhenInLobby(string name, RoomOptions options)

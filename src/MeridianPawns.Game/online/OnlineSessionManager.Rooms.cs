@@ -23,6 +23,11 @@ public sealed partial class OnlineSessionManager
         }
 
         World.Log.Log("Joined room " + room.Name);
+        if (LeftAfterCancel())
+        {
+            return;
+        }
+
         var manager = GameManager.Instance;
         if (room.CustomProperties.TryGetValue(RoomProperties.BotScript, out var script) && script is string text)
         {

@@ -79,6 +79,26 @@ public sealed class MatchmakingScreenTests
         Assert.Null(menu.World.Find("GameGUI"));
     }
 
+    [Fact]
+    public void CancellingWhileTheRoomIsBeingEnteredLeavesItOnceEntered()
+    {
+        var menu = MenuHarness.Open(MyGameType.TwoPlayer);
+        menu.OpenTables();
+        menu.Host.Step();
+        menu.Host.Tap(Frame + "/Actions/Play");
+        Assert.Null(menu.Rooms.CurrentRoom);
+
+        // The search has asked the service already; its answer (no room, so one is created) is still to come.
+        menu.Run(() => menu.Manager.controlAvatars!.CancelWaitingForPlayer());
+        menu.Host.Step(3);
+
+        Assert.Contains("Cancelled while entering: leaving the room", menu.LogTexts);
+        Assert.Null(menu.Rooms.CurrentRoom);
+        menu.Host.RunFor(10f);
+        Assert.DoesNotContain("Close room - add bots", menu.LogTexts);
+        Assert.Null(menu.World.Find("GameGUI"));
+    }
+
     [Theory]
     [InlineData("1234567", false)]
     [InlineData("12345678", true)]
