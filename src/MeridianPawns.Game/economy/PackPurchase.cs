@@ -1,5 +1,6 @@
 using MeridianPawns.Engine;
 using MeridianPawns.Game.Core;
+using MeridianPawns.Game.Menus;
 
 namespace MeridianPawns.Game.Economy;
 
@@ -17,7 +18,7 @@ internal static class PackPurchase
         }
         if (record.GetCoins() < price)
         {
-            GameManager.Instance.dialog?.SetActive(true);
+            ScreenLayers.ShowDialog(GameManager.Instance.dialog);
             return;
         }
         SetButton(button, buttonText, false, null);

@@ -21,7 +21,7 @@ public sealed partial class InitMenuScript
     public void showChangeDialog()
     {
         tooShortText?.SetActive(false);
-        changeDialog?.SetActive(true);
+        ScreenLayers.ShowDialog(changeDialog);
     }
 
     public void changeUserName()

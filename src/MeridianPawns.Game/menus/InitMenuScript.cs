@@ -99,20 +99,14 @@ public sealed partial class InitMenuScript : Behaviour
         var played = settings.GetInt(GamesPlayedKey, 1);
         if ((played & 7) == 0 && settings.GetInt(GameRatedKey, 0) == 0)
         {
-            rateWindow?.SetActive(true);
+            ScreenLayers.ShowDialog(rateWindow);
             settings.SetInt(GamesPlayedKey, played + 1);
         }
     }
 
-    /// Esc closes the topmost open dialog, or asks whether to quit.
+    /// Esc with no layer open: closes a window shown outside the overlay stack, or asks whether to quit.
     private void OnBackPressed()
     {
-        if (SocialSignInDialog.Find(World) is { IsShown: true } network)
-        {
-            network.Cancel();
-            return;
-        }
-
         foreach (var open in closableDialogs)
         {
             if (open.ActiveInHierarchy)
@@ -122,7 +116,7 @@ public sealed partial class InitMenuScript : Behaviour
             }
         }
 
-        quitDialog?.SetActive(true);
+        ScreenLayers.ShowDialog(quitDialog);
     }
 
     public void ShowNotice(string text)
@@ -132,7 +126,7 @@ public sealed partial class InitMenuScript : Behaviour
             noticeText.text = text;
         }
 
-        noticeDialog?.SetActive(true);
+        ScreenLayers.ShowDialog(noticeDialog);
     }
 
     private static void SetText(GameObject? node, string text)

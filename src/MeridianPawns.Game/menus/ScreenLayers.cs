@@ -14,6 +14,15 @@ public static class ScreenLayers
         }
     }
 
+    /// A dialog whose back key does what its cancel button does: hides it at once.
+    public static void ShowDialog(GameObject? dialog)
+    {
+        if (dialog != null)
+        {
+            Show(dialog, () => dialog.SetActive(false));
+        }
+    }
+
     public static void Hide(GameObject? screen)
     {
         if (screen == null)

@@ -2,7 +2,8 @@ using MeridianPawns.Engine;
 
 namespace MeridianPawns.Game.Menus;
 
-/// The login screen's panels: the splash, the login choices and the three e-mail dialogs.
+/// The login screen's panels: the splash, the login choices and the three e-mail dialogs (modal layers:
+/// the back key runs their back button).
 public sealed partial class SocialAccountManager
 {
     public GameObject? socialLoginButton;
@@ -44,12 +45,12 @@ public sealed partial class SocialAccountManager
     {
         splashCanvas?.SetActive(false);
         loginCanvas?.SetActive(false);
-        idLoginDialog?.SetActive(true);
+        ScreenLayers.Show(idLoginDialog, CloseLoginDialog);
     }
 
     public void IDLoginButtonPressed()
     {
-        idLoginDialog?.SetActive(true);
+        ScreenLayers.Show(idLoginDialog, CloseLoginDialog);
         loginCanvas?.SetActive(false);
     }
 
@@ -63,7 +64,7 @@ public sealed partial class SocialAccountManager
 
     public void showRegisterDialog()
     {
-        idRegisterDialog?.SetActive(true);
+        ScreenLayers.Show(idRegisterDialog, CloseRegisterDialog);
         idLoginDialog?.SetActive(false);
     }
 
@@ -77,7 +78,7 @@ public sealed partial class SocialAccountManager
 
     public void showForgetPasswordDialog()
     {
-        forgetPasswordDialog?.SetActive(true);
+        ScreenLayers.Show(forgetPasswordDialog, CloseForgetPasswordDialog);
         idLoginDialog?.SetActive(false);
     }
 
@@ -87,23 +88,6 @@ public sealed partial class SocialAccountManager
         resetPasswordInformationText?.SetActive(false);
         forgetPasswordDialog?.SetActive(false);
         ShowLoginChoices();
-    }
-
-    /// The back key in the login scene: closes whichever e-mail dialog is open, as its back button does.
-    public void CloseOpenDialog()
-    {
-        if (idLoginDialog is { ActiveInHierarchy: true })
-        {
-            CloseLoginDialog();
-        }
-        else if (idRegisterDialog is { ActiveInHierarchy: true })
-        {
-            CloseRegisterDialog();
-        }
-        else if (forgetPasswordDialog is { ActiveInHierarchy: true })
-        {
-            CloseForgetPasswordDialog();
-        }
     }
 
     private void SetLoginButtonsInteractable(bool interactable)

@@ -39,7 +39,8 @@ public sealed class SocialSignInDialog : Behaviour
         Say(nextMessage);
         nextMessage = null;
         gameObject.SetAsLastSibling();
-        dialog?.SetActive(true);
+        // A modal layer: the back key cancels.
+        ScreenLayers.Show(dialog, Cancel);
     }
 
     public bool IsShown => dialog is { ActiveInHierarchy: true };

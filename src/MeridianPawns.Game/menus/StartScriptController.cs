@@ -4,7 +4,8 @@ using MeridianPawns.Game.Online;
 
 namespace MeridianPawns.Game.Menus;
 
-/// The login scene's start screen: the splash when a login is remembered, else the login choices.
+/// The login scene's start screen: the splash when a login is remembered, else the login choices. Its dialogs
+/// are layers of the overlay stack, so the back key needs nothing here.
 public sealed class StartScriptController : Behaviour
 {
     public Text? socialLoginCoinText;
@@ -32,20 +33,4 @@ public sealed class StartScriptController : Behaviour
     }
 
     public void HideAllElements() => menuCanvas?.SetActive(true);
-
-    protected override void OnEnable() => World.Input.BackPressed += OnBackPressed;
-
-    protected override void OnDisable() => World.Input.BackPressed -= OnBackPressed;
-
-    /// Esc: the social network's dialog cancels, an e-mail dialog goes back to the login choices.
-    private void OnBackPressed()
-    {
-        if (SocialSignInDialog.Find(World) is { IsShown: true } network)
-        {
-            network.Cancel();
-            return;
-        }
-
-        GameManager.Instance.socialAccountManager?.CloseOpenDialog();
-    }
 }

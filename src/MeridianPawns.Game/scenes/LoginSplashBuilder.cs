@@ -16,6 +16,7 @@ namespace MeridianPawns.Game.Scenes;
 public static class LoginSplashBuilder
 {
     public const string SceneName = OnlineSessionManager.LoginScene;
+    private const float DialogWidth = 560f;
 
     public static void Register(World world) => world.Scenes.Register(SceneName, Build);
 
@@ -97,42 +98,45 @@ public static class LoginSplashBuilder
 
     private static Form BuildEmailLogin(GameObject canvas, OnlineSessionManager session, SocialAccountManager social)
     {
-        var (root, frame) = Dialog("EmailLogin", canvas, new Vector2(560, 520));
-        Title(frame, "E-mail login", new Vector2(0, -210));
-        var email = Field("Email", frame, "E-mail address", new Vector2(0, -130), ContentType.EmailAddress);
-        var password = Field("Password", frame, "Password", new Vector2(0, -60), ContentType.Password);
-        var message = Message("Message", frame, new Vector2(0, -5), new Vector2(480, 40), ErrorInk);
-        var submit = TextButton("LoginButton", frame, "Log in", new Vector2(0, 55), session.LoginWithEmailAccount);
-        SubmitWith(submit, email, password);
-        TextButton("RegisterButton", frame, "New account", new Vector2(-120, 140), social.showRegisterDialog, new Vector2(220, 56), 22);
-        TextButton("ForgotButton", frame, "Forgot password", new Vector2(120, 140), social.showForgetPasswordDialog, new Vector2(220, 56), 22);
-        TextButton("CloseButton", frame, "Back", new Vector2(0, 215), social.CloseLoginDialog, new Vector2(160, 50), 22);
+        var ui = new UiBuilder(canvas.World);
+        var (root, frame) = Modal(ui, "EmailLogin", canvas, DialogWidth);
+        ui.Title(frame, "Title", "E-mail login");
+        var email = Field(ui, frame, "Email", "E-mail address", ContentType.EmailAddress);
+        var password = Field(ui, frame, "Password", "Password", ContentType.Password);
+        var message = Message(ui, frame, "Message", ErrorInk);
+        var submit = ui.Button(frame, "LoginButton", "Log in", ButtonKind.Primary, session.LoginWithEmailAccount);
+        UiBuilder.Form(submit, email, password);
+        ui.Button(frame, "RegisterButton", "New account", ButtonKind.Secondary, social.showRegisterDialog);
+        ui.Button(frame, "ForgotButton", "Forgot password", ButtonKind.Secondary, social.showForgetPasswordDialog);
+        ui.Button(frame, "CloseButton", "Back", ButtonKind.Secondary, social.CloseLoginDialog);
         return new Form(root, email, password, null, message);
     }
 
     private static Form BuildRegistration(GameObject canvas, OnlineSessionManager session, SocialAccountManager social)
     {
-        var (root, frame) = Dialog("Register", canvas, new Vector2(560, 540));
-        Title(frame, "New e-mail account", new Vector2(0, -220));
-        var email = Field("Email", frame, "E-mail address", new Vector2(0, -140), ContentType.EmailAddress);
-        var password = Field("Password", frame, "Password (at least 6 characters)", new Vector2(0, -70), ContentType.Password);
-        var nickname = Field("Nickname", frame, "Nickname", new Vector2(0, 0), limit: 64);
-        var message = Message("Message", frame, new Vector2(0, 55), new Vector2(480, 40), ErrorInk);
-        var submit = TextButton("RegisterButton", frame, "Create account", new Vector2(0, 125), session.RegisterNewAccountWithID);
-        SubmitWith(submit, email, password, nickname);
-        TextButton("CloseButton", frame, "Back", new Vector2(0, 215), social.CloseRegisterDialog, new Vector2(160, 50), 22);
+        var ui = new UiBuilder(canvas.World);
+        var (root, frame) = Modal(ui, "Register", canvas, DialogWidth);
+        ui.Title(frame, "Title", "New e-mail account");
+        var email = Field(ui, frame, "Email", "E-mail address", ContentType.EmailAddress);
+        var password = Field(ui, frame, "Password", "Password (at least 6 characters)", ContentType.Password);
+        var nickname = Field(ui, frame, "Nickname", "Nickname", limit: 64);
+        var message = Message(ui, frame, "Message", ErrorInk);
+        var submit = ui.Button(frame, "RegisterButton", "Create account", ButtonKind.Primary, session.RegisterNewAccountWithID);
+        UiBuilder.Form(submit, email, password, nickname);
+        ui.Button(frame, "CloseButton", "Back", ButtonKind.Secondary, social.CloseRegisterDialog);
         return new Form(root, email, password, nickname, message);
     }
 
     private static Form BuildRecovery(GameObject canvas, OnlineSessionManager session, SocialAccountManager social)
     {
-        var (root, frame) = Dialog("ForgotPassword", canvas, new Vector2(560, 420));
-        Title(frame, "Forgot password", new Vector2(0, -160));
-        var email = Field("Email", frame, "E-mail address", new Vector2(0, -80), ContentType.EmailAddress);
-        var message = Message("Message", frame, new Vector2(0, -15), new Vector2(500, 40), Ink);
-        var submit = TextButton("SendButton", frame, "Send recovery e-mail", new Vector2(0, 60), session.resetPassword, new Vector2(340, 64));
-        SubmitWith(submit, email);
-        TextButton("CloseButton", frame, "Back", new Vector2(0, 160), social.CloseForgetPasswordDialog, new Vector2(160, 50), 22);
+        var ui = new UiBuilder(canvas.World);
+        var (root, frame) = Modal(ui, "ForgotPassword", canvas, DialogWidth);
+        ui.Title(frame, "Title", "Forgot password");
+        var email = Field(ui, frame, "Email", "E-mail address", ContentType.EmailAddress);
+        var message = Message(ui, frame, "Message", Ink);
+        var submit = ui.Button(frame, "SendButton", "Send recovery e-mail", ButtonKind.Primary, session.resetPassword);
+        UiBuilder.Form(submit, email);
+        ui.Button(frame, "CloseButton", "Back", ButtonKind.Secondary, social.CloseForgetPasswordDialog);
         return new Form(root, email, email, null, message);
     }
 

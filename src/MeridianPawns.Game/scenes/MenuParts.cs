@@ -70,6 +70,31 @@ internal static class MenuParts
         return label;
     }
 
+    public static InputField Field(UiBuilder ui, GameObject parent, string name, string placeholder, ContentType type = ContentType.Standard, int limit = 100)
+    {
+        var field = ui.Field(parent, name, placeholder, type);
+        field.characterLimit = limit;
+        return field;
+    }
+
+    /// A hidden message line of a stack (an error or a notice), as tall as its wrapped text.
+    public static GameObject Message(UiBuilder ui, GameObject parent, string name, Color color)
+    {
+        var text = ui.Label(parent, name, "", ui.Skin.Body with { FontSize = 22, Color = color }, TextAlign.MiddleCenter);
+        text.gameObject.SetActive(false);
+        return text.gameObject;
+    }
+
+    /// A dialog built with the kit: a hidden full-screen layer "name" holding a "Frame" panel that stacks its parts;
+    /// shown with <see cref="Menus.ScreenLayers.Show"/> it is a modal layer of the overlay stack.
+    public static (GameObject Root, GameObject Frame) Modal(UiBuilder ui, string name, GameObject parent, float width)
+    {
+        var root = ui.Screen(name, parent);
+        var frame = ui.Panel(root, "Frame", width);
+        root.SetActive(false);
+        return (root, frame);
+    }
+
     /// A modal dialog: a dimmed full-screen backdrop that takes every tap, holding a "Frame" panel.
     public static (GameObject Root, GameObject Frame) Dialog(string name, GameObject parent, Vector2 frameSize, bool active = false)
     {

@@ -16,6 +16,7 @@ public static class MenuSceneBuilder
     public const string SceneName = Online.OnlineSessionManager.MenuScene;
     public const string NotEnoughCoinsText = "You do not have enough coins for this. Watch a video or visit the shop for more.";
     private static readonly Vector2 Small = new(160, 56);
+    private const float DialogWidth = 560f;
 
     public static void Register(World world) => world.Scenes.Register(SceneName, Build);
 
@@ -39,8 +40,8 @@ public static class MenuSceneBuilder
         var profile = BuildProfile(root, menu);
         var blocked = BlockedPlayersBuilder.Build(root);
         var settings = BuildSettings(root, blocked);
-        TextButton("ProfileButton", main, "Profile", new Vector2(385, -300), () => profile.SetActive(true), Small, 22);
-        TextButton("SettingsButton", main, "Settings", new Vector2(555, -300), () => settings.SetActive(true), Small, 22);
+        TextButton("ProfileButton", main, "Profile", new Vector2(385, -300), () => ScreenLayers.ShowDialog(profile), Small, 22);
+        TextButton("SettingsButton", main, "Settings", new Vector2(555, -300), () => ScreenLayers.ShowDialog(settings), Small, 22);
 
         var (shop, wheel, card) = EconomyScreensBuilder.Build(root, menu);
         EconomyServices.Start(world);
@@ -99,7 +100,7 @@ public static class MenuSceneBuilder
         TextButton("ShareButton", main, "Share", new Vector2(50, 290), menu.ShareApp, new Vector2(150, 56), 22);
         TextButton("RateButton", main, "Rate", new Vector2(210, 290), menu.RateApp, new Vector2(150, 56), 22);
         TextButton("SwitchUserButton", main, "Switch user", new Vector2(390, 290), menu.switchUser, new Vector2(190, 56), 22);
-        TextButton("QuitButton", main, "Quit", new Vector2(560, 290), () => menu.quitDialog?.SetActive(true), new Vector2(130, 56), 22);
+        TextButton("QuitButton", main, "Quit", new Vector2(560, 290), () => ScreenLayers.ShowDialog(menu.quitDialog), new Vector2(130, 56), 22);
     }
 
     private static GameObject Reward(string name, GameObject parent, Vector2 position)
@@ -112,45 +113,48 @@ public static class MenuSceneBuilder
 
     private static GameObject BuildChangeName(GameObject root, InitMenuScript menu)
     {
-        var (dialog, frame) = Dialog("ChangeNameDialog", root, new Vector2(540, 360));
-        Title(frame, "Change nickname", new Vector2(0, -130));
+        var ui = new UiBuilder(root.World);
+        var (dialog, frame) = Modal(ui, "ChangeNameDialog", root, DialogWidth);
+        ui.Title(frame, "Title", "Change nickname");
         menu.changeDialog = dialog;
-        menu.inputNewName = Field("NewName", frame, "New nickname", new Vector2(0, -50), limit: 64);
-        menu.tooShortText = Message("TooShort", frame, new Vector2(0, 10), new Vector2(460, 36), ErrorInk);
+        menu.inputNewName = Field(ui, frame, "NewName", "New nickname", limit: 64);
+        menu.tooShortText = Message(ui, frame, "TooShort", ErrorInk);
         menu.tooShortText.GetRequired<Text>().text = "The name is too short.";
-        SubmitWith(TextButton("ConfirmButton", frame, "Change", new Vector2(-110, 100), menu.changeUserName, new Vector2(200, 60)), menu.inputNewName);
-        TextButton("CancelButton", frame, "Cancel", new Vector2(110, 100), () => dialog.SetActive(false), new Vector2(200, 60));
+        UiBuilder.Form(ui.Button(frame, "ConfirmButton", "Change", ButtonKind.Primary, menu.changeUserName), menu.inputNewName);
+        ui.Button(frame, "CancelButton", "Cancel", ButtonKind.Secondary, () => dialog.SetActive(false));
         return dialog;
     }
 
     private static GameObject BuildRate(GameObject root, InitMenuScript menu)
     {
-        var (dialog, frame) = Dialog("RateWindow", root, new Vector2(540, 300));
-        Title(frame, "Enjoying Meridian Pawns?", new Vector2(0, -90));
-        Label("Text", frame, "Rate us in the store!", new Vector2(0, -20), new Vector2(460, 40), 24).GetRequired<Text>().color = Ink;
-        TextButton("RateButton", frame, "Rate", new Vector2(-110, 80), menu.RateApp, new Vector2(200, 60));
-        TextButton("LaterButton", frame, "Later", new Vector2(110, 80), () => dialog.SetActive(false), new Vector2(200, 60));
+        var ui = new UiBuilder(root.World);
+        var (dialog, frame) = Modal(ui, "RateWindow", root, DialogWidth);
+        ui.Title(frame, "Title", "Enjoying Meridian Pawns?");
+        Centred(ui, frame, "Text", "Rate us in the store!");
+        ui.Button(frame, "RateButton", "Rate", ButtonKind.Primary, menu.RateApp);
+        ui.Button(frame, "LaterButton", "Later", ButtonKind.Secondary, () => dialog.SetActive(false));
         menu.rateWindow = dialog;
         return dialog;
     }
 
     private static GameObject BuildQuit(GameObject root, InitMenuScript menu)
     {
-        var (dialog, frame) = Dialog("QuitDialog", root, new Vector2(560, 300));
-        Title(frame, "Leave Meridian Pawns?", new Vector2(0, -90));
-        TextButton("RateQuitButton", frame, "Rate and quit", new Vector2(-130, 10), menu.QuitApp, new Vector2(230, 60), 22);
-        TextButton("QuitButton", frame, "Quit", new Vector2(130, 10), menu.QuitAppwithoutRate, new Vector2(230, 60), 22);
-        TextButton("CancelButton", frame, "Stay", new Vector2(0, 95), () => dialog.SetActive(false), new Vector2(200, 56), 22);
+        var ui = new UiBuilder(root.World);
+        var (dialog, frame) = Modal(ui, "QuitDialog", root, DialogWidth);
+        ui.Title(frame, "Title", "Leave Meridian Pawns?");
+        ui.Button(frame, "RateQuitButton", "Rate and quit", ButtonKind.Primary, menu.QuitApp);
+        ui.Button(frame, "QuitButton", "Quit", ButtonKind.Danger, menu.QuitAppwithoutRate);
+        ui.Button(frame, "CancelButton", "Stay", ButtonKind.Secondary, () => dialog.SetActive(false));
         menu.quitDialog = dialog;
         return dialog;
     }
 
     private static GameObject BuildNotice(GameObject root, InitMenuScript menu)
     {
-        var (dialog, frame) = Dialog("NoticeDialog", root, new Vector2(600, 300));
-        var text = Label("Text", frame, "", new Vector2(0, -40), new Vector2(520, 120), 26).GetRequired<Text>();
-        text.color = Ink;
-        TextButton("OkButton", frame, "OK", new Vector2(0, 90), () => dialog.SetActive(false), new Vector2(200, 60));
+        var ui = new UiBuilder(root.World);
+        var (dialog, frame) = Modal(ui, "NoticeDialog", root, DialogWidth);
+        var text = Centred(ui, frame, "Text", "");
+        ui.Button(frame, "OkButton", "OK", ButtonKind.Primary, () => dialog.SetActive(false));
         menu.noticeDialog = dialog;
         menu.noticeText = text;
         return dialog;
@@ -159,23 +163,27 @@ public static class MenuSceneBuilder
     /// The session's shared dialog, shown wherever coins are short (a table, a private room, a pack).
     private static GameObject BuildNotEnoughCoins(GameObject root, InitMenuScript menu)
     {
-        var (dialog, frame) = Dialog("NotEnoughCoinsDialog", root, new Vector2(600, 300));
-        Title(frame, "Not enough coins", new Vector2(0, -90));
-        var text = Label("Text", frame, NotEnoughCoinsText, new Vector2(0, -20), new Vector2(520, 80), 24).GetRequired<Text>();
-        text.color = Ink;
-        TextButton("OkButton", frame, "OK", new Vector2(0, 90), () => dialog.SetActive(false), new Vector2(200, 60));
+        var ui = new UiBuilder(root.World);
+        var (dialog, frame) = Modal(ui, "NotEnoughCoinsDialog", root, DialogWidth);
+        ui.Title(frame, "Title", "Not enough coins");
+        Centred(ui, frame, "Text", NotEnoughCoinsText);
+        ui.Button(frame, "OkButton", "OK", ButtonKind.Primary, () => dialog.SetActive(false));
         menu.dialog = dialog;
         return dialog;
     }
 
+    private static Text Centred(UiBuilder ui, GameObject parent, string name, string text) =>
+        ui.Label(parent, name, text, ui.Skin.Body, TextAlign.MiddleCenter);
+
     private static GameObject BuildProfile(GameObject root, InitMenuScript menu)
     {
-        var (dialog, frame) = Dialog("ProfileDialog", root, new Vector2(760, 600));
-        Title(frame, "Profile", new Vector2(0, -255));
+        var ui = new UiBuilder(root.World);
+        var (dialog, frame) = Modal(ui, "ProfileDialog", root, 760);
+        ui.Title(frame, "Title", "Profile");
         // Hidden until shown: the editor builds its avatar buttons on first showing.
         var editor = frame.AddComponent<EditProfileController>();
-        editor.changeName = Field("Name", frame, "Nickname", new Vector2(0, -185), limit: 64);
-        var grid = Node("Avatars", frame, new Vector2(0, 20), new Vector2(680, 300));
+        editor.changeName = Field(ui, frame, "Name", "Nickname", limit: 64);
+        var grid = ui.Box(frame, "Avatars", new Vector2(0, 240));
         var layout = grid.AddComponent<GridLayout>();
         layout.cellSize = new Vector2(110, 110);
         layout.spacing = 18;
@@ -184,12 +192,12 @@ public static class MenuSceneBuilder
         editor.avatarButtonTemplate = AvatarButton;
         editor.PlayerNameMain = menu.playerName;
         editor.PlayerAvatarMain = menu.playerAvatar;
-        TextButton("SaveButton", frame, "Save", new Vector2(-120, 240), () =>
+        ui.Button(frame, "SaveButton", "Save", ButtonKind.Primary, () =>
         {
             editor.Save();
             dialog.SetActive(false);
-        }, new Vector2(200, 60));
-        TextButton("CancelButton", frame, "Cancel", new Vector2(120, 240), () => dialog.SetActive(false), new Vector2(200, 60));
+        });
+        ui.Button(frame, "CancelButton", "Cancel", ButtonKind.Secondary, () => dialog.SetActive(false));
         return dialog;
     }
 
@@ -207,26 +215,26 @@ public static class MenuSceneBuilder
 
     private static GameObject BuildSettings(GameObject root, Social.BlockedPlayersMenu blocked)
     {
-        var (dialog, frame) = Dialog("SettingsDialog", root, new Vector2(600, 560));
-        Title(frame, "Settings", new Vector2(0, -230));
+        var ui = new UiBuilder(root.World);
+        var (dialog, frame) = Modal(ui, "SettingsDialog", root, DialogWidth);
+        ui.Title(frame, "Title", "Settings");
         var controller = frame.AddComponent<SettingsWindowController>();
-        controller.Sounds = Switch(frame, "Sounds", "Sound", -140);
-        controller.Vibrations = Switch(frame, "Vibrations", "Vibration", -70);
-        controller.Notifications = Switch(frame, "Notifications", "Notifications", 0);
-        controller.FriendsRequests = Switch(frame, "FriendsRequests", "Friend requests", 70);
-        controller.PrivateRoomRequests = Switch(frame, "PrivateRoomRequests", "Private room invitations", 140);
-        TextButton("BlockedButton", frame, "Blocked players", new Vector2(-120, 220), blocked.Show, new Vector2(220, 60), 22);
-        TextButton("CloseButton", frame, "Close", new Vector2(120, 220), () => dialog.SetActive(false), new Vector2(200, 60));
+        controller.Sounds = Switch(ui, frame, "Sounds", "Sound");
+        controller.Vibrations = Switch(ui, frame, "Vibrations", "Vibration");
+        controller.Notifications = Switch(ui, frame, "Notifications", "Notifications");
+        controller.FriendsRequests = Switch(ui, frame, "FriendsRequests", "Friend requests");
+        controller.PrivateRoomRequests = Switch(ui, frame, "PrivateRoomRequests", "Private room invitations");
+        ui.Button(frame, "BlockedButton", "Blocked players", ButtonKind.Secondary, blocked.Show);
+        ui.Button(frame, "CloseButton", "Close", ButtonKind.Primary, () => dialog.SetActive(false));
         return dialog;
     }
 
-    private static Toggle Switch(GameObject frame, string name, string label, float y)
+    /// A labelled switch row "name" with its "Label" and "Toggle", on until the settings say otherwise.
+    private static Toggle Switch(UiBuilder ui, GameObject frame, string name, string label)
     {
-        var row = Node(name, frame, new Vector2(0, y), new Vector2(480, 56));
-        var text = Label("Label", row, label, new Vector2(-60, 0), new Vector2(340, 50), 26).GetRequired<Text>();
-        text.color = Ink;
-        text.alignment = TextAlign.MiddleLeft;
-        var toggle = Node("Toggle", row, new Vector2(190, 0), new Vector2(90, 46)).AddComponent<Toggle>();
+        var row = ui.Row(frame, name);
+        ui.Body(row, "Label", label).transform.LayoutWeight = 1;
+        var toggle = ui.Box(row, "Toggle", new Vector2(ui.Skin.ToggleHeight * 1.8f, ui.Skin.ToggleHeight)).AddComponent<Toggle>();
         toggle.isOn = true;
         return toggle;
     }

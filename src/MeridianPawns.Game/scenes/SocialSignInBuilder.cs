@@ -16,25 +16,25 @@ public static class SocialSignInBuilder
             return existing;
         }
 
+        var ui = new UiBuilder(world);
         var root = Canvas(SocialSignInDialog.ObjectName, null);
         var controller = root.AddComponent<SocialSignInDialog>();
-        var (dialog, frame) = Dialog("Dialog", root, new Vector2(600, 560));
-        var banner = SceneParts.Picture("Banner", frame, "button", new Vector2(0, -230), new Vector2(600, 80));
-        SceneParts.ImageOf(banner).color = new Color(66, 103, 178);
-        var title = SceneParts.Label("Text", banner, "Meridian Social", Vector2.Zero, new Vector2(560, 60), 32).GetRequired<Text>();
-        title.color = Color.White;
-        title.bold = true;
-        SceneParts.Label("Hint", frame, "Sign in to share your name and picture with Meridian Pawns.", new Vector2(0, -160), new Vector2(540, 40), 20)
-            .GetRequired<Text>().color = Ink;
+        var (dialog, frame) = Modal(ui, "Dialog", root, 600);
+        var banner = ui.Box(frame, "Banner", new Vector2(0, 80));
+        var plate = banner.AddComponent<Image>();
+        plate.sprite = Picture.Builtin("button");
+        plate.color = new Color(66, 103, 178);
+        ui.Label(banner, "Text", "Meridian Social", ui.Skin.Title with { FontSize = 32, Color = Color.White }, TextAlign.MiddleCenter).transform.Stretch();
+        ui.Label(frame, "Hint", "Sign in to share your name and picture with Meridian Pawns.", ui.Skin.Body with { FontSize = 20 }, TextAlign.MiddleCenter);
         controller.dialog = dialog;
-        controller.login = Field("Login", frame, "Login", new Vector2(0, -100), limit: 64);
-        controller.password = Field("Password", frame, "Password", new Vector2(0, -30), ContentType.Password);
-        controller.displayName = Field("Name", frame, "Your name (for a new account)", new Vector2(0, 40), limit: 64);
-        controller.message = Message("Message", frame, new Vector2(0, 95), new Vector2(540, 36), ErrorInk);
-        var signIn = TextButton("SignInButton", frame, "Sign in", new Vector2(-140, 160), controller.SignIn, new Vector2(250, 60));
-        SubmitWith(signIn, controller.login, controller.password);
-        TextButton("CreateButton", frame, "Create account", new Vector2(140, 160), controller.CreateAccount, new Vector2(250, 60));
-        TextButton("CancelButton", frame, "Cancel", new Vector2(0, 235), controller.Cancel, new Vector2(180, 50), 22);
+        controller.login = Field(ui, frame, "Login", "Login", limit: 64);
+        controller.password = Field(ui, frame, "Password", "Password", ContentType.Password);
+        controller.displayName = Field(ui, frame, "Name", "Your name (for a new account)", limit: 64);
+        controller.message = Message(ui, frame, "Message", ErrorInk);
+        var signIn = ui.Button(frame, "SignInButton", "Sign in", ButtonKind.Primary, controller.SignIn);
+        UiBuilder.Form(signIn, controller.login, controller.password);
+        ui.Button(frame, "CreateButton", "Create account", ButtonKind.Secondary, controller.CreateAccount);
+        ui.Button(frame, "CancelButton", "Cancel", ButtonKind.Secondary, controller.Cancel);
         return controller;
     }
 }
