@@ -51,7 +51,8 @@ public static class MatchmakingScreenBuilder
             var name = ui.Body(avatar, "Name", "");
             name.alignment = TextAlign.MiddleCenter;
             avatar.SetActive(false);
-            var invite = ui.Button(seat, "Invite", "Invite", ButtonKind.Secondary, () => { });
+            // A free seat of a private room invites a friend: the friends list opens, its challenge sends the invitation.
+            var invite = ui.Button(seat, "Invite", "Invite", ButtonKind.Secondary, () => GameManager.Instance.chatManager?.GetBackendFriends());
             invite.gameObject.SetActive(false);
             screenControl.OppoProgressBar[slot] = searching;
             screenControl.OppoAvatar[slot] = avatar;

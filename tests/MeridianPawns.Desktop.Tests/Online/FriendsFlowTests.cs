@@ -1,6 +1,8 @@
 using MeridianPawns.Engine;
 using MeridianPawns.Game.Core;
+using MeridianPawns.Game.Menus;
 using MeridianPawns.Game.Platform;
+using MeridianPawns.Game.Scenes;
 using MeridianPawns.Game.Social;
 
 namespace MeridianPawns.Desktop.Tests.Online;
@@ -80,8 +82,23 @@ public sealed class FriendsFlowTests(OnlineServices services) : IClassFixture<On
         var code = ann.Manager.privateRoomID!;
         using (ann.World.Enter())
         {
-            GameManager.Instance.chatManager!.challengeFriend(bobId, "500;" + code);
+            GameManager.Instance.matchPlayerObject!.GetRequired<SetMyData>().MatchPlayer();
         }
+
+        // A free seat's invite button opens the friends list, whose challenge sends the invitation.
+        await ann.Tap("MenuCanvas/MatchPlayers/Screen/Frame/Seats/Seat0/Invite");
+        await ann.Until(() => Row(ann, bobId) is { gameObject.ActiveInHierarchy: true }, "bob's row");
+        // Opening the friends list may bring an interstitial over it; the player closes it first.
+        await ann.Until(() =>
+        {
+            if (ann.World.Overlays.Top is { } top && top.gameObject.Name != FriendsScreenBuilder.Name)
+            {
+                ann.World.Overlays.Pop();
+            }
+
+            return ann.World.Overlays.Top?.gameObject.Name == FriendsScreenBuilder.Name;
+        }, "the friends list on top");
+        ann.Host.Tap(Row(ann, bobId)!.gameObject.Find("InviteFriendButton")!.Path);
 
         await bob.UntilShown("MenuCanvas/InvitationDialog/Panel");
         Assert.Equal(ann.Manager.nameMy + " invite you to private room.", bob.TextOf("MenuCanvas/InvitationDialog/Panel/Frame/Text"));
