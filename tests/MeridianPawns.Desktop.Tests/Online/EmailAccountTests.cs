@@ -121,6 +121,46 @@ public sealed class EmailAccountTests(OnlineServices services) : IClassFixture<O
     }
 
     [Fact]
+    public async Task TabWalksTheRegistrationFieldsAndEnterCreatesTheAccount()
+    {
+        var email = NewAddress();
+        await using var device = OnlineDevice.Start(services.Address);
+        await device.Tap("LoginCanvas/Choices/EmailButton");
+        await device.Tap(Login + "RegisterButton");
+        await device.Type(Register + "Email", email);
+
+        using (device.World.Enter())
+        {
+            device.World.Input.KeyPress(Key.Tab);
+            device.World.Input.TypeText("secret1");
+            device.World.Input.KeyPress(Key.Tab);
+            device.World.Input.TypeText("Tab");
+        }
+
+        Assert.Equal(email, device.FieldText(Register + "Email"));
+        Assert.Equal("secret1", device.FieldText(Register + "Password"));
+        Assert.Equal("Tab", device.FieldText(Register + "Nickname"));
+        device.Press(Key.Enter);
+        await device.UntilMenu();
+        Assert.Equal("Tab", device.TextOf("MenuCanvas/Main/PlayerName"));
+    }
+
+    [Fact]
+    public async Task EscOnTheLoginChoicesDoesNothing()
+    {
+        await using var device = OnlineDevice.Start(services.Address);
+        await device.UntilShown("LoginCanvas/Choices");
+
+        device.Press(Key.Escape);
+        device.Host.Step();
+
+        Assert.True(device.Shown("LoginCanvas/Choices"));
+        Assert.False(device.Shown("LoginCanvas/EmailLogin"));
+        Assert.Equal(0, device.World.Overlays.Count);
+        Assert.False(device.World.QuitRequested);
+    }
+
+    [Fact]
     public async Task EscLeavesADialogForTheLoginChoices()
     {
         await using var device = OnlineDevice.Start(services.Address);

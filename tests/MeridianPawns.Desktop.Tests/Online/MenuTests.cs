@@ -125,6 +125,39 @@ public sealed class MenuTests(OnlineServices services) : IClassFixture<OnlineSer
         Assert.Equal("GameConfiguration", device.World.Overlays.Top?.gameObject.Name);
     }
 
+    [Theory]
+    [InlineData("ChangeNameButton", "ChangeNameDialog")]
+    [InlineData("SettingsButton", "SettingsDialog")]
+    [InlineData("ProfileButton", "ProfileDialog")]
+    [InlineData("QuitButton", "QuitDialog")]
+    public async Task AMenuDialogIsTheTopLayerAndEscIsItsCancel(string button, string dialog)
+    {
+        await using var device = await GuestLoginTests.SignedInGuest(services.Address);
+
+        await device.Tap(Main + button);
+        Assert.Equal(dialog, device.World.Overlays.Top?.gameObject.Name);
+
+        device.Press(Key.Escape);
+        Assert.False(device.Shown("MenuCanvas/" + dialog));
+        Assert.False(device.Shown("MenuCanvas/QuitDialog"));
+        Assert.Equal(0, device.World.Overlays.Count);
+        Assert.False(device.World.QuitRequested);
+    }
+
+    [Fact]
+    public async Task EscOnTheMainScreenAsksToQuitAndAgainTakesTheQuestionBack()
+    {
+        await using var device = await GuestLoginTests.SignedInGuest(services.Address);
+
+        device.Press(Key.Escape);
+        Assert.Equal("QuitDialog", device.World.Overlays.Top?.gameObject.Name);
+        device.Press(Key.Escape);
+
+        Assert.False(device.Shown("MenuCanvas/QuitDialog"));
+        Assert.True(device.Shown(Main + "QuickGameButton"));
+        Assert.False(device.World.QuitRequested);
+    }
+
     [Fact]
     public async Task TheProfileSavesTheChosenAvatarAndName()
     {
