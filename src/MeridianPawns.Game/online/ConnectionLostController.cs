@@ -1,5 +1,6 @@
 using MeridianPawns.Engine;
 using MeridianPawns.Game.Core;
+using MeridianPawns.Game.Menus;
 
 namespace MeridianPawns.Game.Online;
 
@@ -28,7 +29,8 @@ public sealed class ConnectionLostController : Behaviour
 
         // Drawn over whichever scene is showing.
         gameObject.SetAsLastSibling();
-        canvas?.SetActive(true);
+        // A modal layer over every other: the back key tries again, as its first button does.
+        ScreenLayers.Show(canvas, goBack);
     }
 
     public bool IsShown => canvas is { ActiveInHierarchy: true };

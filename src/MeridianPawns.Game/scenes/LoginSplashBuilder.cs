@@ -145,14 +145,14 @@ public static class LoginSplashBuilder
     private static void BuildConnectionLost()
     {
         var root = Canvas(ConnectionLostController.ObjectName, null);
+        var ui = new UiBuilder(root.World);
         var lost = root.AddComponent<ConnectionLostController>();
-        var (dialog, frame) = Dialog("Dialog", root, new Vector2(640, 360));
-        Title(frame, "Connection problem", new Vector2(0, -120));
+        var (dialog, frame) = Modal(ui, "Dialog", root, 640);
+        ui.Title(frame, "Title", "Connection problem");
         lost.canvas = dialog;
-        lost.message = Label("Message", frame, "", new Vector2(0, -20), new Vector2(560, 120), 24).GetRequired<Text>();
-        lost.message.color = Ink;
-        TextButton("BackButton", frame, "Try again", new Vector2(-120, 110), lost.goBack, new Vector2(200, 60));
-        TextButton("QuitButton", frame, "Quit", new Vector2(120, 110), lost.closeApp, new Vector2(200, 60));
+        lost.message = ui.Label(frame, "Message", "", ui.Skin.Body, TextAlign.MiddleCenter);
+        ui.Button(frame, "BackButton", "Try again", ButtonKind.Primary, lost.goBack);
+        ui.Button(frame, "QuitButton", "Quit", ButtonKind.Secondary, lost.closeApp);
         lost.back = () =>
         {
             if (root.World.Scenes.ActiveScene == SceneName)

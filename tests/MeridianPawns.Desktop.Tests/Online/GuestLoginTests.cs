@@ -1,3 +1,4 @@
+using MeridianPawns.Engine;
 using MeridianPawns.Game.Core;
 using MeridianPawns.Game.Online;
 using MeridianPawns.Services.Hosting;
@@ -133,6 +134,32 @@ public sealed class GuestLoginTests(OnlineServices services) : IClassFixture<Onl
             await device.UntilShown(GuestButton);
             await device.Tap(GuestButton);
             await device.UntilMenu();
+        }
+        finally
+        {
+            Directory.Delete(directory, recursive: true);
+        }
+    }
+
+    [Fact]
+    public async Task TheConnectionMessageIsTheTopLayerAndEscTriesAgain()
+    {
+        var directory = Path.Combine(Path.GetTempPath(), "meridian-gone-" + Guid.NewGuid().ToString("N"));
+        var probe = await ServicesHost.StartAsync(OnlineServices.Options(directory));
+        var address = probe.BaseAddress;
+        await probe.DisposeAsync();
+        try
+        {
+            await using var device = OnlineDevice.Start(address);
+            await device.Tap(GuestButton);
+            await device.UntilShown("ConnectionLost/Dialog");
+            Assert.Equal("Dialog", device.World.Overlays.Top?.gameObject.Name);
+
+            device.Press(Key.Escape);
+
+            Assert.False(device.Shown("ConnectionLost/Dialog"));
+            await device.UntilShown(GuestButton);
+            Assert.Equal(0, device.World.Overlays.Count);
         }
         finally
         {
