@@ -17,6 +17,7 @@ public static class MenuSceneBuilder
     public const string NotEnoughCoinsText = "You do not have enough coins for this. Watch a video or visit the shop for more.";
     private static readonly Vector2 Small = new(160, 56);
     private const float DialogWidth = 560f;
+    private const float ProfileWidth = 760f;
 
     public static void Register(World world) => world.Scenes.Register(SceneName, Build);
 
@@ -178,16 +179,19 @@ public static class MenuSceneBuilder
     private static GameObject BuildProfile(GameObject root, InitMenuScript menu)
     {
         var ui = new UiBuilder(root.World);
-        var (dialog, frame) = Modal(ui, "ProfileDialog", root, 760);
+        var (dialog, frame) = Modal(ui, "ProfileDialog", root, ProfileWidth);
         ui.Title(frame, "Title", "Profile");
         // Hidden until shown: the editor builds its avatar buttons on first showing.
         var editor = frame.AddComponent<EditProfileController>();
         editor.changeName = Field(ui, frame, "Name", "Nickname", limit: 64);
-        var grid = ui.Box(frame, "Avatars", new Vector2(0, 240));
+        var grid = ui.Box(frame, "Avatars", Vector2.Zero);
+        grid.Transform.SetSize(SizeMode.Absolute, 0, SizeMode.Fit, 0);
         var layout = grid.AddComponent<GridLayout>();
         layout.cellSize = new Vector2(110, 110);
         layout.spacing = 18;
         layout.constraintCount = 5;
+        // Centred: the grid places its cells from the left.
+        layout.padding = new Insets((ProfileWidth - (2 * ui.Skin.Padding) - (5 * 110) - (4 * 18)) / 2, 0);
         editor.gridView = grid;
         editor.avatarButtonTemplate = AvatarButton;
         editor.PlayerNameMain = menu.playerName;
