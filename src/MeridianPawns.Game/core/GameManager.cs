@@ -31,6 +31,9 @@ public sealed partial class GameManager
     public int payoutCoins = 15000000;
     public int requiredPlayers = 4;
     public bool offlineMode;
+
+    /// <summary>Seat ids played by people at this one screen (pass-and-play); empty otherwise. No fee, no record writes.</summary>
+    public HashSet<string> passAndPlaySeats = [];
     public bool JoinedByID;
     public string? privateRoomID;
     public string GameScene = "GameScene";
@@ -85,6 +88,7 @@ public sealed partial class GameManager
         opponentsNames = EmptySlots<string>("");
         currentPlayersCount = 0;
         offlineMode = false;
+        passAndPlaySeats = [];
     }
 
     private static List<T> EmptySlots<T>(T empty) => [empty, empty, empty];

@@ -11,7 +11,8 @@ public sealed partial class GameGUIController
     public void FinishedGame()
     {
         var id = GameManager.Instance.currentPlayer.id;
-        SetFinishGame(id, id == room.LocalPlayer?.NickName);
+        // At a pass-and-play table no seat is this device's own: a person who finishes passes the die on as a bot does.
+        SetFinishGame(id, id == room.LocalPlayer?.NickName && GameManager.Instance.passAndPlaySeats.Count == 0);
     }
 
     public void CheckPlayersIfShouldFinishGame()

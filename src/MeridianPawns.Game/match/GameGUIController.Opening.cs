@@ -246,7 +246,8 @@ public sealed partial class GameGUIController
     {
         foreach (var seat in playerObjects)
         {
-            if (seat.id.Contains("_BOT", StringComparison.Ordinal))
+            // People at this screen other than the room's own player are ready and present as the bots are.
+            if (seat.id.Contains("_BOT", StringComparison.Ordinal) || (IsPassAndPlayPerson(seat) && seat.id != myId))
             {
                 manager.readyPlayersCount++;
             }
@@ -255,7 +256,7 @@ public sealed partial class GameGUIController
         for (var i = 0; i < playerObjects.Count; i++)
         {
             var seat = playerObjects[i];
-            if (seat.id.Contains("_BOT", StringComparison.Ordinal) || IsInRoom(seat.id))
+            if (seat.id.Contains("_BOT", StringComparison.Ordinal) || IsPassAndPlayPerson(seat) || IsInRoom(seat.id))
             {
                 continue;
             }

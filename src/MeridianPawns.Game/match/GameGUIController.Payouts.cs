@@ -9,6 +9,11 @@ public sealed partial class GameGUIController
     private void ChargeEntryFee()
     {
         var manager = GameManager.Instance;
+        if (manager.passAndPlaySeats.Count > 0)
+        {
+            return;
+        }
+
         var record = manager.myPlayerData;
         PlayerRecordWrites.Write(World, record, new Dictionary<string, string>
         {
@@ -84,7 +89,7 @@ public sealed partial class GameGUIController
 
             CreditPlace(place);
         }
-        else if (GameManager.Instance.currentPlayer is { isBot: true })
+        else if (GameManager.Instance.currentPlayer is { isBot: true } || IsPassAndPlayPerson(GameManager.Instance.currentPlayer))
         {
             SendFinishTurn();
         }

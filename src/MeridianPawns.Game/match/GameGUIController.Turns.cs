@@ -20,6 +20,11 @@ public sealed partial class GameGUIController
         inTurn.dice?.GetComponent<GameDiceController>()?.DisableDiceShadow();
         manager.currentPlayer = inTurn;
         OpenHomeColumnsWhenNoSeatCanMove();
+        if (IsPassAndPlayPerson(inTurn))
+        {
+            HandSeatTo(currentPlayerIndex);
+        }
+
         if (inTurn.id == myId)
         {
             SetMyTurn();
@@ -102,8 +107,44 @@ public sealed partial class GameGUIController
         Log("PLAYER BEFORE: " + currentPlayerIndex);
         setCurrentPlayerIndex(myIndex);
         Log("PLAYER AFTER: " + currentPlayerIndex + " isbot: " + (playerObjects[currentPlayerIndex].isBot ? "True" : "False"));
+        if (GameManager.Instance.passAndPlaySeats.Count > 0)
+        {
+            // The die of the seat that just played goes quiet before the next person's die lights up.
+            GameManager.Instance.miniGame?.setOpponentTurn();
+            SetTurn();
+            return;
+        }
+
         SetTurn();
         GameManager.Instance.miniGame?.setOpponentTurn();
+    }
+
+    private static bool IsPassAndPlayPerson(PlayerObject seat) => GameManager.Instance.passAndPlaySeats.Contains(seat.id);
+
+    /// <summary>Pass-and-play: the person whose turn begins becomes this screen's player, with its own die and pawns.</summary>
+    private void HandSeatTo(int seatIndex)
+    {
+        myIndex = seatIndex;
+        myId = playerObjects[seatIndex].id;
+        GameManager.Instance.myPlayerIndex = seatIndex;
+        foreach (var seat in playerObjects)
+        {
+            if (seat.dice?.GetComponent<GameDiceController>() is { } die)
+            {
+                die.isMyDice = seat.id == myId;
+            }
+
+            if (TimerOf(seat) is { } timer)
+            {
+                timer.myTimer = seat.id == myId;
+            }
+        }
+
+        // The "You" plate follows the die round the table, so the panel in turn says whose turn it is.
+        foreach (var seat in playerObjects)
+        {
+            Panel(seat).YouTag?.SetActive(seat.id == myId);
+        }
     }
 
     public void BotDelay()

@@ -48,15 +48,25 @@ public sealed partial class LudoGameController : Behaviour, IMiniGame, IRealtime
     {
         SixStepsCount = 0;
         GameManager.Instance.diceShot = false;
-        dice[0].GetRequired<GameDiceController>().EnableShot();
+        LocalDie().EnableShot();
     }
 
     public void setOpponentTurn()
     {
         SixStepsCount = 0;
         GameManager.Instance.diceShot = false;
-        dice[0].GetRequired<GameDiceController>().DisableShot();
+        LocalDie().DisableShot();
         Unhighlight();
+    }
+
+    /// <summary>The die of the seat played on this screen: the bottom-left one, or in pass-and-play the person's in turn.</summary>
+    private GameDiceController LocalDie()
+    {
+        var manager = GameManager.Instance;
+        var seat = manager.myPlayerIndex < manager.playerObjects.Count ? manager.playerObjects[manager.myPlayerIndex] : null;
+        return manager.passAndPlaySeats.Count > 0 && seat?.dice != null
+            ? seat.dice.GetRequired<GameDiceController>()
+            : dice[0].GetRequired<GameDiceController>();
     }
 
     public void CheckShot() => throw new NotImplementedException();

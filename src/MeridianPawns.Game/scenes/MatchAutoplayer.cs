@@ -1,4 +1,5 @@
 using MeridianPawns.Engine;
+using MeridianPawns.Game.Core;
 using MeridianPawns.Game.Match;
 
 namespace MeridianPawns.Game.Scenes;
@@ -25,14 +26,16 @@ public sealed class MatchAutoplayer(World world)
         }
 
         using var entered = world.Enter();
-        var die = gui.PlayersDices[0].GetRequired<GameDiceController>();
+        // At a pass-and-play table the screen's player is whichever person is in turn, wherever that seat sits.
+        var seat = GameManager.Instance.passAndPlaySeats.Count > 0 && gui.myIndex < gui.playerObjects.Count ? gui.playerObjects[gui.myIndex] : null;
+        var die = (seat?.dice ?? gui.PlayersDices[0]).GetRequired<GameDiceController>();
         if (die.IsTappable)
         {
             return Tap(die.transform);
         }
 
         offered.Clear();
-        foreach (var pawnObject in gui.PlayersPawns[0])
+        foreach (var pawnObject in seat?.pawns ?? gui.PlayersPawns[0])
         {
             var pawn = pawnObject.GetRequired<LudoPawnController>();
             if (pawn.IsTappable && pawnObject.ActiveInHierarchy)

@@ -9,8 +9,11 @@ namespace MeridianPawns.Game.Scenes;
 /// <summary>What an offline match is played with.</summary>
 public sealed record OfflineMatchOptions
 {
-    /// <summary>2 or 4 seats: the local player and 1 or 3 bots.</summary>
+    /// <summary>2 or 4 seats (2 to 4 at a pass-and-play table): the local player, the other people, then bots.</summary>
     public int Players { get; init; } = 4;
+
+    /// <summary>People at this one screen; above 1 it is a pass-and-play table: no fee, nothing written to the record.</summary>
+    public int People { get; init; } = 1;
 
     public MyGameMode Mode { get; init; } = MyGameMode.Classic;
 
@@ -33,9 +36,15 @@ public static class OfflineMatch
 {
     public static OfflineRoomService Prepare(World world, OfflineMatchOptions options)
     {
-        if (options.Players is not (2 or 4))
+        var passAndPlay = options.People > 1;
+        if (options.Players is < 2 or > 4 || (options.Players == 3 && !passAndPlay))
         {
             throw new ArgumentOutOfRangeException(nameof(options), options.Players, "An offline table has 2 or 4 seats");
+        }
+
+        if (options.People < 1 || options.People > options.Players)
+        {
+            throw new ArgumentOutOfRangeException(nameof(options), options.People, "A table has 1 person up to one per seat");
         }
 
         using var entered = world.Enter();
@@ -46,7 +55,7 @@ public static class OfflineMatch
         manager.mode = options.Mode;
         manager.type = options.Players == 2 ? MyGameType.TwoPlayer : MyGameType.FourPlayer;
         manager.requiredPlayers = options.Players;
-        manager.payoutCoins = options.Bid;
+        manager.payoutCoins = passAndPlay ? 0 : options.Bid;
         manager.nameMy ??= options.LocalName;
         manager.avatarMy ??= Picture.Builtin("avatar/0");
         if (manager.myPlayerData.data == null)
@@ -55,9 +64,22 @@ public static class OfflineMatch
         }
 
         var random = world.Random;
+        if (passAndPlay)
+        {
+            manager.passAndPlaySeats.Add(options.LocalId);
+        }
+
         for (var slot = 0; slot < options.Players - 1; slot++)
         {
             manager.opponentsAvatars[slot] = Picture.Builtin("avatar/" + random.Next(0, options.BuiltinAvatars - 1));
+            if (slot < options.People - 1)
+            {
+                manager.opponentsIDs[slot] = PersonSeatId(slot);
+                manager.opponentsNames[slot] = "Player " + (slot + 2);
+                manager.passAndPlaySeats.Add(PersonSeatId(slot));
+                continue;
+            }
+
             manager.opponentsIDs[slot] = PlayerObject.BotMarker + slot;
             manager.opponentsNames[slot] = "Guest" + random.Next(100000, 999999);
         }
@@ -84,6 +106,9 @@ public static class OfflineMatch
 
         return room;
     }
+
+    /// <summary>The id of the person in an opponent slot of a pass-and-play table.</summary>
+    public static string PersonSeatId(int slot) => "Person" + (slot + 2);
 
     /// <summary>Opens the match scene.</summary>
     public static void Open(World world)
