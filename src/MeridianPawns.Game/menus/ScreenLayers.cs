@@ -3,7 +3,7 @@ using MeridianPawns.Engine;
 namespace MeridianPawns.Game.Menus;
 
 /// Shows and hides the menu's screens and dialogs as layers of the world's overlay stack, so the one on top
-/// takes the input and Esc closes it.
+/// takes the input and Esc closes it. A layer with fields opens with its first field focused, ready for typing.
 public static class ScreenLayers
 {
     public static void Show(GameObject? screen, Action? onBack = null)
@@ -11,6 +11,7 @@ public static class ScreenLayers
         if (screen != null)
         {
             screen.World.Overlays.Push(screen, onBack: onBack);
+            screen.GetComponentInChildren<InputField>()?.Focus();
         }
     }
 

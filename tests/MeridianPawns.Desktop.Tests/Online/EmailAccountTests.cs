@@ -146,6 +146,20 @@ public sealed class EmailAccountTests(OnlineServices services) : IClassFixture<O
     }
 
     [Fact]
+    public async Task TheEmailDialogOpensReadyForTheAddress()
+    {
+        await using var device = OnlineDevice.Start(services.Address);
+        await device.Tap("LoginCanvas/Choices/EmailButton");
+
+        using (device.World.Enter())
+        {
+            device.World.Input.TypeText("ann@example.com");
+        }
+
+        Assert.Equal("ann@example.com", device.FieldText(Login + "Email"));
+    }
+
+    [Fact]
     public async Task EscOnTheLoginChoicesDoesNothing()
     {
         await using var device = OnlineDevice.Start(services.Address);
