@@ -10,7 +10,7 @@ namespace MeridianPawns.Game.Scenes;
 /// The table screen "GameConfiguration" (hidden until the menu opens it): the title, the mode tabs ("Modes/Tab0"..2:
 /// classic, quick, master), the bid with "Bid/Minus", "Bid/Value" and "Bid/Plus", fixed-fee tables ("Tables/Table0"..),
 /// "Actions/Play" and, for private rooms, "Actions/JoinByCode"; with it the not-enough-coins dialog
-/// ("NotEnoughCoins"), the private-code dialog ("PrivateCode") and its failure ("NoSuchRoom").
+/// ("NotEnoughCoins"), the pass-and-play table (see <see cref="BuildPassAndPlay"/>), the private-code dialog ("PrivateCode") and its failure ("NoSuchRoom").
 /// </summary>
 public static class TableScreenBuilder
 {
@@ -64,8 +64,31 @@ public static class TableScreenBuilder
             fixedTable.screen = screen;
         }
 
+        BuildPassAndPlay(ui, frame, controller);
         controller.notEnoughCoinsDialog = Notice(ui, parent, "NotEnoughCoins", "Not enough coins", "This table's fee is more than your coins.");
         return controller;
+    }
+
+    /// <summary>
+    /// Pass-and-play at this screen: "PassSeats" (2, 3 or 4 seats), "PassSeatKinds/Seat0".. (person or bot) and
+    /// "PassActions/PlayHere", which deals the table in the chosen rules with no fee.
+    /// </summary>
+    private static void BuildPassAndPlay(UiBuilder ui, GameObject frame, GameConfigrationController table)
+    {
+        ui.Caption(frame, "PassCaption", "Or play here, passing the die round");
+        var setup = frame.AddComponent<PassAndPlaySetup>();
+        ui.Tabs(frame, "PassSeats", ["2 seats", "3 seats", "4 seats"], 1, index => setup.SetSeats(index + 2));
+        var kinds = ui.Row(frame, "PassSeatKinds");
+        setup.SeatButtons = new Button[4];
+        for (var i = 0; i < setup.SeatButtons.Length; i++)
+        {
+            var seat = i;
+            setup.SeatButtons[i] = ui.Button(kinds, "Seat" + i, "4: " + PassAndPlaySetup.PersonLabel, ButtonKind.Secondary, () => setup.ToggleSeat(seat));
+        }
+
+        var actions = ui.Row(frame, "PassActions");
+        ui.Button(actions, "PlayHere", "Play here", ButtonKind.Primary, setup.StartTable);
+        setup.Deal = (seats, people) => PassAndPlayTable.Deal(frame.World, seats, people, GameManager.Instance.mode);
     }
 
     /// <summary>"PrivateCode": the code field ("Frame/Code"), the too-short hint ("Frame/Hint"), "Frame/Buttons/Join" and "Cancel".</summary>
