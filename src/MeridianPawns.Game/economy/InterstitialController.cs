@@ -13,6 +13,9 @@ public sealed class InterstitialController : Behaviour
     public Image? picture;
     public Text? advertiser;
     public Text? countdown;
+
+    /// <summary>The countdown's backdrop: a picture ad has no countdown, so no empty bar either.</summary>
+    public GameObject? countdownPanel;
     public Image? progress;
 
     private Action<bool>? onClosed;
@@ -35,6 +38,7 @@ public sealed class InterstitialController : Behaviour
             advertiser.text = "Ad - " + ad.Advertiser;
         }
         countdown?.gameObject.SetActive(videoSeconds > 0);
+        countdownPanel?.SetActive(videoSeconds > 0);
         progress?.gameObject.SetActive(videoSeconds > 0);
         ShowCountdown();
         if (window is not null)

@@ -44,6 +44,7 @@ public static class EconomyOverlayBuilder
         var countdown = Picture("Countdown", window, "button", new Vector2(0, 265), new Vector2(560, 48));
         ImageOf(countdown).color = new Color(0, 0, 0, 170);
         ad.countdown = Light(Label("Text", countdown, "", Vector2.Zero, new Vector2(540, 44), 22));
+        ad.countdownPanel = countdown;
         var close = Picture("CloseButton", window, "close", new Vector2(600, -320), new Vector2(64));
         ButtonOn(close, ad.Close);
         return ad;
