@@ -90,6 +90,16 @@ public sealed partial class HouseAdController : Behaviour
 
     public void enableButtons() => canPushButtons = true;
 
+    protected override void Update()
+    {
+        // The front door can show while a scene is still being built: a root made after it would be drawn over it,
+        // hiding the ad while it still takes every tap (each one opening the store).
+        if (isVisible && loadingPanel is { Parent: null } panel && World.Roots[^1] != panel)
+        {
+            panel.SetAsLastSibling();
+        }
+    }
+
     private void ShowHouseAd()
     {
         if (adView is not null)
