@@ -12,7 +12,6 @@ namespace MeridianPawns.Desktop.Tests.Window;
 /// </summary>
 public sealed partial class StopSignalTests : IDisposable
 {
-    private const int SigInt = 2;
     private const int SigTerm = 15;
     private static readonly TimeSpan Bound = TimeSpan.FromSeconds(120);
 
@@ -20,9 +19,9 @@ public sealed partial class StopSignalTests : IDisposable
 
     public void Dispose() => Directory.Delete(data, recursive: true);
 
+    // SIGINT takes the same path, but a runner started in the background inherits it ignored, so only SIGTERM is sent.
     [Theory]
     [InlineData(SigTerm, "SIGTERM")]
-    [InlineData(SigInt, "SIGINT")]
     public async Task TheHeadlessGameStopsItsServicesAndExitsZero(int signal, string name)
     {
         using var process = DesktopProgram.Start("--headless", "--data", data, "--until-scene", "GameScene", "--timeout", "600");
