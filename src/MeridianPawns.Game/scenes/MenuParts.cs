@@ -4,14 +4,13 @@ using static MeridianPawns.Game.Scenes.SceneParts;
 
 namespace MeridianPawns.Game.Scenes;
 
-/// The pieces the login and menu screens are made of: labelled buttons, input fields, messages and
-/// modal dialogs, in the 1280 × 720 reference layout.
+/// The pieces the login and menu screens are made of: labelled buttons and titles in the 1280 × 720 reference
+/// layout, and the kit-built fields, messages and modal dialogs.
 internal static class MenuParts
 {
     public static readonly Vector2 Reference = new(1280, 720);
     public static readonly Vector2 Centre = Reference / 2;
     public static readonly Vector2 ButtonSize = new(300, 64);
-    public static readonly Vector2 FieldSize = new(380, 56);
     public static readonly Color Ink = new(40, 44, 60);
     public static readonly Color ErrorInk = new(200, 40, 40);
     public static readonly Color Dim = new(0, 0, 0, 150);
@@ -30,35 +29,6 @@ internal static class MenuParts
         var text = Label("Text", node, label, Vector2.Zero, (size ?? ButtonSize) - new Vector2(16, 8), fontSize).GetRequired<Text>();
         text.color = Color.White;
         text.bold = true;
-        return node;
-    }
-
-    public static InputField Field(string name, GameObject parent, string placeholder, Vector2 position, ContentType type = ContentType.Standard, int limit = 100)
-    {
-        var node = Node(name, parent, position, FieldSize);
-        var field = node.AddComponent<InputField>();
-        field.placeholder = placeholder;
-        field.contentType = type;
-        field.characterLimit = limit;
-        return field;
-    }
-
-    /// Enter in any of the fields clicks the button.
-    public static void SubmitWith(GameObject button, params InputField[] fields)
-    {
-        var submit = button.GetRequired<Button>();
-        foreach (var field in fields)
-        {
-            field.submitButton = submit;
-        }
-    }
-
-    /// A hidden message line (an error or a notice).
-    public static GameObject Message(string name, GameObject parent, Vector2 position, Vector2 size, Color color)
-    {
-        var node = Label(name, parent, "", position, size, 22);
-        node.GetRequired<Text>().color = color;
-        node.SetActive(false);
         return node;
     }
 
