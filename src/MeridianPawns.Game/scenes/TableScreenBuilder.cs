@@ -27,6 +27,9 @@ public static class TableScreenBuilder
         screen.SetActive(false);
         var controller = screen.AddComponent<GameConfigrationController>();
         var frame = ui.Panel(screen, "Frame", FrameWidth);
+
+        // Four sections stack here: the narrow spacing keeps the frame inside a 720-pixel-high window.
+        frame.GetRequired<VerticalLayout>().spacing = ui.Skin.SmallSpacing;
         var close = ui.IconButton(frame, "CloseButton", "close", controller.HideThisScreen);
         close.transform.IgnoreLayout = true;
         close.transform.Pin(Anchors.TopRight, new Vector2(16, -16), new Vector2(ui.Skin.IconButtonSize));

@@ -9,6 +9,23 @@ public sealed class TableScreenTests
     private const string Screen = "Menu/" + TableScreenBuilder.ScreenName;
     private const string Frame = Screen + "/Frame";
 
+    [Theory]
+    [InlineData(MyGameType.TwoPlayer)]
+    [InlineData(MyGameType.Private)]
+    public void TheWholeScreenFitsTheReferenceWindowWithFourSeatsChosen(MyGameType type)
+    {
+        var menu = MenuHarness.Open(type);
+        menu.OpenTables();
+        menu.Host.Step();
+        menu.Host.Tap(Frame + "/PassSeats/Tab2");
+        menu.Host.Step();
+
+        var frame = menu.Find(Frame).Transform;
+        var screen = menu.World.ScreenSize;
+        Assert.InRange(frame.WorldPosition.Y - (frame.Size.Y / 2), 0f, screen.Y);
+        Assert.InRange(frame.WorldPosition.Y + (frame.Size.Y / 2), 0f, screen.Y);
+    }
+
     [Fact]
     public void BidStepsThroughTheEightBidsAndStopsAtBothEnds()
     {
