@@ -33,13 +33,9 @@ internal static class BlockEndpoints
             return error!;
         }
         var own = user.AccountId();
-        if (body.AccountId == own)
+        if (await OtherAccount.RefusalAsync(store, own, body.AccountId, "You cannot block yourself.") is { } refusal)
         {
-            return ApiErrors.Invalid("You cannot block yourself.");
-        }
-        if (!Validate.IsAccountId(body.AccountId) || !await store.AccountExistsAsync(body.AccountId))
-        {
-            return ApiErrors.AccountNotFound();
+            return refusal;
         }
         var blocks = await store.GetBlocksAsync(user.TitleId(), own);
         if (blocks.Count >= MaxBlocks && blocks.All(b => b.AccountId != body.AccountId))

@@ -38,13 +38,9 @@ internal static class FriendEndpoints
             return error!;
         }
         var own = user.AccountId();
-        if (body.FriendAccountId == own)
+        if (await OtherAccount.RefusalAsync(store, own, body.FriendAccountId, "You cannot add yourself as a friend.") is { } refusal)
         {
-            return ApiErrors.Invalid("You cannot add yourself as a friend.");
-        }
-        if (!Validate.IsAccountId(body.FriendAccountId) || !await store.AccountExistsAsync(body.FriendAccountId))
-        {
-            return ApiErrors.AccountNotFound();
+            return refusal;
         }
         if (await store.IsBlockedEitherWayAsync(own, body.FriendAccountId))
         {
