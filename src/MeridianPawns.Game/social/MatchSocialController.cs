@@ -67,7 +67,8 @@ public sealed class MatchSocialController : Behaviour, IRealtimeRoomListener
             return;
         }
 
-        foreach (var (bubble, at) in bubbleHideAt.ToList())
+        // Removing the entry being visited leaves a dictionary's enumeration valid, so no copy is made per frame.
+        foreach (var (bubble, at) in bubbleHideAt)
         {
             if (World.Time >= at)
             {
