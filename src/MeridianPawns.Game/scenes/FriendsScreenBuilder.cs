@@ -1,6 +1,7 @@
 using System.Numerics;
 using MeridianPawns.Engine;
 using MeridianPawns.Game.Core;
+using MeridianPawns.Game.Menus;
 using MeridianPawns.Game.Social;
 
 namespace MeridianPawns.Game.Scenes;
@@ -50,7 +51,7 @@ public static class FriendsScreenBuilder
         menu.friendsMenu = screen;
         menu.filterInputField = filter.gameObject;
         menu.confirmDialog = confirm;
-        menu.avatarSource = () => [.. Enumerable.Range(0, 16).Select(i => Picture.Builtin("avatar/" + i))];
+        menu.avatarSource = () => [.. StaticGameVariablesController.Ensure(canvas.World).avatars];
         menu.backendFriendTemplate = parent => Row(ui, parent, backend: true);
         menu.socialFriendTemplate = parent => Row(ui, parent, backend: false);
         return menu;
