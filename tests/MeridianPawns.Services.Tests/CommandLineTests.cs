@@ -16,9 +16,18 @@ public sealed class CommandLineTests
         Assert.Equal("http://127.0.0.1:5080", ServicesCommandLine.Parse([]).Urls);
     }
 
+    [Fact]
+    public void TheProgramHandlesSocketIoInlineUnlessTurnedOff()
+    {
+        Assert.True(ServicesCommandLine.Parse([]).InlineSocketIo);
+        Assert.False(ServicesCommandLine.Parse(["--inline-io", "off"]).InlineSocketIo);
+        Assert.False(new ServicesOptions().InlineSocketIo);
+    }
+
     [Theory]
     [InlineData("--colour", "red")]
     [InlineData("--data")]
+    [InlineData("--inline-io", "yes")]
     public void AnUnknownOrIncompleteOptionIsRefusedWithTheUsage(params string[] args)
     {
         var error = Assert.Throws<ArgumentException>(() => ServicesCommandLine.Parse(args));

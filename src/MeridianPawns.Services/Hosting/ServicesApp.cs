@@ -22,6 +22,10 @@ internal static class ServicesApp
     {
         var builder = WebApplication.CreateBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
         builder.WebHost.UseUrls(options.Urls);
+        if (options.InlineSocketIo)
+        {
+            builder.UseInlineSocketIo();
+        }
         builder.WebHost.ConfigureKestrel(k =>
         {
             k.AddServerHeader = false;
@@ -33,6 +37,9 @@ internal static class ServicesApp
         builder.Logging.AddFilter("Microsoft.AspNetCore", frameworks);
         // Orleans placement runs through a Polly pipeline that logs every grain activation at information level.
         builder.Logging.AddFilter("Polly", frameworks);
+        // A request logged at any level keeps an activity and a logging scope for its whole life, hours for a
+        // realtime socket; its lines are below the level shown anyway.
+        builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.None);
 
         Directory.CreateDirectory(options.DataDirectory);
         var key = SigningKey.Load(options);
@@ -64,6 +71,11 @@ internal static class ServicesApp
         }
 
         var app = builder.Build();
+        app.MapRealtime();
+        if (options.InlineSocketIo)
+        {
+            app.UseThreadPoolForRequests();
+        }
         app.UseAuthentication();
         app.UseAuthorization();
         app.UseRateLimiter();
@@ -78,7 +90,6 @@ internal static class ServicesApp
         app.MapStore();
         app.MapAds();
         app.MapSocialNetwork();
-        app.MapRealtime();
         return app;
     }
 

@@ -8,7 +8,7 @@ public static class ServicesCommandLine
     public const string Usage =
         "options: --urls URL --data DIR --postgres CONNSTRING --signing-key BASE64 --cluster-id ID --service-id ID " +
         "--silo-port N --gateway-port N --primary-silo HOST:PORT --advertised-address IP " +
-        "--login-permits N --registration-permits N --house-ad-package ID --house-ad-schedule 3-7-12";
+        "--login-permits N --registration-permits N --house-ad-package ID --house-ad-schedule 3-7-12 --inline-io on|off";
 
     public static ServicesOptions Parse(IReadOnlyList<string> args)
     {
@@ -17,6 +17,7 @@ public static class ServicesCommandLine
             Urls = "http://127.0.0.1:5080",
             PostgresConnection = Environment.GetEnvironmentVariable("MERIDIAN_POSTGRES"),
             SigningKey = Environment.GetEnvironmentVariable("MERIDIAN_SIGNING_KEY"),
+            InlineSocketIo = true,
         };
         for (var i = 0; i < args.Count; i += 2)
         {
@@ -41,11 +42,19 @@ public static class ServicesCommandLine
                 case "--registration-permits": options.RateLimits.RegistrationPermits = Number(value); break;
                 case "--house-ad-package": options.HouseAd.Package = value; break;
                 case "--house-ad-schedule": options.HouseAd.Schedule = value; break;
+                case "--inline-io": options.InlineSocketIo = Switch(value); break;
                 default: throw new ArgumentException($"Unknown option {args[i]}. {Usage}");
             }
         }
         return options;
     }
+
+    private static bool Switch(string value) => value switch
+    {
+        "on" => true,
+        "off" => false,
+        _ => throw new ArgumentException($"Expected on or off, not {value}. {Usage}"),
+    };
 
     private static int Number(string value) => int.Parse(value, NumberStyles.None, CultureInfo.InvariantCulture);
 }

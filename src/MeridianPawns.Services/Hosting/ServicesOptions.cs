@@ -35,6 +35,10 @@ public sealed class ServicesOptions
     /// A node inside another program (the desktop game) leaves SIGTERM and Ctrl+C to that program, which stops it.
     public bool StopsOnProcessSignals { get; set; } = true;
 
+    /// A node that owns its process handles socket I/O on the socket threads (see <see cref="InlineSocketIo"/>);
+    /// a node inside another program leaves that program's sockets as they are.
+    public bool InlineSocketIo { get; set; }
+
     public Store.StoreSettings Store { get; set; } = new();
 
     public Ads.AdSettings Ads { get; set; } = new();

@@ -7,15 +7,22 @@ namespace MeridianPawns.Services.Realtime.Socket;
 /// from its headers before it is accepted, speaking the subprotocol that names the frame version.
 internal static class RealtimeEndpoint
 {
+    /// Branched off before routing and authentication: a socket lives for hours, and each middleware
+    /// it passed would keep its per-request state that long.
     public static WebApplication MapRealtimeSocket(this WebApplication app)
     {
-        app.UseWebSockets();
-        app.Map(RealtimeRoutes.Socket, AcceptAsync);
+        // The node's services are singletons that exist only once the silo runs.
+        var services = app.Services;
+        app.Map(new PathString(RealtimeRoutes.Socket), socket => socket.UseWebSockets().Run(context => AcceptAsync(context, services)));
         return app;
     }
 
-    private static async Task AcceptAsync(HttpContext context, TokenService tokens, RealtimeNode node, RealtimeCalls calls, IHostApplicationLifetime lifetime)
+    private static async Task AcceptAsync(HttpContext context, IServiceProvider services)
     {
+        var tokens = services.GetRequiredService<TokenService>();
+        var node = services.GetRequiredService<RealtimeNode>();
+        var calls = services.GetRequiredService<RealtimeCalls>();
+        var lifetime = services.GetRequiredService<IHostApplicationLifetime>();
         if (!context.WebSockets.IsWebSocketRequest)
         {
             await Refuse(context, StatusCodes.Status400BadRequest, "This address takes WebSocket upgrades only.");
