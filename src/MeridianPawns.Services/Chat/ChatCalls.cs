@@ -10,27 +10,28 @@ namespace MeridianPawns.Services.Chat;
 /// comes from the checked upgrade, never from the call.
 internal sealed class ChatCalls(RealtimeConnection connection, RealtimeNode node)
 {
-    private readonly IPresenceGrain presence =
-        node.Grains.GetGrain<IPresenceGrain>(RealtimeKeys.Presence(connection.Identity.AppVersion, connection.Identity.AccountId));
+    private readonly string account = connection.Identity.AccountId;
+    private readonly string shard = PresenceShards.Key(connection.Identity.AppVersion, connection.Identity.AccountId);
+    private readonly IPresenceShardGrain presence = PresenceShards.For(node.Grains, connection.Identity.AppVersion, connection.Identity.AccountId);
 
     public async Task OpenAsync()
     {
-        await presence.Connect(new ChatSession(connection.Id, node.Chat.NodeId, node.Chat.Reference));
-        node.Chat.Connected(connection.Id, presence);
+        await presence.Connect(account, new ChatSession(connection.Id, node.Chat.NodeId, node.Chat.Reference));
+        node.Chat.Connected(shard, presence);
     }
 
     public async Task CloseAsync()
     {
-        node.Chat.Disconnected(connection.Id);
-        await presence.Disconnect(connection.Id);
+        node.Chat.Disconnected(shard);
+        await presence.Disconnect(account, connection.Id);
     }
 
     public async Task<byte[]?> CallAsync(CallFrame call) => Frames.Answer(call.Id, call.Method switch
     {
         ChatMethods.Subscribe => Subscribe(call.Get<string[]?>(0)),
         ChatMethods.SetStatus => await SetStatus(call.Get<int>(0), call.Count > 1 ? call.Get<string?>(1) : null),
-        ChatMethods.AddFriends => CheckIds(call.Get<string[]?>(0)) ?? await presence.AddFriends(connection.Id, call.Get<string[]>(0)),
-        ChatMethods.RemoveFriends => CheckIds(call.Get<string[]?>(0)) ?? await presence.RemoveFriends(connection.Id, call.Get<string[]>(0)),
+        ChatMethods.AddFriends => CheckIds(call.Get<string[]?>(0)) ?? await presence.AddFriends(account, connection.Id, call.Get<string[]>(0)),
+        ChatMethods.RemoveFriends => CheckIds(call.Get<string[]?>(0)) ?? await presence.RemoveFriends(account, connection.Id, call.Get<string[]>(0)),
         ChatMethods.SendPrivateMessage => await SendPrivateMessage(call.Get<string?>(0), call.Get<string?>(1)),
         _ => Refused("Unknown method " + call.Method + "."),
     });
@@ -45,7 +46,7 @@ internal sealed class ChatCalls(RealtimeConnection connection, RealtimeNode node
     private async Task<ChatReply> SetStatus(int status, string? message) =>
         message is { Length: > RealtimeLimits.MaxChatMessage }
             ? TooLarge("status message")
-            : await presence.SetStatus(connection.Id, status, message);
+            : await presence.SetStatus(account, connection.Id, status, message);
 
     private async Task<ChatReply> SendPrivateMessage(string? target, string? message)
     {
@@ -61,12 +62,12 @@ internal sealed class ChatCalls(RealtimeConnection connection, RealtimeNode node
         {
             return TooLarge("message");
         }
-        if (await node.Store.IsBlockedEitherWayAsync(connection.Identity.AccountId, target!))
+        if (await node.Store.IsBlockedEitherWayAsync(account, target!))
         {
             // Between players who blocked each other nothing is delivered, and the sender is not told of the block.
             return ChatReply.Success;
         }
-        return await presence.SendPrivate(connection.Id, target!, message);
+        return await presence.SendPrivate(account, connection.Id, target!, message);
     }
 
     private static ChatReply? CheckIds(string?[]? ids) =>

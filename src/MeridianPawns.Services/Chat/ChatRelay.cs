@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using MeridianPawns.Services.Contracts.Chat;
 using MeridianPawns.Services.Contracts.Realtime;
 using MeridianPawns.Services.Realtime;
@@ -8,10 +7,17 @@ using MeridianPawns.Services.Realtime.Socket;
 namespace MeridianPawns.Services.Chat;
 
 /// This node's receiver of chat pushes: writes each once as a frame for the local sockets it
-/// names, and renews each local account's subscription at its own random phase.
+/// names, and renews its subscription to each presence shard it holds sessions of, each at its
+/// own random phase.
 internal sealed class ChatRelay : IChatObserver, IDisposable
 {
-    private readonly ConcurrentDictionary<string, RenewalTimer> renewals = new();
+    private sealed class Renewal(RenewalTimer timer)
+    {
+        public RenewalTimer Timer { get; } = timer;
+        public int Sessions;
+    }
+
+    private readonly Dictionary<string, Renewal> renewals = [];
     private readonly ConnectionRegistry connections;
     private readonly RealtimeOptions options;
 
@@ -26,14 +32,28 @@ internal sealed class ChatRelay : IChatObserver, IDisposable
 
     public IChatObserver Reference { get; }
 
-    public void Connected(string connectionId, IPresenceGrain presence) =>
-        renewals[connectionId] = new RenewalTimer(options.RenewPeriod, () => presence.Renew(NodeId, Reference));
-
-    public void Disconnected(string connectionId)
+    public void Connected(string shardKey, IPresenceShardGrain shard)
     {
-        if (renewals.TryRemove(connectionId, out var renewal))
+        lock (renewals)
         {
-            renewal.Dispose();
+            if (!renewals.TryGetValue(shardKey, out var renewal))
+            {
+                renewal = new Renewal(new RenewalTimer(options.RenewPeriod, () => shard.Renew(NodeId, Reference)));
+                renewals[shardKey] = renewal;
+            }
+            renewal.Sessions++;
+        }
+    }
+
+    public void Disconnected(string shardKey)
+    {
+        lock (renewals)
+        {
+            if (renewals.TryGetValue(shardKey, out var renewal) && --renewal.Sessions == 0)
+            {
+                renewals.Remove(shardKey);
+                renewal.Timer.Dispose();
+            }
         }
     }
 
@@ -48,10 +68,13 @@ internal sealed class ChatRelay : IChatObserver, IDisposable
 
     public void Dispose()
     {
-        foreach (var renewal in renewals.Values)
+        lock (renewals)
         {
-            renewal.Dispose();
+            foreach (var renewal in renewals.Values)
+            {
+                renewal.Timer.Dispose();
+            }
+            renewals.Clear();
         }
-        renewals.Clear();
     }
 }

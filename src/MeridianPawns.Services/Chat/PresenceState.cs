@@ -13,6 +13,9 @@ public sealed class PresenceState
     public IReadOnlyDictionary<string, string> Sessions => sessions;
     public bool IsOnline => sessions.Count > 0;
 
+    /// When a call last concerned this account (a timestamp of the caller's clock).
+    public long LastUsed { get; set; }
+
     public void Connect(string connectionId, string nodeId) => sessions[connectionId] = nodeId;
 
     /// Returns true when this was the last session, so the account went offline.

@@ -14,6 +14,10 @@ public sealed class RealtimeOptions
     /// A lobby entry not refreshed by its room for this long is dropped.
     public TimeSpan LobbyEntryLifetime { get; set; } = TimeSpan.FromSeconds(100);
 
+    /// An offline account's presence (the ids it tracks, its watchers) is kept this long after
+    /// anything last concerned it, so a player who comes back soon is still tracked and told.
+    public TimeSpan OfflinePresenceLifetime { get; set; } = TimeSpan.FromMinutes(15);
+
     /// Each socket pings its client this long after the last ping and drops it when no pong
     /// comes back within the same time.
     public TimeSpan KeepAlive { get; set; } = TimeSpan.FromSeconds(30);

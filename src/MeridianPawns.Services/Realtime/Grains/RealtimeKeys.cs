@@ -5,7 +5,7 @@ public static class RealtimeKeys
 {
     public static string Room(string appVersion, string name) => appVersion + "/" + name;
 
-    public static string Presence(string appVersion, string accountId) => appVersion + "/" + accountId;
+    public static string Presence(string appVersion, int shard) => appVersion + "/" + shard.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public static (string AppVersion, string Name) Split(string key)
     {
