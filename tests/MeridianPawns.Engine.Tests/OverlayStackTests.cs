@@ -128,6 +128,50 @@ public sealed class OverlayStackTests
         Assert.Equal(["Screen"], clicks);
     }
 
+    [Fact]
+    public void ADialogOverADialogDimsTheScreenOnceAndTheDimStaysWhileTheyChange()
+    {
+        using var f = new Fixture();
+        var clicks = new List<string>();
+        var screen = f.World.Overlays.Push(Layer(f, "Screen", clicks), modal: false, animate: false);
+        var settings = f.World.Overlays.Push(Layer(f, "Settings", clicks));
+        f.Host.RunFor(OverlayLayer.AnimationSeconds * 2);
+        var blocked = f.World.Overlays.Push(Layer(f, "Blocked", clicks));
+        f.Host.RunFor(OverlayLayer.AnimationSeconds / 2);
+
+        Assert.Equal([0f, 0f, 1f], Dims(f, screen, settings, blocked));
+        f.Host.RunFor(OverlayLayer.AnimationSeconds * 2);
+        blocked.Close();
+        f.Host.RunFor(OverlayLayer.AnimationSeconds / 2);
+        Assert.Equal([0f, 1f, 0f], Dims(f, screen, settings, blocked));
+
+        f.Host.RunFor(OverlayLayer.AnimationSeconds * 2);
+        settings.Close();
+        f.Host.RunFor(OverlayLayer.AnimationSeconds / 2);
+        Assert.InRange(f.World.Overlays.DimOf(settings), 0.01f, 0.99f);
+        f.Host.RunFor(OverlayLayer.AnimationSeconds * 2);
+        Assert.Equal([0f, 0f, 0f], Dims(f, screen, settings, blocked));
+    }
+
+    [Fact]
+    public void ADialogReplacingAnotherKeepsTheDimAsStrongAsTheOneFadingOut()
+    {
+        using var f = new Fixture();
+        var clicks = new List<string>();
+        var login = f.World.Overlays.Push(Layer(f, "Login", clicks));
+        f.Host.RunFor(OverlayLayer.AnimationSeconds * 2);
+
+        login.Close();
+        var register = f.World.Overlays.Push(Layer(f, "Register", clicks));
+        f.Host.RunFor(OverlayLayer.AnimationSeconds / 4);
+
+        Assert.Equal(0f, f.World.Overlays.DimOf(login));
+        Assert.True(f.World.Overlays.DimOf(register) >= login.visibility, "The dim fades while the closing dialog is still shown");
+        Assert.True(login.visibility > register.visibility, "The fixture needs the closing dialog the more visible one");
+    }
+
+    private static float[] Dims(Fixture f, params OverlayLayer[] layers) => [.. layers.Select(f.World.Overlays.DimOf)];
+
     private static GameObject Layer(Fixture f, string name, List<string> clicks)
     {
         var ui = new UiBuilder(f.World);

@@ -10,7 +10,7 @@ namespace MeridianPawns.Desktop.Rendering;
 /// Draws a world's scene tree as it stands, every frame, parents before children: each object's components are
 /// drawn in its own local space (its world matrix pushed), so position, scale and rotation of parents carry over.
 /// Masks and scroll views clip their subtree (nested scissors), an overlay layer fades with its animation over
-/// the dim of a modal one, and the keyboard focus gets a ring.
+/// the one dim beneath the top modal one, and the keyboard focus gets a ring.
 /// </summary>
 internal sealed class SceneRenderer(ImageRenderer images, TextRenderer texts, ControlRenderer controls)
 {
@@ -18,6 +18,7 @@ internal sealed class SceneRenderer(ImageRenderer images, TextRenderer texts, Co
     private readonly ClipStack clips = new();
     private float screenScale;
     private InputRouter input = null!;
+    private OverlayStack overlays = null!;
     private float time;
     private Skin skin = null!;
     private Vector2 screen;
@@ -45,6 +46,7 @@ internal sealed class SceneRenderer(ImageRenderer images, TextRenderer texts, Co
     {
         time = world.Clock.UnscaledTime;
         input = world.Input;
+        overlays = world.Overlays;
         screenScale = scale;
         skin = Skin.Of(world);
         screen = world.ScreenSize;
@@ -70,11 +72,12 @@ internal sealed class SceneRenderer(ImageRenderer images, TextRenderer texts, Co
         shaken |= ShakeOffset != Vector2.Zero && (ShakeTarget == null || ShakeTarget == o);
         if (o.GetComponent<OverlayLayer>() is { isActiveAndEnabled: true } layer)
         {
-            alpha *= layer.visibility;
-            if (layer.modal)
+            if (overlays.DimOf(layer) is > 0f and var dim)
             {
-                DrawDim(alpha);
+                DrawDim(alpha * dim);
             }
+
+            alpha *= layer.visibility;
         }
 
         if (alpha <= 0.004f)

@@ -51,6 +51,7 @@ public sealed class OverlayLayer : Behaviour
             return;
         }
 
+        World.Overlays.Fade(this);
         animation = Tween(visibility, 0f, AnimationSeconds * visibility, Ease.EaseIn, Apply, Hidden);
     }
 

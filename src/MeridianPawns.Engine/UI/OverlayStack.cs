@@ -8,6 +8,7 @@ public sealed class OverlayStack
 {
     private readonly World world;
     private readonly List<OverlayLayer> layers = new();
+    private readonly List<OverlayLayer> fading = new();
 
     internal OverlayStack(World world)
     {
@@ -47,6 +48,7 @@ public sealed class OverlayStack
 
         var layer = root.GetComponent<OverlayLayer>() ?? root.AddComponent<OverlayLayer>();
         layers.Remove(layer);
+        fading.Remove(layer);
         if (Top is { } below)
         {
             DrawOver(root, below.gameObject);
@@ -131,11 +133,69 @@ public sealed class OverlayStack
         return true;
     }
 
+    /// <summary>
+    /// How strongly <paramref name="layer"/> dims what lies beneath it, 0 to 1. There is one dim at most: under the top
+    /// modal layer (or, with none open, the last one still fading out), as strong as the most visible modal layer, so a
+    /// dialog over a dialog does not darken the screen twice and the dim does not flicker as one replaces the other.
+    /// </summary>
+    public float DimOf(OverlayLayer layer)
+    {
+        if (!layer.modal || DimHolder() != layer)
+        {
+            return 0f;
+        }
+
+        var strength = 0f;
+        for (var i = 0; i < layers.Count; i++)
+        {
+            strength = MathF.Max(strength, layers[i].modal ? layers[i].visibility : 0f);
+        }
+
+        for (var i = 0; i < fading.Count; i++)
+        {
+            strength = MathF.Max(strength, fading[i].modal ? fading[i].visibility : 0f);
+        }
+
+        return strength;
+    }
+
+    private OverlayLayer? DimHolder()
+    {
+        Prune();
+        for (var i = layers.Count - 1; i >= 0; i--)
+        {
+            if (layers[i].modal)
+            {
+                return layers[i];
+            }
+        }
+
+        for (var i = fading.Count - 1; i >= 0; i--)
+        {
+            if (fading[i].modal)
+            {
+                return fading[i];
+            }
+        }
+
+        return null;
+    }
+
     internal void Remove(OverlayLayer layer)
     {
+        fading.Remove(layer);
         if (layers.Remove(layer))
         {
             world.Input.LayerChanged();
+        }
+    }
+
+    /// <summary>A closed layer still hiding: it keeps the dim until it is gone, unless a modal layer is open beneath.</summary>
+    internal void Fade(OverlayLayer layer)
+    {
+        if (!fading.Contains(layer))
+        {
+            fading.Add(layer);
         }
     }
 
@@ -146,6 +206,14 @@ public sealed class OverlayStack
             if (layers[i].gameObject.IsDestroyed)
             {
                 layers.RemoveAt(i);
+            }
+        }
+
+        for (var i = fading.Count - 1; i >= 0; i--)
+        {
+            if (fading[i].gameObject.IsDestroyed)
+            {
+                fading.RemoveAt(i);
             }
         }
     }
