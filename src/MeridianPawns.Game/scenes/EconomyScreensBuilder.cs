@@ -133,16 +133,19 @@ public static class EconomyScreensBuilder
         CoinLabel(frame, new Vector2(250, -190));
         wheel.DeltaCoinsText = Text(Label("Delta", frame, "", new Vector2(250, -130), new Vector2(300, 50), 40), new Color(30, 150, 60));
         wheel.DeltaCoinsText.bold = true;
+        // One place tells the free spin: its countdown while waiting, the ready line once it can be taken. The wheel
+        // writes the countdown to both of its timer labels, so they are one label here and the time shows once.
         wheel.NextTurnTimerWrapper = Node("NextTurn", frame, new Vector2(250, -40), new Vector2(360, 90));
-        Text(Label("Caption", wheel.NextTurnTimerWrapper, "Next free spin", new Vector2(0, -25), new Vector2(340, 30), 22), Ink);
-        wheel.NextFreeTurnTimerText = Text(Label("Timer", wheel.NextTurnTimerWrapper, "", new Vector2(0, 15), new Vector2(340, 44), 36), Ink);
-        wheel.NextFreeTurnTimerText.bold = true;
+        wheel.TimeToFreeTurnIndicator = Node("TimeToFree", wheel.NextTurnTimerWrapper, Vector2.Zero, new Vector2(360, 90));
+        Text(Label("Caption", wheel.TimeToFreeTurnIndicator, "Next free spin", new Vector2(0, -25), new Vector2(340, 30), 22), Ink);
+        wheel.timeToFreeText = Text(Label("Timer", wheel.TimeToFreeTurnIndicator, "", new Vector2(0, 15), new Vector2(340, 44), 36), Ink);
+        wheel.timeToFreeText.bold = true;
+        wheel.NextFreeTurnTimerText = wheel.timeToFreeText;
+        var ready = Text(Label("Ready", wheel.NextTurnTimerWrapper, "Your free spin is ready!", Vector2.Zero, new Vector2(360, 44), 24), new Color(30, 150, 60));
+        ready.bold = true;
+        wheel.FreeTurnIndicator = Hidden(ready.gameObject);
         wheel.FreeTurnButton = TextButton("FreeTurnButton", frame, "Spin for free", new Vector2(250, 80), wheel.TurnWheelButtonClick, new Vector2(300, 70), 28).GetRequired<Button>();
         wheel.PaidTurnButton = TextButton("PaidTurnButton", frame, "Spin for " + wheel.TurnCost + " coins", new Vector2(250, 80), wheel.TurnWheelButtonClick, new Vector2(300, 70), 26).GetRequired<Button>();
-        wheel.FreeTurnIndicator = Hidden(Text(Label("Ready", frame, "Your free spin is ready!", new Vector2(250, 150), new Vector2(360, 34), 22), new Color(30, 150, 60)).gameObject);
-        wheel.TimeToFreeTurnIndicator = Node("TimeToFree", frame, new Vector2(250, 150), new Vector2(360, 34));
-        Text(Label("Caption", wheel.TimeToFreeTurnIndicator, "Free spin in", new Vector2(-55, 0), new Vector2(150, 34), 20), Ink);
-        wheel.timeToFreeText = Text(Label("Text", wheel.TimeToFreeTurnIndicator, "", new Vector2(70, 0), new Vector2(110, 34), 20), Ink);
         wheel.message = Text(Label("Message", frame, "", new Vector2(250, 230), new Vector2(400, 80), 20), ErrorInk);
         return dialog;
     }

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using MeridianPawns.Engine;
 using MeridianPawns.Game.Core;
 using MeridianPawns.Game.Economy;
@@ -71,5 +72,20 @@ public sealed class EconomyScreenTests(OnlineServices services) : IClassFixture<
         Assert.Equal(InterstitialController.WatchedText, device.TextOf("Interstitial/Countdown/Text"));
         await device.Tap("Interstitial/CloseButton");
         await device.Until(() => device.Record(MyPlayerData.CoinsKey) == "5250", "the reward");
+    }
+
+    [Fact]
+    public async Task TheWheelShowsTheTimeToTheNextFreeSpinOnce()
+    {
+        await using var device = await GuestLoginTests.SignedInGuest(services.Address);
+
+        await device.Tap(Main + "WheelButton");
+        device.Host.Step();
+
+        var labels = new List<MeridianPawns.Engine.Text>();
+        device.World.Find("MenuCanvas/WheelWindow")!.GetComponentsInChildren(labels);
+        var shown = labels.Select(t => t.text).ToList();
+        Assert.Single(shown, t => Regex.IsMatch(t, @"^\d\d:\d\d:\d\d$"));
+        Assert.DoesNotContain("Your free spin is ready!", shown);
     }
 }
