@@ -7,8 +7,9 @@ using MeridianPawns.Game.Social;
 namespace MeridianPawns.Game.Scenes;
 
 /// <summary>
-/// The menu's friends screen "FriendsScreen" (a layer, hidden until shown): a "Panel" with the "Tools" row
-/// ("Filter", "InviteReward"), the rows' scroll view "List" and "Close", and the removal layer "ConfirmDialog"
+/// The menu's friends screen "FriendsScreen" (a layer, hidden until shown): a "Panel" with "Filter", "Empty" (shown
+/// while no friend is listed), the rows' scroll view "List", the "Invite" line ("Coin", "InviteReward", "For") and
+/// "Close", and the removal layer "ConfirmDialog"
 /// ("Panel/Text", "Panel/Buttons/Confirm", "Panel/Buttons/Cancel"). Backend rows hold "Avatar/FriendAvatar",
 /// "FriendName", "Status" with "StatusText", "InviteFriendButton" and "DeleteFriend"; invitable rows the same
 /// without the status and the delete button.
@@ -18,10 +19,12 @@ public static class FriendsScreenBuilder
     public const string Name = "FriendsScreen";
 
     private const float Width = 820f;
-    private const float ListHeight = 420f;
+    private const float ListHeight = 360f;
     private const float RowHeight = 80f;
     private static readonly Vector2 AvatarSize = new(64);
     private static readonly Vector2 IndicatorSize = new(16);
+    private static readonly Vector2 CoinSize = new(30);
+    private static readonly Color RewardInk = new(200, 120, 0);
 
     public static FriendsMenu Build(GameObject canvas)
     {
@@ -31,14 +34,16 @@ public static class FriendsScreenBuilder
         var panel = ui.Panel(screen, "Panel", Width);
         MatchSocialBuilder.Close(ui, panel, menu.hideFriends);
         ui.Title(panel, "Title", "Friends");
-        var tools = ui.Row(panel, "Tools");
-        var filter = ui.Field(tools, "Filter", "Search by name");
+        var filter = ui.Field(panel, "Filter", "Search by name");
         filter.characterLimit = 32;
         filter.onValueChanged.AddListener(_ => menu.FilterFriends());
-        ui.Spacer(tools);
-        var reward = ui.Caption(tools, "InviteReward", "Earn " + DecimalText.Format(StaticStrings.rewardCoinsForFriendInvite) + " coins");
-        reward.color = new Color(200, 120, 0);
+        menu.emptyText = ui.Body(panel, "Empty", FriendsMenu.NoFriendsText).gameObject;
         ui.Scroll(panel, "List", ListHeight, out var list);
+        var invite = ui.Row(panel, "Invite", ui.Skin.SmallSpacing);
+        invite.GetRequired<HorizontalLayout>().childAlignment = TextAlign.MiddleCenter;
+        ui.Picture(invite, "Coin", "coin", CoinSize);
+        ui.Label(invite, "InviteReward", "Earn " + DecimalText.Format(StaticStrings.rewardCoinsForFriendInvite) + " coins", ui.Skin.Body with { Bold = true, Color = RewardInk }, TextAlign.MiddleLeft);
+        ui.Caption(invite, "For", "for each Meridian Social friend you invite to the game");
 
         var confirm = MatchSocialBuilder.Hidden(ui.Screen("ConfirmDialog", canvas));
         var confirmPanel = ui.Panel(confirm, "Panel", 560);

@@ -14,6 +14,8 @@ public sealed class FriendsMenu : Behaviour
 {
     public static readonly Color OnlineColor = new(0, 255, 0);
     public static readonly Color OfflineColor = new(255, 0, 0);
+    public const string NoFriendsText = "No friends yet. In a match, tap a player's picture and choose \"Add friend\".";
+    public const string NoMatchText = "No friend by that name.";
 
     public GameObject? list;
 
@@ -25,6 +27,9 @@ public sealed class FriendsMenu : Behaviour
     public GameObject? confirmDialog;
     public GameObject? confirmDialogText;
     public GameObject? confirmDialogButton;
+
+    /// <summary>Said while no row is shown and none is still waiting for its name.</summary>
+    public GameObject? emptyText;
     public List<GameObject> friendsObjects = [];
     public Picture[] playersAvatars = [];
 
@@ -61,6 +66,8 @@ public sealed class FriendsMenu : Behaviour
             friendsObjects.Add(row);
             row.SetActive(name.Length > 0);
         }
+
+        UpdateEmptyText();
     }
 
     public void updateName(int p, string name, string id)
@@ -74,6 +81,7 @@ public sealed class FriendsMenu : Behaviour
         var row = friendsObjects[p];
         row.SetActive(true);
         SetText(row.Find("FriendName"), name);
+        UpdateEmptyText();
     }
 
     public void updateFriendStatus(int status, string id)
@@ -111,6 +119,7 @@ public sealed class FriendsMenu : Behaviour
         SetText(row.Find("FriendName"), FriendNames.Shorten(name));
         Rebind(row.Find("InviteFriendButton"), () => InviteFriend(id));
         friendsObjects.Add(row);
+        UpdateEmptyText();
         if (pictureUrl != null && row.Find("Avatar/FriendAvatar") is { } image)
         {
             loadImage(pictureUrl, image);
@@ -145,10 +154,10 @@ public sealed class FriendsMenu : Behaviour
 
     public void FilterFriends()
     {
-        var filter = (filterInputField?.GetComponent<InputField>()?.text ?? "").ToLowerInvariant();
+        var filter = FilterText.ToLowerInvariant();
         foreach (var row in friendsObjects)
         {
-            var shown = row.Find("FriendName")?.GetComponent<Text>()?.text ?? "";
+            var shown = ShownName(row);
             if (shown.Length > 0)
             {
                 row.SetActive(true);
@@ -159,6 +168,8 @@ public sealed class FriendsMenu : Behaviour
                 row.SetActive(false);
             }
         }
+
+        UpdateEmptyText();
     }
 
     public void ChallengeFriend(string id)
@@ -209,6 +220,7 @@ public sealed class FriendsMenu : Behaviour
                 if (!row.IsDestroyed)
                 {
                     row.SetActive(false);
+                    UpdateEmptyText();
                 }
             },
             error => Log("Error removing friend: " + error.CodeName));
@@ -266,6 +278,23 @@ public sealed class FriendsMenu : Behaviour
                 }
             },
             error => Log("Picture download failed: " + error.Message));
+    }
+
+    private string FilterText => filterInputField?.GetComponent<InputField>()?.text ?? "";
+
+    private static string ShownName(GameObject row) => row.Find("FriendName")?.GetComponent<Text>()?.text ?? "";
+
+    /// <summary>An empty screen says why; rows still waiting for their friend's name say nothing yet.</summary>
+    private void UpdateEmptyText()
+    {
+        if (emptyText == null)
+        {
+            return;
+        }
+
+        var listed = friendsObjects.Exists(row => !row.IsDestroyed && (row.ActiveSelf || ShownName(row).Length == 0));
+        emptyText.SetActive(!listed);
+        SetText(emptyText, FilterText.Length > 0 ? NoMatchText : NoFriendsText);
     }
 
     private static void SetText(GameObject? node, string text)

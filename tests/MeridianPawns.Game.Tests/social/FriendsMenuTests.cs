@@ -156,6 +156,35 @@ public sealed class FriendsMenuTests
         Assert.Contains("Error removing friend: FriendNotFound", LogTexts);
     }
 
+    private string? EmptyText => menu.emptyText!.ActiveSelf ? menu.emptyText.GetRequired<Text>().text : null;
+
+    [Fact]
+    public void AnEmptyScreenSaysWhyButNotWhileNamesAreStillComing()
+    {
+        AddBackend();
+        Assert.Equal(FriendsMenu.NoFriendsText, EmptyText);
+
+        AddBackend("A");
+        Assert.Null(EmptyText);
+        Run(() => menu.updateName(0, "Ann", "A"));
+        Assert.Null(EmptyText);
+
+        Run(() =>
+        {
+            menu.filterInputField!.GetRequired<InputField>().text = "zz";
+            menu.FilterFriends();
+        });
+        Assert.Equal(FriendsMenu.NoMatchText, EmptyText);
+
+        Run(() =>
+        {
+            menu.filterInputField!.GetRequired<InputField>().text = "";
+            menu.FilterFriends();
+            menu.removeFriendRequest("A", Rows[0]);
+        });
+        Assert.Equal(FriendsMenu.NoFriendsText, EmptyText);
+    }
+
     [Theory]
     [InlineData("3", null, "avatar/3")]
     [InlineData("fb", null, "avatar/0")]
