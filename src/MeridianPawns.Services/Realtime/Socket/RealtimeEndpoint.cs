@@ -1,4 +1,5 @@
 using MeridianPawns.Services.Auth;
+using Microsoft.AspNetCore.Server.Kestrel.Core.Features;
 using MeridianPawns.Services.Contracts.Realtime;
 
 namespace MeridianPawns.Services.Realtime.Socket;
@@ -40,6 +41,8 @@ internal static class RealtimeEndpoint
             return;
         }
         var options = node.Options;
+        // Slow readers are dropped by the send queue's bounds; Kestrel's own data-rate check would only cost every write.
+        context.Features.Get<IHttpMinResponseDataRateFeature>()!.MinDataRate = null;
         using var socket = await context.WebSockets.AcceptWebSocketAsync(new WebSocketAcceptContext
         {
             SubProtocol = RealtimeRoutes.SubProtocol,
