@@ -7,7 +7,6 @@ namespace MeridianPawns.Game.Menus;
 /// ones) and the nickname, saved to the player's record together.
 public sealed class EditProfileController : Behaviour
 {
-    public static readonly Color Selected = new(0, 255, 0);
     public static readonly Color Unselected = Color.White;
 
     public InputField? changeName;
@@ -22,6 +21,9 @@ public sealed class EditProfileController : Behaviour
     public List<Image> buttons = [];
 
     private bool built;
+
+    /// <summary>The chosen avatar's frame wears the skin's primary tint, as a chosen tab does.</summary>
+    public Color Selected => Skin.Of(World).Primary.Tint;
 
     protected override void OnEnable()
     {

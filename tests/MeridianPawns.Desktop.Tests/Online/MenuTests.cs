@@ -166,7 +166,7 @@ public sealed class MenuTests(OnlineServices services) : IClassFixture<OnlineSer
         const string frame = "MenuCanvas/ProfileDialog/Frame/";
         var grid = device.World.Find(frame + "Avatars")!;
         Assert.Equal(StaticGameVariablesController.BuiltinAvatarCount, grid.Children.Count);
-        Assert.Equal(EditProfileController.Selected, grid.Children[0].GetRequired<Image>().color);
+        Assert.Equal(Skin.Of(device.World).Primary.Tint, grid.Children[0].GetRequired<Image>().color);
 
         await device.Tap(frame + "Avatars/Avatar3");
         await device.Type(frame + "Name", "Pia");
