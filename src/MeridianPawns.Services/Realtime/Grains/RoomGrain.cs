@@ -92,10 +92,15 @@ internal sealed class RoomGrain(RealtimeOptions options, ILogger<RoomGrain> log)
             Kind = RoomPushKind.Joined, Snapshot = room.Snapshot(seat.ActorId), Player = RoomState.ToPlayer(seat),
             Connection = seat.ConnectionId, Peers = newNode ? PeersOf(request.NodeId) : null,
         });
-        SendToAll(new RoomDelivery { Kind = RoomPushKind.PlayerEntered, Player = RoomState.ToPlayer(seat), Connection = seat.ConnectionId });
-        if (newNode)
+        foreach (var node in links.Keys)
         {
-            TellPeers(except: request.NodeId);
+            // A node learns of a new peer node in the same delivery that announces its player: an event raised
+            // by one of its players on seeing the newcomer must already hop to the newcomer's node.
+            Send(node, new RoomDelivery
+            {
+                Kind = RoomPushKind.PlayerEntered, Player = RoomState.ToPlayer(seat), Connection = seat.ConnectionId,
+                Peers = newNode && node != request.NodeId ? PeersOf(node) : null,
+            });
         }
         await lobby.Put(room.ToLobbyRoom(), room.IsVisible);
         return new SeatReply(RoomReply.Success, joined);
@@ -119,7 +124,7 @@ internal sealed class RoomGrain(RealtimeOptions options, ILogger<RoomGrain> log)
         {
             links.Remove(node);
             nodes.Unsubscribe(node);
-            TellPeers(except: null);
+            TellPeers();
         }
         if (departure.RoomRemoved)
         {
@@ -155,15 +160,12 @@ internal sealed class RoomGrain(RealtimeOptions options, ILogger<RoomGrain> log)
         }
     }
 
-    /// Tells every linked node (but one) which other nodes hold players now.
-    private void TellPeers(string? except)
+    /// Tells every linked node which other nodes hold players now.
+    private void TellPeers()
     {
         foreach (var node in links.Keys.ToArray())
         {
-            if (node != except)
-            {
-                Send(node, new RoomDelivery { Kind = RoomPushKind.Peers, Peers = PeersOf(node) });
-            }
+            Send(node, new RoomDelivery { Kind = RoomPushKind.Peers, Peers = PeersOf(node) });
         }
     }
 
