@@ -24,9 +24,9 @@ public sealed partial class GameGUIController
         CollectSeats(manager);
         SortSeatsById();
         ActivePlayersInRoom = playerObjects.Count;
-        LayOutBoardSeats();
         myIndex = Math.Max(0, playerObjects.FindIndex(seat => seat.id == myId));
         manager.myPlayerIndex = myIndex;
+        LayOutBoardSeats();
         AssignBoardSeats();
 
         // A room property outside the seat range would leave nobody in turn; wrap it into range.
@@ -140,25 +140,33 @@ public sealed partial class GameGUIController
         }
     }
 
-    /// <summary>A two-seat table hides the two board seats nobody takes; three seats leave the spare one as laid out.</summary>
+    /// <summary>
+    /// A two-seat table hides the two board seats nobody takes; three seats hide the spare one's panel and die but
+    /// leave its pawns in their base.
+    /// </summary>
     private void LayOutBoardSeats()
     {
         if (playerObjects.Count == 2)
         {
             var (hiddenA, hiddenB) = SecondPlayerOnDiagonal ? (1, 3) : (2, 3);
-            HideBoardSeat(hiddenA);
-            HideBoardSeat(hiddenB);
+            HideBoardSeat(hiddenA, withPawns: true);
+            HideBoardSeat(hiddenB, withPawns: true);
+        }
+        else if (playerObjects.Count == 3)
+        {
+            // The three seats take three of the board seats 0 to 3, whose numbers add up to 6.
+            HideBoardSeat(6 - BoardSeatFor(0) - BoardSeatFor(1) - BoardSeatFor(2), withPawns: false);
         }
     }
 
-    private void HideBoardSeat(int boardSeat)
+    private void HideBoardSeat(int boardSeat, bool withPawns)
     {
+        // An empty panel and a die nobody rolls would only suggest a missing player.
         Players[boardSeat].SetActive(false);
-        // A die nobody rolls would only suggest a missing player.
         PlayersDices[boardSeat].SetActive(false);
         foreach (var pawn in PlayersPawns[boardSeat])
         {
-            pawn.SetActive(false);
+            pawn.SetActive(!withPawns);
         }
     }
 

@@ -80,6 +80,14 @@ public sealed class SeatLayoutTests
                 Assert.Equal((13 * (t - s) % 52 + 52) % 52, (offset % 52 + 52) % 52);
             }
         }
+
+        // Only the panels and dice of seats that play are shown.
+        var taken = Enumerable.Range(0, seats).Select(s => BoardPosition.BoardSeatOf(match, s)).ToList();
+        for (var b = 0; b < 4; b++)
+        {
+            Assert.Equal(taken.Contains(b), match.Gui.Players[b].ActiveSelf);
+            Assert.Equal(taken.Contains(b), match.Gui.PlayersDices[b].ActiveSelf);
+        }
     }
 
     [Theory]
