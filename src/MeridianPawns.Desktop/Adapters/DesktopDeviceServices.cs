@@ -22,7 +22,7 @@ internal sealed class DesktopDeviceServices(World world, Action<string> requestC
         return true;
     }
 
-    public void OpenUrl(string url) => SystemUrlOpener.Open(url, world.Log.Log);
+    public void OpenUrl(string url) => SystemUrlOpener.Open(url, world.Log.Log, world.MainThread.Post);
 
     public void CopyToClipboard(string text)
     {

@@ -25,8 +25,12 @@ internal static class SystemUrlOpener
         return uri.Scheme is "http" or "https" or "mailto" ? uri : null;
     }
 
-    /// <summary>Starts the handler; false when the address was refused or no handler could start.</summary>
-    public static bool Open(string url, Action<string> log)
+    /// <summary>
+    /// Starts the handler; false when the address was refused or no handler could start. Log lines may come later
+    /// from other threads (the handler's own output), so they reach <paramref name="log"/> through
+    /// <paramref name="onMainThread"/>.
+    /// </summary>
+    public static bool Open(string url, Action<string> log, Action<Action> onMainThread)
     {
         if (Normalize(url) is not { } uri)
         {
@@ -34,17 +38,67 @@ internal static class SystemUrlOpener
             return false;
         }
 
+        if (Start(Handler(uri.AbsoluteUri), log, onMainThread) is { } error)
+        {
+            log($"Could not open URL: {uri.AbsoluteUri} ({error})");
+            return false;
+        }
+
+        log($"Opening URL: {uri.AbsoluteUri}");
+        return true;
+    }
+
+    /// <summary>
+    /// Starts <paramref name="info"/>; null once started, else why not. A handler's own lines (xdg-open's complaints
+    /// that no browser exists) and a failing exit code go to the game's log instead of the terminal.
+    /// </summary>
+    internal static string? Start(ProcessStartInfo info, Action<string> log, Action<Action> onMainThread)
+    {
+        info.RedirectStandardOutput = !info.UseShellExecute;
+        info.RedirectStandardError = !info.UseShellExecute;
+        Process? process;
         try
         {
-            var info = Handler(uri.AbsoluteUri);
-            using var process = Process.Start(info);
-            log($"Opening URL: {uri.AbsoluteUri}");
-            return true;
+            process = Process.Start(info);
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            log($"Could not open URL: {uri.AbsoluteUri} ({e.Message})");
-            return false;
+            return e.Message;
+        }
+
+        if (process is null || info.UseShellExecute)
+        {
+            process?.Dispose();
+            return null;
+        }
+
+        void Forward(object sender, DataReceivedEventArgs e)
+        {
+            if (e.Data is { Length: > 0 } line)
+            {
+                onMainThread(() => log(line));
+            }
+        }
+
+        process.OutputDataReceived += Forward;
+        process.ErrorDataReceived += Forward;
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        _ = Finish(process, info.FileName, log, onMainThread);
+        return null;
+    }
+
+    private static async Task Finish(Process process, string handler, Action<string> log, Action<Action> onMainThread)
+    {
+        using (process)
+        {
+            // Also waits for the last of the handler's lines.
+            await process.WaitForExitAsync().ConfigureAwait(false);
+            var code = process.ExitCode;
+            if (code != 0)
+            {
+                onMainThread(() => log($"{handler} exited with code {code}"));
+            }
         }
     }
 

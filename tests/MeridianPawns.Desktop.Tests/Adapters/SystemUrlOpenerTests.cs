@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
 using MeridianPawns.Desktop.Adapters;
 
 namespace MeridianPawns.Desktop.Tests.Adapters;
@@ -21,4 +23,21 @@ public sealed class SystemUrlOpenerTests
     [InlineData("")]
     [InlineData("market://details")]
     public void AnythingElseIsRefused(string url) => Assert.Null(SystemUrlOpener.Normalize(url));
+
+    [Fact]
+    public async Task AHandlersOwnLinesAndItsFailureGoToTheLog()
+    {
+        var lines = new ConcurrentQueue<string>();
+        var handler = new ProcessStartInfo("sh") { ArgumentList = { "-c", "echo 'x-www-browser: not found'; echo 'no method available' >&2; exit 3" } };
+
+        Assert.Null(SystemUrlOpener.Start(handler, lines.Enqueue, action => action()));
+
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+        while (lines.Count < 3 && DateTime.UtcNow < deadline)
+        {
+            await Task.Delay(20);
+        }
+
+        Assert.Equal(["no method available", "sh exited with code 3", "x-www-browser: not found"], lines.Order());
+    }
 }
