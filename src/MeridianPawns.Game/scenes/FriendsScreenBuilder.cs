@@ -7,8 +7,8 @@ using MeridianPawns.Game.Social;
 namespace MeridianPawns.Game.Scenes;
 
 /// <summary>
-/// The menu's friends screen "FriendsScreen" (a layer, hidden until shown): a "Panel" with "Filter", "Empty" (shown
-/// while no friend is listed), the rows' scroll view "List", the "Invite" line ("Coin", "InviteReward", "For") and
+/// The menu's friends screen "FriendsScreen" (a layer, hidden until shown): a "Panel" with "Filter", the rows' scroll view
+/// "List" (with "Empty" over it while no friend is listed), the "Invite" line ("Coin", "InviteReward", "For") and
 /// "Close", and the removal layer "ConfirmDialog"
 /// ("Panel/Text", "Panel/Buttons/Confirm", "Panel/Buttons/Cancel"). Backend rows hold "Avatar/FriendAvatar",
 /// "FriendName", "Status" with "StatusText", "InviteFriendButton" and "DeleteFriend"; invitable rows the same
@@ -37,8 +37,14 @@ public static class FriendsScreenBuilder
         var filter = ui.Field(panel, "Filter", "Search by name");
         filter.characterLimit = 32;
         filter.onValueChanged.AddListener(_ => menu.FilterFriends());
-        menu.emptyText = ui.Body(panel, "Empty", FriendsMenu.NoFriendsText).gameObject;
-        ui.Scroll(panel, "List", ListHeight, out var list);
+        var view = ui.Scroll(panel, "List", ListHeight, out var list);
+        // Over the top of the empty list, so the panel keeps its height as rows come and go.
+        var empty = ui.Body(view.gameObject, "Empty", FriendsMenu.NoFriendsText);
+        empty.transform.AnchorMin = Anchors.TopLeft;
+        empty.transform.AnchorMax = Anchors.TopRight;
+        empty.transform.Pivot = Anchors.Top;
+        empty.transform.SetSize(SizeMode.Absolute, 0, SizeMode.Fit, 0);
+        menu.emptyText = empty.gameObject;
         var invite = ui.Row(panel, "Invite", ui.Skin.SmallSpacing);
         invite.GetRequired<HorizontalLayout>().childAlignment = TextAlign.MiddleCenter;
         ui.Picture(invite, "Coin", "coin", CoinSize);
