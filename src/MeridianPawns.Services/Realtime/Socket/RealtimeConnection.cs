@@ -12,7 +12,7 @@ internal delegate Task<byte[]?> CallDispatch(RealtimeConnection connection, Call
 
 /// One authenticated socket. Frames are read and handled one at a time, so a client's calls and
 /// events apply in the order it sent them; everything written to it goes through one bounded
-/// queue and one send loop. Between frames the reader holds no buffer (zero-byte reads).
+/// queue and one writer at a time. Between frames the reader holds no buffer (zero-byte reads).
 internal sealed class RealtimeConnection(
     string id, RealtimeIdentity identity, WebSocket socket, RealtimeOptions options, CallDispatch dispatch, ILogger log)
 {
@@ -29,22 +29,24 @@ internal sealed class RealtimeConnection(
     public RoomCalls? Rooms { get; set; }
     public ChatCalls? Chat { get; set; }
 
-    /// Frames waiting to be written (for tests and figures).
-    public int Queued => outgoing.Count;
-
-    /// Queues a frame; a client that lets too many pile up is dropped.
+    /// Writes a frame, on the caller's thread when the socket is free, else after the frames before
+    /// it; a client that lets too many pile up is dropped.
     public void Send(byte[] frame)
     {
-        if (!outgoing.TryEnqueue(frame) && Volatile.Read(ref closing) == 0)
+        switch (outgoing.Add(frame))
         {
-            log.LogWarning("Realtime {Connection} ({Account}): dropped, it reads too slowly", Id, Identity.AccountId);
-            Drop(RealtimeCloseCodes.TooSlow, "The client read too slowly; too many frames waited for it.");
+            case SendQueue.Offer.WriteNow:
+                _ = WriteAsync(frame);
+                break;
+            case SendQueue.Offer.Refused when Volatile.Read(ref closing) == 0:
+                log.LogWarning("Realtime {Connection} ({Account}): dropped, it reads too slowly", Id, Identity.AccountId);
+                Drop(RealtimeCloseCodes.TooSlow, "The client read too slowly; too many frames waited for it.");
+                break;
         }
     }
 
     public async Task RunAsync(CancellationToken stopping)
     {
-        var sending = SendLoopAsync();
         // One registration per socket, not one per read.
         using var stop = stopping.Register(() => Drop((int)WebSocketCloseStatus.EndpointUnavailable, "The service is stopping."));
         try
@@ -67,7 +69,6 @@ internal sealed class RealtimeConnection(
                 await chat.CloseAsync();
             }
             outgoing.Close();
-            await sending;
             socket.Abort();
         }
     }
@@ -99,17 +100,17 @@ internal sealed class RealtimeConnection(
         socket.Abort();
     }
 
-    private async Task SendLoopAsync()
+    /// The socket's one writer, until no frame waits: a write the socket takes at once costs no
+    /// hand-over to another thread.
+    private async Task WriteAsync(byte[] frame)
     {
         try
         {
-            while (await outgoing.WaitAsync())
+            do
             {
-                while (outgoing.TryDequeue(out var frame))
-                {
-                    await socket.SendAsync(frame, WebSocketMessageType.Binary, endOfMessage: true, CancellationToken.None);
-                }
+                await socket.SendAsync(frame, WebSocketMessageType.Binary, endOfMessage: true, CancellationToken.None);
             }
+            while (outgoing.TryNext(out frame));
         }
         catch (Exception error) when (error is WebSocketException or OperationCanceledException or IOException or ObjectDisposedException)
         {

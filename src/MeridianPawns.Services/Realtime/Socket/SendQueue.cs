@@ -1,53 +1,50 @@
-using System.Threading.Tasks.Sources;
-
 namespace MeridianPawns.Services.Realtime.Socket;
 
-/// The frames waiting to be written to one socket, bounded by count and bytes. Any thread
-/// enqueues; the socket's single send loop waits on it and dequeues. Waiting reuses one awaiter,
-/// so an enqueue allocates nothing beyond the queue's occasional growth.
-internal sealed class SendQueue(int maxFrames, int maxBytes) : IValueTaskSource<bool>
+/// The frames waiting to be written to one socket, bounded by count and bytes, and the one
+/// writer allowed at a time. Whoever offers a frame while no one writes becomes the writer and
+/// writes it at once on its own thread; frames offered meanwhile wait here for that writer.
+internal sealed class SendQueue(int maxFrames, int maxBytes)
 {
+    public enum Offer
+    {
+        /// The caller is now the writer: it writes the frame, then takes the next ones with <see cref="TryNext"/>.
+        WriteNow,
+        Queued,
+        /// Over a limit, or closed; the frame is not kept.
+        Refused,
+    }
+
     private readonly Queue<byte[]> frames = new();
-    private ManualResetValueTaskSourceCore<bool> waiter;
-    private bool waiting;
+    private bool writing;
     private bool closed;
     private int bytes;
 
-    public int Count
+    public Offer Add(byte[] frame)
     {
-        get
-        {
-            lock (frames)
-            {
-                return frames.Count;
-            }
-        }
-    }
-
-    /// Returns false when the frame would pass a limit (or the queue is closed); the frame is not kept.
-    public bool TryEnqueue(byte[] frame)
-    {
-        bool wake;
         lock (frames)
         {
-            if (closed || frames.Count >= maxFrames || (frames.Count > 0 && bytes + frame.Length > maxBytes))
+            if (closed)
             {
-                return false;
+                return Offer.Refused;
+            }
+            if (!writing)
+            {
+                writing = true;
+                return Offer.WriteNow;
+            }
+            // A single frame above the byte limit still goes out when nothing else waits.
+            if (frames.Count >= maxFrames || (frames.Count > 0 && bytes + frame.Length > maxBytes))
+            {
+                return Offer.Refused;
             }
             frames.Enqueue(frame);
             bytes += frame.Length;
-            wake = waiting;
-            waiting = false;
+            return Offer.Queued;
         }
-        // Outside the lock: the send loop may run on from here.
-        if (wake)
-        {
-            waiter.SetResult(true);
-        }
-        return true;
     }
 
-    public bool TryDequeue(out byte[] frame)
+    /// The writer's next frame; false (and no writer any more) when none waits or the queue closed.
+    public bool TryNext(out byte[] frame)
     {
         lock (frames)
         {
@@ -56,57 +53,21 @@ internal sealed class SendQueue(int maxFrames, int maxBytes) : IValueTaskSource<
                 bytes -= frame.Length;
                 return true;
             }
+            writing = false;
             frame = [];
             return false;
         }
     }
 
-    /// Completes with true when a frame waits, false once the queue is closed.
-    public ValueTask<bool> WaitAsync()
-    {
-        lock (frames)
-        {
-            if (closed)
-            {
-                return new ValueTask<bool>(false);
-            }
-            if (frames.Count > 0)
-            {
-                return new ValueTask<bool>(true);
-            }
-            waiter.Reset();
-            waiting = true;
-            return new ValueTask<bool>(this, waiter.Version);
-        }
-    }
-
-    /// Drops every waiting frame, so their memory returns at once, and ends the send loop.
+    /// Drops every waiting frame, so their memory returns at once; the writer stops after its current frame.
     public void Close()
     {
-        bool wake;
         lock (frames)
         {
-            if (closed)
-            {
-                return;
-            }
             closed = true;
             frames.Clear();
             frames.TrimExcess();
             bytes = 0;
-            wake = waiting;
-            waiting = false;
-        }
-        if (wake)
-        {
-            waiter.SetResult(false);
         }
     }
-
-    bool IValueTaskSource<bool>.GetResult(short token) => waiter.GetResult(token);
-
-    ValueTaskSourceStatus IValueTaskSource<bool>.GetStatus(short token) => waiter.GetStatus(token);
-
-    void IValueTaskSource<bool>.OnCompleted(Action<object?> continuation, object? state, short token, ValueTaskSourceOnCompletedFlags flags) =>
-        waiter.OnCompleted(continuation, state, token, flags);
 }
