@@ -1,3 +1,4 @@
+using System.Net.Sockets;
 using MeridianPawns.Services.Storage;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
@@ -23,21 +24,43 @@ public sealed class ServicesHost : IAsyncDisposable
 
     public static async Task<ServicesHost> StartAsync(ServicesOptions options, CancellationToken cancel = default)
     {
-        var app = ServicesApp.Build(options);
-        try
+        for (var attempt = 1; ; attempt++)
         {
-            // The schema (and the clustering tables on PostgreSQL) must exist before the silo joins.
-            await app.Services.GetRequiredService<IStore>().MigrateAsync(cancel);
-            await app.StartAsync(cancel);
+            var app = ServicesApp.Build(options);
+            try
+            {
+                // The schema (and the clustering tables on PostgreSQL) must exist before the silo joins.
+                await app.Services.GetRequiredService<IStore>().MigrateAsync(cancel);
+                await app.StartAsync(cancel);
+            }
+            catch (Exception error) when (attempt < PortAttempts && PicksSiloPorts(options) && IsPortTaken(error))
+            {
+                // The free ports the silo was given were taken by another socket before it bound them; the
+                // next build picks new ones.
+                await app.DisposeAsync();
+                continue;
+            }
+            catch
+            {
+                await app.DisposeAsync();
+                throw;
+            }
+            var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+            return new ServicesHost(app, new Uri(address.EndsWith('/') ? address : address + "/"));
         }
-        catch
-        {
-            await app.DisposeAsync();
-            throw;
-        }
-        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        return new ServicesHost(app, new Uri(address.EndsWith('/') ? address : address + "/"));
     }
+
+    private const int PortAttempts = 5;
+
+    private static bool PicksSiloPorts(ServicesOptions options) => options.Cluster.SiloPort == 0 || options.Cluster.GatewayPort == 0;
+
+    /// Whether a start failed because a port to listen on was in use.
+    internal static bool IsPortTaken(Exception error) => error switch
+    {
+        SocketException socket => socket.SocketErrorCode == SocketError.AddressAlreadyInUse,
+        AggregateException many => many.InnerExceptions.Any(IsPortTaken),
+        _ => error.InnerException is { } inner && IsPortTaken(inner),
+    };
 
     public Task WaitForShutdownAsync() => app.WaitForShutdownAsync();
 
