@@ -36,6 +36,11 @@ public sealed partial class GameGUIController
         (firstPlacePrize, secondPlacePrize) = Prizes(ActivePlayersInRoom, GameManager.Instance.payoutCoins);
         SetText(firstPrizeText, DecimalText.Format(firstPlacePrize));
         SetText(secondPrizeText, DecimalText.Format(secondPlacePrize));
+        // A table without a fee (pass-and-play) pays nothing: "First prize 0" would only puzzle.
+        if (firstPlacePrize == 0)
+        {
+            firstPrizeObject?.SetActive(false);
+        }
         if (secondPlacePrize == 0 && SecondPrizeObject != null)
         {
             SecondPrizeObject.SetActive(false);

@@ -58,6 +58,9 @@ public sealed class PassAndPlayTests
         OfflineMatch.Open(world);
         var host = new HeadlessHost(world, 0.1f);
         host.RunUntilOrThrow(() => Gui(world).AllPlayersReady, 600, "match start");
+        // No fee, no prize: neither plate shows.
+        Assert.False(Gui(world).firstPrizeObject!.ActiveSelf);
+        Assert.False(Gui(world).SecondPrizeObject!.ActiveSelf);
         var first = Gui(world).myId;
         Assert.True(DieOf(world, first).IsTappable);
 
