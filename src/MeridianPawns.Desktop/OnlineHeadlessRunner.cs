@@ -15,8 +15,6 @@ namespace MeridianPawns.Desktop;
 /// </summary>
 public static class OnlineHeadlessRunner
 {
-    private const float FrameSeconds = 1f / 60f;
-
     public static int Run(DesktopOptions options, TextWriter? output = null)
     {
         var console = output ?? Console.Out;
@@ -50,34 +48,23 @@ public static class OnlineHeadlessRunner
         };
 
         var signIn = new HeadlessSignIn(log);
-        var clock = Stopwatch.StartNew();
-        var frame = TimeSpan.FromSeconds(FrameSeconds);
-        while (clock.Elapsed.TotalSeconds < options.TimeoutSeconds)
+        var exit = PacedFrames.Run(game, options.TimeoutSeconds, () =>
         {
-            var start = clock.Elapsed;
-            game.Poll();
-            world.Step(FrameSeconds);
             if (reached)
             {
                 log.Log(options.UntilScene + " reached " + SinceProcessStart() + " ms after the process started");
                 return 0;
             }
 
-            if (world.QuitRequested)
-            {
-                return 0;
-            }
-
             signIn.Step(world);
-            var rest = frame - (clock.Elapsed - start);
-            if (rest > TimeSpan.Zero)
-            {
-                Thread.Sleep(rest);
-            }
+            return null;
+        });
+        if (exit is null)
+        {
+            log.Error("Scene " + options.UntilScene + " not loaded within " + options.TimeoutSeconds.ToString(CultureInfo.InvariantCulture) + " s");
         }
 
-        log.Error("Scene " + options.UntilScene + " not loaded within " + options.TimeoutSeconds.ToString(CultureInfo.InvariantCulture) + " s");
-        return 1;
+        return exit ?? 1;
     }
 
     private static string SinceProcessStart()

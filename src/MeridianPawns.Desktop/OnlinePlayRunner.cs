@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using MeridianPawns.Desktop.Composition;
 using MeridianPawns.Engine;
@@ -21,7 +20,7 @@ public static class OnlinePlayRunner
 {
     public const string RoomCodeLine = "room code: ";
     public const string FinishOrderLine = "finish order: ";
-    private const float FrameSeconds = 1f / 60f;
+    private const float FrameSeconds = PacedFrames.FrameSeconds;
 
     /// <summary>Game time a match may take before the run gives up (a match lasts well under an hour).</summary>
     private const float MatchBoundSeconds = 6 * 60 * 60;
@@ -31,18 +30,8 @@ public static class OnlinePlayRunner
         var world = game.World;
         var signIn = new HeadlessSignIn(log);
         var table = new OnlinePlayTable(world, options, log);
-        var clock = Stopwatch.StartNew();
-        var frame = TimeSpan.FromSeconds(FrameSeconds);
-        while (clock.Elapsed.TotalSeconds < options.TimeoutSeconds)
+        var exit = PacedFrames.Run(game, options.TimeoutSeconds, () =>
         {
-            var start = clock.Elapsed;
-            game.Poll();
-            world.Step(FrameSeconds);
-            if (world.QuitRequested)
-            {
-                return 0;
-            }
-
             signIn.Step(world);
             if (table.Step() is { } failed)
             {
@@ -50,20 +39,14 @@ public static class OnlinePlayRunner
                 return 1;
             }
 
-            if (table.InMatch)
-            {
-                return PlayMatch(world, log);
-            }
-
-            var rest = frame - (clock.Elapsed - start);
-            if (rest > TimeSpan.Zero)
-            {
-                Thread.Sleep(rest);
-            }
+            return table.InMatch ? PlayMatch(world, log) : null;
+        });
+        if (exit is null)
+        {
+            log.Error("No match opened within " + options.TimeoutSeconds.ToString(CultureInfo.InvariantCulture) + " s");
         }
 
-        log.Error("No match opened within " + options.TimeoutSeconds.ToString(CultureInfo.InvariantCulture) + " s");
-        return 1;
+        return exit ?? 1;
     }
 
     private static int PlayMatch(World world, GameLog log)
