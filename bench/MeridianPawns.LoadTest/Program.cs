@@ -16,6 +16,12 @@ catch (Exception error) when (error is ArgumentException or FormatException)
     return 2;
 }
 
+// A node started in this process keeps the runtime's socket defaults, as it would inside the game.
+if (options.Services is not null)
+{
+    NetworkThread.UseOneInlineThread();
+}
+
 var dataDirectory = Path.Combine(Path.GetTempPath(), "meridian-load-" + Guid.NewGuid().ToString("N"));
 ServicesHost? host = null;
 if (options.Services is null)
