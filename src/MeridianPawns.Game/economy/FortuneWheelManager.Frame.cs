@@ -1,6 +1,7 @@
 using System.Globalization;
 using MeridianPawns.Engine;
 using MeridianPawns.Game.Core;
+using MeridianPawns.Game.Menus;
 using MeridianPawns.Game.Platform;
 
 namespace MeridianPawns.Game.Economy;
@@ -9,6 +10,9 @@ namespace MeridianPawns.Game.Economy;
 public sealed partial class FortuneWheelManager
 {
     public const float SpinSeconds = 4f;
+
+    public static readonly Color GainColor = new(30, 150, 60);
+    public static readonly Color LossColor = new(200, 50, 50);
 
     public void SetNextFreeTime()
     {
@@ -129,15 +133,19 @@ public sealed partial class FortuneWheelManager
     {
         for (var elapsed = 0f; elapsed < 0.5f; elapsed += World.DeltaTime)
         {
-            SetText(CurrentCoinsText, DecimalText.Format((int)(previousCoinsAmount + (currentCoinsAmount - previousCoinsAmount) * Math.Clamp(2f * elapsed, 0f, 1f))));
+            SetText(CurrentCoinsText, UpdateCoinsFrameValue.Format((int)(previousCoinsAmount + (currentCoinsAmount - previousCoinsAmount) * Math.Clamp(2f * elapsed, 0f, 1f))));
             yield return null;
         }
         previousCoinsAmount = currentCoinsAmount;
-        SetText(CurrentCoinsText, DecimalText.Format(currentCoinsAmount));
+        SetText(CurrentCoinsText, UpdateCoinsFrameValue.Format(currentCoinsAmount));
     }
 
     private void ShowDelta(string text)
     {
+        if (DeltaCoinsText is not null)
+        {
+            DeltaCoinsText.color = text.StartsWith('-') ? LossColor : GainColor;
+        }
         SetText(DeltaCoinsText, text);
         DeltaCoinsText?.gameObject.SetActive(true);
     }

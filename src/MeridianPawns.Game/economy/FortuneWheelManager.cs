@@ -1,6 +1,7 @@
 using System.Globalization;
 using MeridianPawns.Engine;
 using MeridianPawns.Game.Core;
+using MeridianPawns.Game.Menus;
 using MeridianPawns.Game.Platform;
 
 namespace MeridianPawns.Game.Economy;
@@ -55,10 +56,6 @@ public sealed partial class FortuneWheelManager : Behaviour
     {
         World.Log.Log("Fortune wheel awake");
         World.Settings.SetString(LAST_FREE_TURN_TIME_NAME, GetLastFortuneTime());
-        // The wheel's counter starts from the real balance, so the window shows the player's coins.
-        currentCoinsAmount = GameManager.Instance.myPlayerData.GetCoins();
-        previousCoinsAmount = currentCoinsAmount;
-        SetText(CurrentCoinsText, DecimalText.Format(currentCoinsAmount));
         foreach (var sector in Sectors)
         {
             SetText(sector.ValueTextObject, sector.RewardValue);
@@ -94,6 +91,23 @@ public sealed partial class FortuneWheelManager : Behaviour
             return;
         }
         TurnWheel(false);
+    }
+
+    // Each time the window opens, so coins won or spent elsewhere since show too.
+    protected override void OnEnable()
+    {
+        if (!isStarted)
+        {
+            ShowBalance();
+        }
+    }
+
+    /// The wheel's counter starts from the real balance, so the window shows the player's coins.
+    private void ShowBalance()
+    {
+        currentCoinsAmount = GameManager.Instance.myPlayerData.GetCoins();
+        previousCoinsAmount = currentCoinsAmount;
+        SetText(CurrentCoinsText, UpdateCoinsFrameValue.Format(currentCoinsAmount));
     }
 
     public void TurnWheelForFree() => TurnWheel(true);

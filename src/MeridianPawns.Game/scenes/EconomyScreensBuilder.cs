@@ -26,7 +26,7 @@ public static class EconomyScreensBuilder
     {
         var (dialog, frame) = Dialog("ShopWindow", root, new Vector2(1180, 660));
         Title(frame, "Shop", new Vector2(-470, -290), 38);
-        CoinLabel(frame, new Vector2(380, -290));
+        CoinLabel(frame, new Vector2(380, -290)).gameObject.AddComponent<UpdateCoinsFrameValue>();
         Close(frame, dialog, new Vector2(550, -290));
         var message = Text(Label("Message", frame, "", new Vector2(0, 302), new Vector2(1000, 30), 20), Ink);
 
@@ -130,8 +130,10 @@ public static class EconomyScreensBuilder
             return new FortuneWheelSector { ValueTextObject = text, RewardValue = prize.Coins.ToString(CultureInfo.InvariantCulture), Coins = prize.Coins, Probability = prize.Weight };
         }).ToArray();
 
-        CoinLabel(frame, new Vector2(250, -190));
-        wheel.DeltaCoinsText = Text(Label("Delta", frame, "", new Vector2(250, -130), new Vector2(300, 50), 40), new Color(30, 150, 60));
+        // The wheel counts its own label down by the cost and up by the prize as the spin plays out;
+        // the record already holds both the moment the spin starts.
+        wheel.CurrentCoinsText = CoinLabel(frame, new Vector2(250, -190));
+        wheel.DeltaCoinsText = Text(Label("Delta", frame, "", new Vector2(250, -130), new Vector2(300, 50), 40), FortuneWheelManager.GainColor);
         wheel.DeltaCoinsText.bold = true;
         // One place tells the free spin: its countdown while waiting, the ready line once it can be taken. The wheel
         // writes the countdown to both of its timer labels, so they are one label here and the time shows once.
@@ -188,12 +190,12 @@ public static class EconomyScreensBuilder
         return dialog;
     }
 
-    private static void CoinLabel(GameObject parent, Vector2 position)
+    private static Text CoinLabel(GameObject parent, Vector2 position)
     {
         var coins = Picture("Coins", parent, "coin", position, new Vector2(190, 56));
         var text = Text(Label("Text", coins, "", new Vector2(20, 0), new Vector2(140, 48), 26), Ink);
         text.bold = true;
-        text.gameObject.AddComponent<UpdateCoinsFrameValue>();
+        return text;
     }
 
     private static void Close(GameObject frame, GameObject dialog, Vector2 position) =>

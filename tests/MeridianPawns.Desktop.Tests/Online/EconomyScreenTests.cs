@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 using MeridianPawns.Engine;
 using MeridianPawns.Game.Core;
@@ -72,6 +73,28 @@ public sealed class EconomyScreenTests(OnlineServices services) : IClassFixture<
         Assert.Equal(InterstitialController.WatchedText, device.TextOf("Interstitial/Countdown/Text"));
         await device.Tap("Interstitial/CloseButton");
         await device.Until(() => device.Record(MyPlayerData.CoinsKey) == "5250", "the reward");
+    }
+
+    [Fact]
+    public async Task APaidSpinShowsItsPrizeOnlyWhenTheWheelStops()
+    {
+        await using var device = await GuestLoginTests.SignedInGuest(services.Address);
+        const string wheel = "MenuCanvas/WheelWindow/Frame/";
+        await device.Tap(Main + "WheelButton");
+        device.Host.RunFor(0.5f);
+        Assert.Equal("5 000", device.TextOf(wheel + "Coins/Text"));
+
+        await device.Tap(wheel + "PaidTurnButton");
+        var manager = device.World.Find("MenuCanvas/WheelWindow/Frame")!.GetRequired<FortuneWheelManager>();
+        await device.Until(() => manager.IsSpinning, "the spin");
+        Assert.Equal(("-300", FortuneWheelManager.LossColor), (device.TextOf(wheel + "Delta"), device.World.Find(wheel + "Delta")!.GetRequired<MeridianPawns.Engine.Text>().color));
+        device.Host.RunFor(1f);
+        Assert.Equal("4 700", device.TextOf(wheel + "Coins/Text"));
+
+        device.Host.RunFor(FortuneWheelManager.SpinSeconds + 1f);
+        Assert.False(manager.IsSpinning);
+        var coins = int.Parse(device.Record(MyPlayerData.CoinsKey), CultureInfo.InvariantCulture);
+        Assert.Equal(UpdateCoinsFrameValue.Format(coins), device.TextOf(wheel + "Coins/Text"));
     }
 
     [Fact]
