@@ -22,8 +22,10 @@ public sealed record DataFolder(string Root, string SettingsFile)
             return new DataFolder(root, Path.Combine(root, "settings.json"));
         }
 
+        // Without DoNotVerify a user folder that does not exist yet reads as "", and the game's files would
+        // land in whatever directory it was started from.
         return new DataFolder(
-            Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), AppName),
+            Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), AppName),
             JsonFileSettingsStore.DefaultPath(AppName));
     }
 }

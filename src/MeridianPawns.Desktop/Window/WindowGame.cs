@@ -12,11 +12,6 @@ namespace MeridianPawns.Desktop.Window;
 /// </summary>
 public static class WindowGame
 {
-    public const string AppName = Composition.DataFolder.AppName;
-
-    /// <summary>The data folder: the log file, and whatever the game keeps (its <see cref="World.PersistentDataPath"/>).</summary>
-    public static string DataFolder => Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), AppName);
-
     public static int Run(DesktopOptions options)
     {
         var data = Composition.DataFolder.From(options.DataDirectory);

@@ -23,7 +23,7 @@ public sealed partial class World
         Random = options.Seed is { } seed ? new Random(seed) : new Random();
         CatchExceptions = options.CatchExceptions;
         dataPath = options.DataPath
-            ?? System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "MeridianPawns");
+            ?? System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "MeridianPawns");
         Scenes = new SceneManager(this);
         Input = new InputRouter(this);
     }

@@ -24,7 +24,7 @@ public sealed class JsonFileSettingsStore : MemorySettingsStore
 
     /// <summary>The settings file in the user's config folder, e.g. ~/.config/MeridianPawns/settings.json.</summary>
     public static string DefaultPath(string appName) =>
-        System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), appName, "settings.json");
+        System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify), appName, "settings.json");
 
     public override void Save()
     {
