@@ -5,7 +5,8 @@ using MeridianPawns.Game.Platform;
 namespace MeridianPawns.Game.Menus;
 
 /// The five on/off switches kept on the device: 1 stored means off, 0 or nothing means on.
-/// Changes apply and are stored at once.
+/// Changes apply and are written to the settings file at once: a game ended without its own close
+/// (`dotnet run` stopping its child, a session ending) would otherwise lose them.
 public sealed class SettingsWindowController : Behaviour
 {
     /// The free-spin reminder's notification id.
@@ -47,6 +48,7 @@ public sealed class SettingsWindowController : Behaviour
             toggle.onValueChanged.AddListener(on =>
             {
                 settings.SetInt(key, on ? 0 : 1);
+                settings.Save();
                 Applied(key, on);
             });
         }

@@ -53,7 +53,7 @@ public sealed class MenuTests(OnlineServices services) : IClassFixture<OnlineSer
     [Fact]
     public async Task SettingsSwitchesStoreTheNegatedValueAndApplyAtOnce()
     {
-        var settings = new MemorySettingsStore();
+        var settings = new CountingSettingsStore();
         settings.SetInt(StaticStrings.FriendsRequestesKey, 2);
         await using var first = OnlineDevice.Start(services.Address, settings);
         await first.Tap("LoginCanvas/Choices/GuestButton");
@@ -66,8 +66,10 @@ public sealed class MenuTests(OnlineServices services) : IClassFixture<OnlineSer
             Assert.True(first.World.Find(frame + name + "/Toggle")!.GetRequired<Toggle>().isOn, name + " starts on");
         }
 
+        var saves = settings.Saves;
         await first.Tap(frame + "Sounds/Toggle");
         Assert.Equal(1, settings.GetInt(StaticStrings.SoundsKey));
+        Assert.True(settings.Saves > saves, "the switch written to the file at once");
         Assert.Equal(0f, first.World.Audio.Volume);
         await first.Tap(frame + "Notifications/Toggle");
         Assert.True(first.Logged("Clear notifications!"));
@@ -192,5 +194,12 @@ public sealed class MenuTests(OnlineServices services) : IClassFixture<OnlineSer
         await device.Tap("LoginCanvas/Choices/GuestButton");
         await device.UntilMenu();
         Assert.NotEqual(account, device.Session.AccountId);
+    }
+
+    private sealed class CountingSettingsStore : MemorySettingsStore
+    {
+        public int Saves { get; private set; }
+
+        public override void Save() => Saves++;
     }
 }
