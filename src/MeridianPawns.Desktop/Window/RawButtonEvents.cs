@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 
 namespace MeridianPawns.Desktop.Window;
@@ -60,6 +61,12 @@ internal sealed partial class RawButtonEvents : IDisposable
             return null;
         }
     }
+
+    /// <summary>Where the pointer is on the screen now, as the X server has it.</summary>
+    public Vector2? PointerOnScreen() =>
+        XQueryPointer(display, XDefaultRootWindow(display), out _, out _, out var x, out var y, out _, out _, out _) != 0
+            ? new Vector2(x, y)
+            : null;
 
     /// <summary>Hands every left-button press (true) and release (false) since the last call to <paramref name="edge"/>, in order.</summary>
     public void Drain(Action<bool> edge)
@@ -129,6 +136,10 @@ internal sealed partial class RawButtonEvents : IDisposable
 
     [LibraryImport("libX11.so.6")]
     private static partial int XPending(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XQueryPointer(IntPtr display, nuint window, out nuint root, out nuint child,
+        out int rootX, out int rootY, out int windowX, out int windowY, out uint mask);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XNextEvent(IntPtr display, IntPtr xevent);

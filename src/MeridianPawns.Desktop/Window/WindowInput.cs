@@ -33,6 +33,7 @@ internal sealed class WindowInput : IDisposable
 
     private readonly RawButtonEvents? raw = RawButtonEvents.TryOpen();
     private readonly PointerButtonFeed buttons = new();
+    private readonly List<bool> rawEdges = new(8);
     private readonly StringBuilder typed = new();
     private Vector2 lastPointer = new(float.NaN);
 
@@ -42,15 +43,13 @@ internal sealed class WindowInput : IDisposable
         input.ClipboardReader ??= () => Raylib.GetClipboardText_() ?? "";
         using var _ = world.Enter();
         var pointer = box.ToReference(Raylib.GetMousePosition());
-        if (pointer != lastPointer)
-        {
-            input.PointerMove(pointer);
-            lastPointer = pointer;
-        }
-
         if (raw != null)
         {
-            raw.Drain(OnRawButton);
+            raw.Drain(rawEdges.Add);
+            if (rawEdges.Count > 0)
+            {
+                pointer = box.ToReference(TakeRawEdges(raw));
+            }
         }
         else
         {
@@ -63,6 +62,12 @@ internal sealed class WindowInput : IDisposable
             {
                 buttons.Add(false);
             }
+        }
+
+        if (pointer != lastPointer)
+        {
+            input.PointerMove(pointer);
+            lastPointer = pointer;
         }
 
         buttons.Feed(input, pointer);
@@ -138,12 +143,24 @@ internal sealed class WindowInput : IDisposable
         input.KeyPress(key, (control ? KeyMods.Control : KeyMods.None) | (shift ? KeyMods.Shift : KeyMods.None));
     }
 
-    /// <summary>Raw events come for the whole screen: a press counts only over this window.</summary>
-    private void OnRawButton(bool pressed)
+    /// <summary>
+    /// Raw events come for the whole screen, and can be newer than raylib's last look at the pointer: they are
+    /// placed where the X server has the pointer now, or a touch or a fast flick that jumps the pointer would
+    /// press where it was a frame ago. A press counts only over this window. Returns the pointer in the window.
+    /// </summary>
+    private Vector2 TakeRawEdges(RawButtonEvents source)
     {
-        if (!pressed || Raylib.IsCursorOnScreen())
+        var pointer = source.PointerOnScreen() is { } screen ? screen - Raylib.GetWindowPosition() : Raylib.GetMousePosition();
+        var inside = pointer.X >= 0 && pointer.Y >= 0 && pointer.X < Raylib.GetScreenWidth() && pointer.Y < Raylib.GetScreenHeight();
+        foreach (var pressed in rawEdges)
         {
-            buttons.Add(pressed);
+            if (!pressed || inside)
+            {
+                buttons.Add(pressed);
+            }
         }
+
+        rawEdges.Clear();
+        return pointer;
     }
 }
