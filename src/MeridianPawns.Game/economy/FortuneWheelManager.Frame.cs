@@ -89,7 +89,7 @@ public sealed partial class FortuneWheelManager
         if (!isFree)
         {
             currentCoinsAmount -= TurnCost;
-            ShowDelta(string.Format(CultureInfo.InvariantCulture, "-{0}", TurnCost));
+            ShowDelta(-TurnCost);
             Invoke(nameof(HideDelta), 1f);
             StartCoroutine(Counter());
         }
@@ -125,7 +125,7 @@ public sealed partial class FortuneWheelManager
     {
         previousCoinsAmount = currentCoinsAmount;
         currentCoinsAmount += awardCoins;
-        ShowDelta(string.Format(CultureInfo.InvariantCulture, "+{0}", awardCoins));
+        ShowDelta(awardCoins);
         StartCoroutine(Counter());
     }
 
@@ -140,13 +140,14 @@ public sealed partial class FortuneWheelManager
         SetText(CurrentCoinsText, UpdateCoinsFrameValue.Format(currentCoinsAmount));
     }
 
-    private void ShowDelta(string text)
+    /// "-300" in the loss colour, "+500" in the gain colour.
+    private void ShowDelta(int change)
     {
         if (DeltaCoinsText is not null)
         {
-            DeltaCoinsText.color = text.StartsWith('-') ? LossColor : GainColor;
+            DeltaCoinsText.color = change < 0 ? LossColor : GainColor;
         }
-        SetText(DeltaCoinsText, text);
+        SetText(DeltaCoinsText, change.ToString("+0;-0", CultureInfo.InvariantCulture));
         DeltaCoinsText?.gameObject.SetActive(true);
     }
 
