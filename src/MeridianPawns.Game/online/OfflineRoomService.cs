@@ -48,6 +48,9 @@ public sealed class OfflineRoomService(World world, string localNickName) : IRea
     public void JoinRandomRoom(IReadOnlyDictionary<string, object> expectedProperties, int expectedMaxPlayers) =>
         Notify(l => l.OnRandomJoinFailed(32760, "No match found"));
 
+    public void JoinRandomOrCreateRoom(IReadOnlyDictionary<string, object> expectedProperties, int expectedMaxPlayers, RoomOptions options) =>
+        CreateRoom(null, options);
+
     public void CreateRoom(string? name, RoomOptions options)
     {
         CurrentRoom = new RoomInfo(name ?? "offline", 1, options.MaxPlayers, true, true, options.CustomProperties, options.LobbyProperties);

@@ -51,7 +51,7 @@ public sealed partial class OnlineSessionManager
     {
         yield return WaitForLobby();
         matchmaking = null;
-        Platform.Rooms.JoinRandomRoom(expectedProperties, 0);
+        Platform.Rooms.JoinRandomOrCreateRoom(expectedProperties, 0, RandomRoomOptions());
     }
 
     public void OnRandomJoinFailed(int code, string message)
@@ -62,8 +62,17 @@ public sealed partial class OnlineSessionManager
             return;
         }
 
+        StopMatchmaking();
+        matchmaking = StartCoroutine(TryToCreateGameAfterFailedToJoinRandom(RandomRoomOptions()));
+    }
+
+    /// The random room this device opens when its search finds none.
+    private RoomOptions RandomRoomOptions()
+    {
+        var manager = GameManager.Instance;
         var key = MatchmakingKey(manager.mode, manager.type, manager.payoutCoins);
-        var options = new RoomOptions(
+        World.Log.Log("Create Room: " + key);
+        return new RoomOptions(
             manager.requiredPlayers,
             new Dictionary<string, object>
             {
@@ -72,9 +81,6 @@ public sealed partial class OnlineSessionManager
                 [RoomProperties.FirstPlayer] = World.Random.Next(0, manager.requiredPlayers),
             },
             [RoomProperties.MatchmakingKey, RoomProperties.Version]);
-        World.Log.Log("Create Room: " + key);
-        StopMatchmaking();
-        matchmaking = StartCoroutine(TryToCreateGameAfterFailedToJoinRandom(options));
     }
 
     public IEnumerator TryToCreateGameAfterFailedToJoinRandom(RoomOptions options)

@@ -24,6 +24,11 @@ public interface IRealtimeRoomService
     /// Joins a room whose custom properties hold every expected value; expectedMaxPlayers 0 means any limit.
     void JoinRandomRoom(IReadOnlyDictionary<string, object> expectedProperties, int expectedMaxPlayers);
 
+    /// Joins a random room as JoinRandomRoom does or, when none takes this device, creates one from options
+    /// (holding the expected properties) in the same step, so devices searching together meet.
+    /// Answers as CreateRoom when it created the room, as a join otherwise; a refusal is OnCreateRoomFailed.
+    void JoinRandomOrCreateRoom(IReadOnlyDictionary<string, object> expectedProperties, int expectedMaxPlayers, RoomOptions options);
+
     /// Creates a room in the default lobby; a null name lets the service choose a unique one.
     void CreateRoom(string? name, RoomOptions options);
 

@@ -82,11 +82,13 @@ public sealed partial class RealtimeRoomClient
         masterActorId = snapshot.MasterActorId;
         players.Clear();
         players.AddRange(snapshot.Players.Select(ToPlayer));
-        if (creating)
+        // A room is never left empty, so a search that finds this device alone in it opened it.
+        if (creating || (searching && snapshot.Players.Length == 1))
         {
             creating = false;
             Notify(l => l.OnCreatedRoom());
         }
+        searching = false;
         Notify(l => l.OnJoinedRoom());
     }
 

@@ -21,6 +21,8 @@ public sealed partial class RealtimeRoomClient(ServicesConnection services, Worl
     private bool inLobby;
     private bool joiningLobby;
     private bool creating;
+    /// A join-or-create search is on its way: the room it enters was opened by it when this device is alone there.
+    private bool searching;
     private int entering;
     private bool abandoning;
     private RoomSnapshot? room;
@@ -114,21 +116,33 @@ public sealed partial class RealtimeRoomClient(ServicesConnection services, Worl
     public void JoinRandomRoom(IReadOnlyDictionary<string, object> expectedProperties, int expectedMaxPlayers)
     {
         var request = new JoinRandomRequest(RoomValues.ToWire(expectedProperties), expectedMaxPlayers);
-        Enter(RoomMethods.JoinRandomRoom, request, reply => Notify(l => l.OnRandomJoinFailed(reply.Code, reply.Message ?? "")));
+        Enter(RoomMethods.JoinRandomRoom, [request], reply => Notify(l => l.OnRandomJoinFailed(reply.Code, reply.Message ?? "")));
+    }
+
+    public void JoinRandomOrCreateRoom(IReadOnlyDictionary<string, object> expectedProperties, int expectedMaxPlayers, RoomOptions options)
+    {
+        var search = new JoinRandomRequest(RoomValues.ToWire(expectedProperties), expectedMaxPlayers);
+        var create = new CreateRoomRequest(null, options.MaxPlayers, RoomValues.ToWire(options.CustomProperties), [.. options.LobbyProperties]);
+        searching = true;
+        Enter(RoomMethods.JoinRandomOrCreateRoom, [search, create], reply =>
+        {
+            searching = false;
+            Notify(l => l.OnCreateRoomFailed(reply.Code, reply.Message ?? ""));
+        });
     }
 
     public void CreateRoom(string? name, RoomOptions options)
     {
         var request = new CreateRoomRequest(name, options.MaxPlayers, RoomValues.ToWire(options.CustomProperties), [.. options.LobbyProperties]);
         creating = true;
-        Enter(RoomMethods.CreateRoom, request, reply =>
+        Enter(RoomMethods.CreateRoom, [request], reply =>
         {
             creating = false;
             Notify(l => l.OnCreateRoomFailed(reply.Code, reply.Message ?? ""));
         });
     }
 
-    public void JoinRoom(string name) => Enter(RoomMethods.JoinRoom, name, reply => Notify(l => l.OnJoinRoomFailed(reply.Code, reply.Message ?? "")));
+    public void JoinRoom(string name) => Enter(RoomMethods.JoinRoom, [name], reply => Notify(l => l.OnJoinRoomFailed(reply.Code, reply.Message ?? "")));
 
     /// A leave while an entry is still on its way abandons it: the service applies the calls in order,
     /// so the room is left as soon as it is entered, and the game hears only that it left.
@@ -141,6 +155,7 @@ public sealed partial class RealtimeRoomClient(ServicesConnection services, Worl
             {
                 abandoning = false;
                 creating = false;
+                searching = false;
                 Notify(l => l.OnLeftRoom());
                 Notify(l => l.OnConnectedToMaster());
             });
@@ -197,10 +212,10 @@ public sealed partial class RealtimeRoomClient(ServicesConnection services, Worl
         current.Send(Frames.RaiseEvent(code, number, text));
     }
 
-    private void Enter(string method, object request, Action<RoomReply> onRefused)
+    private void Enter(string method, object?[] arguments, Action<RoomReply> onRefused)
     {
         entering++;
-        Call<RoomReply>(method, [request], (reply, _) =>
+        Call<RoomReply>(method, arguments, (reply, _) =>
         {
             entering--;
             if (!reply.Ok && !abandoning)
@@ -312,6 +327,7 @@ public sealed partial class RealtimeRoomClient(ServicesConnection services, Worl
     {
         room = null;
         creating = false;
+        searching = false;
         players.Clear();
         masterActorId = 0;
     }

@@ -13,6 +13,8 @@ public static class RoomMethods
     public const string CreateRoom = "CreateRoom";
     public const string JoinRoom = "JoinRoom";
     public const string JoinRandomRoom = "JoinRandomRoom";
+    /// Joins a random room of the expected properties or, when none has a seat, opens one; searches of one key never pass each other.
+    public const string JoinRandomOrCreateRoom = "JoinRandomOrCreateRoom";
     public const string LeaveRoom = "LeaveRoom";
     public const string SetRoomFlags = "SetRoomFlags";
 

@@ -58,6 +58,8 @@ internal sealed class LinkedRoom(World world, int actorId, string nickName) : IR
 
     public void JoinRandomRoom(IReadOnlyDictionary<string, object> expectedProperties, int expectedMaxPlayers) { }
 
+    public void JoinRandomOrCreateRoom(IReadOnlyDictionary<string, object> expectedProperties, int expectedMaxPlayers, RoomOptions options) { }
+
     public void CreateRoom(string? name, RoomOptions options) { }
 
     public void JoinRoom(string name) { }

@@ -34,6 +34,7 @@ internal sealed class RoomCalls(RealtimeConnection connection, RealtimeNode node
         RoomMethods.CreateRoom => CreateRoom(call, call.Get<CreateRoomRequest?>(0)),
         RoomMethods.JoinRoom => JoinRoom(call, call.Get<string?>(0)),
         RoomMethods.JoinRandomRoom => JoinRandomRoom(call, call.Get<JoinRandomRequest?>(0)),
+        RoomMethods.JoinRandomOrCreateRoom => JoinRandomOrCreateRoom(call, call.Get<JoinRandomRequest?>(0), call.Get<CreateRoomRequest?>(1)),
         RoomMethods.LeaveRoom => LeaveRoom(call),
         RoomMethods.SetRoomFlags => SetRoomFlags(call, call.Get<bool?>(0), call.Get<bool?>(1)),
         _ => Answered(call, new RoomReply(RealtimeCodes.InvalidRequest, "Unknown method " + call.Method + ".")),
@@ -182,6 +183,28 @@ internal sealed class RoomCalls(RealtimeConnection connection, RealtimeNode node
         return Frames.Answer(call.Id, new RoomReply(RealtimeCodes.NoRandomMatchFound, "No open room matches the expected properties."));
     }
 
+    /// One step of the key's matchmaker, so searches of one key that start together end in one room.
+    private async Task<byte[]?> JoinRandomOrCreateRoom(CallFrame call, JoinRandomRequest? search, CreateRoomRequest? create)
+    {
+        if (RoomRequestRules.CheckJoinOrCreate(search, create) is { } refusal)
+        {
+            return Frames.Answer(call.Id, new RoomReply(RealtimeCodes.InvalidRequest, refusal));
+        }
+        if (grain is not null)
+        {
+            return Frames.Answer(call.Id, InRoom);
+        }
+        var expected = Plain(search!.ExpectedProperties);
+        var matchmaker = node.Grains.GetGrain<IMatchmakerGrain>(RealtimeKeys.Matchmaking(Version, expected, search.ExpectedMaxPlayers));
+        var avoid = (await node.Store.GetBlockedEitherWayAsync(connection.Identity.AccountId)).ToArray();
+        var plain = create! with { Properties = Plain(create.Properties) };
+        return await Seat(call, async seat =>
+        {
+            var found = await matchmaker.JoinOrCreate(expected, search.ExpectedMaxPlayers, plain, seat with { Avoid = avoid });
+            return (RoomGrain(found.Room), found.Seat);
+        }, () => matchmaker.Abandon(connection.Id));
+    }
+
     private async Task<byte[]?> LeaveRoom(CallFrame call)
     {
         if (grain is null)
@@ -195,22 +218,31 @@ internal sealed class RoomCalls(RealtimeConnection connection, RealtimeNode node
     private async Task<byte[]?> SetRoomFlags(CallFrame call, bool? open, bool? visible) =>
         Frames.Answer(call.Id, grain is { } g ? await g.SetFlags(connection.Id, open, visible) : NoRoom);
 
-    /// Asks the room for a seat. On success the answer goes out with the RoomJoined push (null is
-    /// returned); a refusal is answered here, or left to the caller when quiet. A call that fails
-    /// on its way still leaves the room, so a closing socket never leaves a seat behind.
-    private async Task<byte[]?> Enter(CallFrame call, string name, Func<IRoomGrain, SeatRequest, Task<SeatReply>> ask, bool quietRefusal = false, bool clashIsFinal = true)
+    private Task<byte[]?> Enter(CallFrame call, string name, Func<IRoomGrain, SeatRequest, Task<SeatReply>> ask, bool quietRefusal = false, bool clashIsFinal = true)
     {
-        var target = node.Grains.GetGrain<IRoomGrain>(RealtimeKeys.Room(Version, name));
+        var target = RoomGrain(name);
+        return Seat(call, async seat => (target, await ask(target, seat)), () => target.Leave(connection.Id), quietRefusal, clashIsFinal);
+    }
+
+    private IRoomGrain RoomGrain(string name) => node.Grains.GetGrain<IRoomGrain>(RealtimeKeys.Room(Version, name));
+
+    /// Asks for a seat. On success the answer goes out with the RoomJoined push (null is returned); a
+    /// refusal is answered here, or left to the caller when quiet. A call that fails on its way still
+    /// gives the seat up, so a closing socket never leaves one behind.
+    private async Task<byte[]?> Seat(
+        CallFrame call, Func<SeatRequest, Task<(IRoomGrain Room, SeatReply Reply)>> ask, Func<Task> giveUp, bool quietRefusal = false, bool clashIsFinal = true)
+    {
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         lock (gate)
         {
             entering = (call.Id, done);
         }
         var seat = new SeatRequest(connection.Id, connection.Identity.AccountId, node.Rooms.NodeId, node.Rooms.Reference);
+        IRoomGrain target;
         SeatReply reply;
         try
         {
-            reply = await ask(target, seat);
+            (target, reply) = await ask(seat);
         }
         catch (Exception)
         {
@@ -218,7 +250,7 @@ internal sealed class RoomCalls(RealtimeConnection connection, RealtimeNode node
             {
                 entering = null;
             }
-            await target.Leave(connection.Id);
+            await giveUp();
             throw;
         }
         if (!reply.Reply.Ok)
@@ -240,7 +272,7 @@ internal sealed class RoomCalls(RealtimeConnection connection, RealtimeNode node
         }
         catch (TimeoutException)
         {
-            node.Log.LogError("Room {Room}: the seat of {Connection} was granted but never applied here", name, connection.Id);
+            node.Log.LogError("Room {Room}: the seat of {Connection} was granted but never applied here", reply.Joined!.RoomKey, connection.Id);
             await LeaveRoomCore();
             return Frames.Answer(call.Id, new RoomReply(RealtimeCodes.NotConnected, "The room did not answer in time."));
         }

@@ -37,6 +37,38 @@ public static class RoomRequestRules
         return CheckProperties(request.Properties);
     }
 
+    /// The room a search opens must be one the same search finds: it holds every expected value
+    /// as a lobby property, has the expected player limit, and the service names it.
+    public static string? CheckJoinOrCreate(JoinRandomRequest? search, CreateRoomRequest? create)
+    {
+        if (search is null || CheckProperties(search.ExpectedProperties) is not null)
+        {
+            return "The expected properties are not valid.";
+        }
+
+        if (CheckCreate(create) is { } refusal)
+        {
+            return refusal;
+        }
+
+        if (create!.Name is not null)
+        {
+            return "The service names the room a search opens.";
+        }
+
+        var lobby = create.LobbyProperties ?? [];
+        var held = (search.ExpectedProperties ?? []).All(p =>
+            lobby.Contains(p.Key) && create.Properties is { } values && values.TryGetValue(p.Key, out var value) && value == p.Value);
+        if (!held)
+        {
+            return "The room to open must hold every expected property, shown in the lobby.";
+        }
+
+        return search.ExpectedMaxPlayers != 0 && search.ExpectedMaxPlayers != create.MaxPlayers
+            ? "The room to open must have the expected player limit."
+            : null;
+    }
+
     public static string? CheckProperties(Dictionary<string, RoomValue>? properties)
     {
         if (properties is null)
