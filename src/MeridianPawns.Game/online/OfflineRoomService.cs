@@ -48,8 +48,9 @@ public sealed class OfflineRoomService(World world, string localNickName) : IRea
     public void JoinRandomRoom(IReadOnlyDictionary<string, object> expectedProperties, int expectedMaxPlayers) =>
         Notify(l => l.OnRandomJoinFailed(32760, "No match found"));
 
+    /// Nobody else is searching: the room is created, once the answer would have come.
     public void JoinRandomOrCreateRoom(IReadOnlyDictionary<string, object> expectedProperties, int expectedMaxPlayers, RoomOptions options) =>
-        CreateRoom(null, options);
+        world.MainThread.Post(() => CreateRoom(null, options));
 
     public void CreateRoom(string? name, RoomOptions options)
     {
