@@ -178,24 +178,28 @@ public sealed partial class MatchState : IEquatable<MatchState>
 
     public MatchState Copy()
     {
-        var copy = new MatchState(Variant, seatIds)
-        {
-            SeatInTurn = SeatInTurn,
-            Phase = Phase,
-            Die = Die,
-            SixesInARow = SixesInARow,
-            ExtraRoll = ExtraRoll,
-            finishedCount = finishedCount,
-        };
-        positions.CopyTo(copy.positions, 0);
-        partners.CopyTo(copy.partners, 0);
-        mains.CopyTo(copy.mains, 0);
-        squareCounts.CopyTo(copy.squareCounts, 0);
-        squarePawns.CopyTo(copy.squarePawns, 0);
-        homeOpen.CopyTo(copy.homeOpen, 0);
-        departed.CopyTo(copy.departed, 0);
-        finishOrder.CopyTo(copy.finishOrder, 0);
+        var copy = new MatchState(Variant, seatIds);
+        CopyInto(copy);
         return copy;
+    }
+
+    /// <summary>Overwrites a state of the same table with this one, allocating nothing.</summary>
+    internal void CopyInto(MatchState target)
+    {
+        target.SeatInTurn = SeatInTurn;
+        target.Phase = Phase;
+        target.Die = Die;
+        target.SixesInARow = SixesInARow;
+        target.ExtraRoll = ExtraRoll;
+        target.finishedCount = finishedCount;
+        positions.CopyTo(target.positions, 0);
+        partners.CopyTo(target.partners, 0);
+        mains.CopyTo(target.mains, 0);
+        squareCounts.CopyTo(target.squareCounts, 0);
+        squarePawns.CopyTo(target.squarePawns, 0);
+        homeOpen.CopyTo(target.homeOpen, 0);
+        departed.CopyTo(target.departed, 0);
+        finishOrder.CopyTo(target.finishOrder, 0);
     }
 
     public bool Equals(MatchState? other) =>
