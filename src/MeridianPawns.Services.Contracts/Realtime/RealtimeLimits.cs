@@ -16,6 +16,9 @@ public static class RealtimeLimits
     public const int MaxChannelName = 64;
     public const int MaxFriendIds = 500;
 
+    /// Accounts one chat connection tracks at most, over all its AddFriends calls.
+    public const int MaxTrackedIds = 1000;
+
     /// Frames above this close the connection (the transport's own guard); everything the
     /// limits above allow fits well inside it.
     public const int MaxMessageBytes = 64 * 1024;

@@ -1,4 +1,5 @@
 using System.Security.Claims;
+using MeridianPawns.Services.Chat;
 using MeridianPawns.Services.Contracts;
 using MeridianPawns.Services.Contracts.Backend;
 using MeridianPawns.Services.Http;
@@ -25,7 +26,7 @@ internal static class BlockEndpoints
         return Results.Json(new BlocksListResult(rows.Select(r => new BlockedPlayerInfo(r.AccountId, r.DisplayName ?? "")).ToList()));
     }
 
-    private static async Task<IResult> Block(HttpRequest request, ClaimsPrincipal user, IStore store)
+    private static async Task<IResult> Block(HttpRequest request, ClaimsPrincipal user, IStore store, PresenceConsent presence)
     {
         var (body, error) = await JsonBody.ReadAsync<BlockRequest>(request);
         if (body is null)
@@ -44,6 +45,9 @@ internal static class BlockEndpoints
         }
         // Blocking twice is not an error: the player wants that account blocked, and it is.
         await store.BlockAsync(own, body.AccountId);
+        // The friendship ended both ways, and with it each one's view of the other's presence.
+        await presence.Withdrawn(own, body.AccountId);
+        await presence.Withdrawn(body.AccountId, own);
         return Results.Json(new OkResult());
     }
 

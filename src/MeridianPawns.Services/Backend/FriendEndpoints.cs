@@ -1,4 +1,5 @@
 using System.Security.Claims;
+using MeridianPawns.Services.Chat;
 using MeridianPawns.Services.Contracts;
 using MeridianPawns.Services.Contracts.Backend;
 using MeridianPawns.Services.Http;
@@ -59,13 +60,14 @@ internal static class FriendEndpoints
         return Results.Json(new OkResult());
     }
 
-    private static async Task<IResult> RemoveFriend(string friendId, ClaimsPrincipal user, IStore store)
+    private static async Task<IResult> RemoveFriend(string friendId, ClaimsPrincipal user, IStore store, PresenceConsent presence)
     {
         if (!await store.RemoveFriendAsync(user.AccountId(), friendId))
         {
             return ApiErrors.Error(StatusCodes.Status404NotFound, nameof(ErrorCodes.FriendNotFound), ErrorCodes.FriendNotFound,
                 "That player is not in your friends list.");
         }
+        await presence.Withdrawn(user.AccountId(), friendId);
         return Results.Json(new OkResult());
     }
 }

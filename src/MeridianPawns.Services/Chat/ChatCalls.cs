@@ -16,6 +16,7 @@ internal sealed class ChatCalls(RealtimeConnection connection, RealtimeNode node
 
     public async Task OpenAsync()
     {
+        await node.Consent.Opened(connection.Identity.AppVersion);
         await presence.Connect(account, new ChatSession(connection.Id, node.Chat.NodeId, node.Chat.Reference));
         node.Chat.Connected(shard, presence);
     }
@@ -30,7 +31,7 @@ internal sealed class ChatCalls(RealtimeConnection connection, RealtimeNode node
     {
         ChatMethods.Subscribe => Subscribe(call.Get<string[]?>(0)),
         ChatMethods.SetStatus => await SetStatus(call.Get<int>(0), call.Count > 1 ? call.Get<string?>(1) : null),
-        ChatMethods.AddFriends => CheckIds(call.Get<string[]?>(0)) ?? await presence.AddFriends(account, connection.Id, call.Get<string[]>(0)),
+        ChatMethods.AddFriends => CheckIds(call.Get<string[]?>(0)) ?? await AddFriends(call.Get<string[]>(0)),
         ChatMethods.RemoveFriends => CheckIds(call.Get<string[]?>(0)) ?? await presence.RemoveFriends(account, connection.Id, call.Get<string[]>(0)),
         ChatMethods.SendPrivateMessage => await SendPrivateMessage(call.Get<string?>(0), call.Get<string?>(1)),
         _ => Refused("Unknown method " + call.Method + "."),
@@ -47,6 +48,14 @@ internal sealed class ChatCalls(RealtimeConnection connection, RealtimeNode node
         message is { Length: > RealtimeLimits.MaxChatMessage }
             ? TooLarge("status message")
             : await presence.SetStatus(account, connection.Id, status, message);
+
+    /// Only friends (and linked social friends) not blocked either way are followed; other ids are
+    /// left out without a word, as if they had no status to tell.
+    private async Task<ChatReply> AddFriends(string[] ids)
+    {
+        var followable = (await node.Store.GetFollowableAsync(account)).ToHashSet(StringComparer.Ordinal);
+        return await presence.AddFriends(account, connection.Id, Array.FindAll(ids, followable.Contains));
+    }
 
     private async Task<ChatReply> SendPrivateMessage(string? target, string? message)
     {

@@ -20,8 +20,14 @@ public interface IPresenceShardGrain : IGrainWithStringKey
     /// A node holding sessions in this shard keeps its subscription alive.
     Task Renew(string nodeId, IChatObserver observer);
 
-    [OneWay] Task Watch(string account, string watcher);
+    /// Registers a watcher of the account; a named connection of the watcher is answered with the current status.
+    [OneWay] Task Watch(string account, string watcher, string? connectionId);
     [OneWay] Task Unwatch(string account, string watcher);
-    [OneWay] Task FriendStatus(string account, string friend, int status, string? message);
+
+    /// A status for the watcher's sessions that track the friend (only the named one, when given).
+    [OneWay] Task FriendStatus(string account, string friend, int status, string? message, string? connectionId);
+
+    /// The account may no longer follow the other (a block or an unfriending): every session stops tracking it.
+    [OneWay] Task Forget(string account, string other);
     [OneWay] Task Receive(string account, string sender, string text, string channel);
 }

@@ -36,10 +36,7 @@ internal sealed class PresenceShardGrain(RealtimeOptions options, TimeProvider c
         if (accounts.TryGetValue(account, out var presence))
         {
             presence.LastUsed = clock.GetTimestamp();
-            if (presence.Disconnect(connectionId))
-            {
-                TellWatchers(account, presence);
-            }
+            EndSession(account, presence, connectionId);
         }
         return Task.CompletedTask;
     }
@@ -61,12 +58,15 @@ internal sealed class PresenceShardGrain(RealtimeOptions options, TimeProvider c
         {
             return Task.FromResult(NotConnected);
         }
-        foreach (var id in accountIds)
+        if (presence.Track(connectionId, accountIds, RealtimeLimits.MaxTrackedIds) is not { } added)
         {
-            if (presence.Friends.Add(id))
-            {
-                Shard(id).Watch(id, account).Ignore();
-            }
+            return Task.FromResult(new ChatReply(RealtimeCodes.TooLarge, $"A connection tracks at most {RealtimeLimits.MaxTrackedIds} accounts."));
+        }
+        // Each id newly tracked by this session answers it with the current status, also when another
+        // session of the account tracked it already.
+        foreach (var id in added)
+        {
+            Shard(id).Watch(id, account, connectionId).Ignore();
         }
         return Task.FromResult(ChatReply.Success);
     }
@@ -79,7 +79,7 @@ internal sealed class PresenceShardGrain(RealtimeOptions options, TimeProvider c
         }
         foreach (var id in accountIds)
         {
-            if (presence.Friends.Remove(id))
+            if (presence.Untrack(connectionId, id))
             {
                 Shard(id).Unwatch(id, account).Ignore();
             }
@@ -108,13 +108,13 @@ internal sealed class PresenceShardGrain(RealtimeOptions options, TimeProvider c
         return Task.CompletedTask;
     }
 
-    public Task Watch(string account, string watcher)
+    public Task Watch(string account, string watcher, string? connectionId)
     {
         var presence = Use(account);
-        // Renewals repeat the registration; only a new one answers with the current status.
-        if (presence.Watchers.Add(watcher))
+        // Renewals repeat the registration without a connection; only a new one answers them.
+        if (presence.Watchers.Add(watcher) || connectionId is not null)
         {
-            Shard(watcher).FriendStatus(watcher, account, presence.Status, presence.StatusMessage).Ignore();
+            Shard(watcher).FriendStatus(watcher, account, presence.Status, presence.StatusMessage, connectionId).Ignore();
         }
         return Task.CompletedTask;
     }
@@ -128,12 +128,21 @@ internal sealed class PresenceShardGrain(RealtimeOptions options, TimeProvider c
         return Task.CompletedTask;
     }
 
-    public Task FriendStatus(string account, string friend, int status, string? message)
+    public Task FriendStatus(string account, string friend, int status, string? message, string? connectionId)
     {
-        // Only ids this account registered get updates; a late one after removal is dropped.
-        if (accounts.TryGetValue(account, out var presence) && presence.Friends.Contains(friend))
+        // Only sessions that track the id get updates; a late one after removal is dropped.
+        if (accounts.TryGetValue(account, out var presence))
         {
-            Push(presence, new ChatDelivery { Kind = ChatPushKind.StatusUpdate, From = friend, Status = status, Text = message });
+            Push(presence, new ChatDelivery { Kind = ChatPushKind.StatusUpdate, From = friend, Status = status, Text = message }, friend, connectionId);
+        }
+        return Task.CompletedTask;
+    }
+
+    public Task Forget(string account, string other)
+    {
+        if (accounts.TryGetValue(account, out var presence) && presence.Forget(other))
+        {
+            Shard(other).Unwatch(other, account).Ignore();
         }
         return Task.CompletedTask;
     }
@@ -160,17 +169,17 @@ internal sealed class PresenceShardGrain(RealtimeOptions options, TimeProvider c
         {
             foreach (var (connection, node) in presence.Sessions.ToArray())
             {
-                if (!live.Contains(node) && presence.Disconnect(connection))
+                if (!live.Contains(node))
                 {
-                    TellWatchers(account, presence);
+                    EndSession(account, presence, connection);
                 }
             }
             if (presence.IsOnline)
             {
                 presence.LastUsed = now;
-                foreach (var id in presence.Friends)
+                foreach (var id in presence.Tracked)
                 {
-                    Shard(id).Watch(id, account).Ignore();
+                    Shard(id).Watch(id, account, null).Ignore();
                 }
             }
             else if (clock.GetElapsedTime(presence.LastUsed, now) > options.OfflinePresenceLifetime)
@@ -183,6 +192,19 @@ internal sealed class PresenceShardGrain(RealtimeOptions options, TimeProvider c
             accounts.Remove(account);
         }
         return Task.CompletedTask;
+    }
+
+    /// A session's tracking ends with it; the account goes offline with its last session.
+    private void EndSession(string account, PresenceState presence, string connectionId)
+    {
+        foreach (var id in presence.UntrackAll(connectionId))
+        {
+            Shard(id).Unwatch(id, account).Ignore();
+        }
+        if (presence.Disconnect(connectionId))
+        {
+            TellWatchers(account, presence);
+        }
     }
 
     private PresenceState Use(string account)
@@ -203,15 +225,21 @@ internal sealed class PresenceShardGrain(RealtimeOptions options, TimeProvider c
     {
         foreach (var watcher in presence.Watchers)
         {
-            Shard(watcher).FriendStatus(watcher, account, presence.Status, presence.StatusMessage).Ignore();
+            Shard(watcher).FriendStatus(watcher, account, presence.Status, presence.StatusMessage, null).Ignore();
         }
     }
 
-    private void Push(PresenceState presence, ChatDelivery template)
+    /// To every session of the account, or to those tracking an id (only the named one, when given).
+    private void Push(PresenceState presence, ChatDelivery template, string? tracking = null, string? connectionId = null)
     {
         var observers = nodes.Observers;
-        foreach (var (node, connections) in presence.SessionsByNode())
+        foreach (var (node, all) in presence.SessionsByNode(tracking))
         {
+            var connections = connectionId is null ? all : Array.FindAll(all, c => c == connectionId);
+            if (connections.Length == 0)
+            {
+                continue;
+            }
             if (observers.TryGetValue(node, out var observer))
             {
                 observer.Push(new ChatDelivery

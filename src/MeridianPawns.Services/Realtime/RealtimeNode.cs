@@ -7,13 +7,14 @@ namespace MeridianPawns.Services.Realtime;
 
 /// What every socket of this node shares: the grains, the relays, the registry of sockets.
 internal sealed class RealtimeNode(
-    IGrainFactory grains, RoomRelay rooms, LobbyRelay lobbies, ChatRelay chat, ConnectionRegistry connections,
+    IGrainFactory grains, RoomRelay rooms, LobbyRelay lobbies, ChatRelay chat, PresenceConsent consent, ConnectionRegistry connections,
     RealtimeOptions options, IStore store, ILogger<RealtimeNode> log)
 {
     public IGrainFactory Grains { get; } = grains;
     public RoomRelay Rooms { get; } = rooms;
     public LobbyRelay Lobbies { get; } = lobbies;
     public ChatRelay Chat { get; } = chat;
+    public PresenceConsent Consent { get; } = consent;
     public ConnectionRegistry Connections { get; } = connections;
     public RealtimeOptions Options { get; } = options;
 

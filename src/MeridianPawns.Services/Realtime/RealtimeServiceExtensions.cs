@@ -14,6 +14,7 @@ public static class RealtimeServiceExtensions
         builder.Services.AddSingleton<RoomRelay>();
         builder.Services.AddSingleton<LobbyRelay>();
         builder.Services.AddSingleton<ChatRelay>();
+        builder.Services.AddSingleton<PresenceConsent>();
         builder.Services.AddSingleton<RealtimeNode>();
         builder.Services.AddSingleton<RealtimeCalls>();
         return builder;

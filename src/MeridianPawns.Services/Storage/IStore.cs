@@ -29,6 +29,8 @@ public interface IStore
     Task<IReadOnlyList<FriendRow>> GetFriendsAsync(string titleId, string accountId);
     Task<IReadOnlyList<FriendRow>> GetSocialFriendsWithAccountsAsync(string titleId, string accountId);
     Task<int> CountFriendsAsync(string accountId);
+    /// The accounts whose presence this one may follow: its friends and its linked social friends, minus blocks either way.
+    Task<IReadOnlyList<string>> GetFollowableAsync(string accountId);
     /// False when already friends.
     Task<bool> AddFriendAsync(string accountId, string friendId);
     /// False when not friends.

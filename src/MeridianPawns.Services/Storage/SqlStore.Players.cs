@@ -51,6 +51,17 @@ internal abstract partial class SqlStore
             "WHERE l1.kind = 'social' AND l1.account_id = @accountId ORDER BY sf.seq",
             new { titleId, accountId })).Select(r => new FriendRow(r.Item1, r.Item2, r.Item3)).ToList());
 
+    public Task<IReadOnlyList<string>> GetFollowableAsync(string accountId) => ReadAsync(async c =>
+        (IReadOnlyList<string>)(await c.QueryAsync<string>(
+            "SELECT f.id FROM (SELECT friend_id AS id FROM friends WHERE account_id = @accountId " +
+            "UNION SELECT l2.account_id AS id FROM account_logins l1 " +
+            "JOIN social_friendships sf ON sf.user_id = l1.login_key " +
+            "JOIN account_logins l2 ON l2.kind = 'social' AND l2.login_key = sf.friend_id " +
+            "WHERE l1.kind = 'social' AND l1.account_id = @accountId) f " +
+            "WHERE f.id NOT IN (SELECT blocked_id FROM blocks WHERE account_id = @accountId) " +
+            "AND f.id NOT IN (SELECT account_id FROM blocks WHERE blocked_id = @accountId)",
+            new { accountId })).ToList());
+
     public Task<int> CountFriendsAsync(string accountId) => ReadAsync(async c =>
         (int)await c.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM friends WHERE account_id = @accountId", new { accountId }));
 

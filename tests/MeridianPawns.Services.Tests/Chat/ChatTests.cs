@@ -14,6 +14,7 @@ public sealed class ChatTests(ServicesFixture services) : IClassFixture<Services
         var (watcher, friend, stranger) = (devices[0], devices[1], devices[2]);
         friend.Client.SetOnlineStatus(ChatUserStatus.Online);
         await Applied(friend, stranger, watcher);
+        await watcher.Befriend(friend);
         watcher.Client.AddFriends([friend.Id]);
         await Until(() => watcher.Probe.Statuses.Count == 1, "the current status right after registering", watcher, friend, stranger);
         Assert.Equal((friend.Id, ChatUserStatus.Online), watcher.Probe.Statuses[0]);
@@ -29,6 +30,8 @@ public sealed class ChatTests(ServicesFixture services) : IClassFixture<Services
     {
         using var devices = await ChatDevices.SignIn(services, 3);
         var (watcher, friend, other) = (devices[0], devices[1], devices[2]);
+        await watcher.Befriend(friend);
+        await watcher.Befriend(other);
         watcher.Client.AddFriends([friend.Id, other.Id]);
         await Until(() => watcher.Probe.Statuses.Count == 2, "both current statuses", watcher, friend, other);
         Assert.All(watcher.Probe.Statuses, s => Assert.Equal(ChatUserStatus.Offline, s.Status));
@@ -92,13 +95,5 @@ public sealed class ChatTests(ServicesFixture services) : IClassFixture<Services
         mine.Client.Connect("chat-app", RoomDevice.AppVersion, CustomAuthentication.ForAccount(mine.Id, theirs.Token));
         await Until(() => mine.Probe.Disconnects == 1, "the refusal", mine);
         Assert.False(mine.Probe.Connected);
-    }
-
-    /// A connection's calls run in order, so once a message sent after them arrives, the calls before it are applied.
-    private static async Task Applied(ChatDevice caller, ChatDevice receiver, params ChatDevice[] others)
-    {
-        var before = receiver.Probe.Messages.Count;
-        caller.Client.SendPrivateMessage(receiver.Id, "applied?");
-        await Until(() => receiver.Probe.Messages.Count > before, "the calls before it applied", [caller, receiver, .. others]);
     }
 }
