@@ -11,8 +11,9 @@ public interface IRoomGrain : IGrainWithStringKey
     Task<SeatReply> Create(CreateRoomRequest request, SeatRequest seat);
     Task<SeatReply> Join(SeatRequest seat);
 
-    /// Frees the connection's seat; a connection that has none yet can never take one afterwards.
-    Task Leave(string connectionId);
+    /// Frees the connection's seat. A connection that closed, or has no seat yet (it gave its request
+    /// up), can never take one afterwards; one that left on its own may enter again.
+    Task Leave(string connectionId, bool closed);
     Task<RoomReply> SetFlags(string connectionId, bool? open, bool? visible);
 
     /// Keeps a node's subscription alive; nodes that stop renewing lose their players.

@@ -44,7 +44,7 @@ internal sealed class MatchmakerGrain : Grain, IMatchmakerGrain
     {
         if (seats.Remove(connectionId, out var room))
         {
-            await GrainFactory.GetGrain<IRoomGrain>(room).Leave(connectionId);
+            await GrainFactory.GetGrain<IRoomGrain>(room).Leave(connectionId, closed: true);
         }
     }
 
@@ -60,7 +60,7 @@ internal sealed class MatchmakerGrain : Grain, IMatchmakerGrain
         }
         catch (Exception)
         {
-            await room.Leave(seat.ConnectionId);
+            await room.Leave(seat.ConnectionId, closed: true);
             throw;
         }
         if (reply.Reply.Ok)

@@ -46,9 +46,9 @@ internal sealed class RoomGrain(RealtimeOptions options, ILogger<RoomGrain> log)
         return reply.Ok ? await Seated(seat) : new SeatReply(reply, null);
     }
 
-    public async Task Leave(string connectionId)
+    public async Task Leave(string connectionId, bool closed)
     {
-        if (room.Leave(connectionId) is { } departure)
+        if (room.Leave(connectionId, closed) is { } departure)
         {
             await Departed(departure);
         }
@@ -149,7 +149,7 @@ internal sealed class RoomGrain(RealtimeOptions options, ILogger<RoomGrain> log)
         foreach (var seat in room.Seats.Where(s => !live.Contains(s.NodeId)).ToArray())
         {
             log.LogWarning("Room {Room}: node {Node} stopped renewing; removing actor {Actor}", room.Name, seat.NodeId, seat.ActorId);
-            if (room.Leave(seat.ConnectionId) is { } departure)
+            if (room.Leave(seat.ConnectionId, closed: true) is { } departure)
             {
                 await Departed(departure);
             }

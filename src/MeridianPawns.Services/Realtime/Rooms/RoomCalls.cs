@@ -40,11 +40,12 @@ internal sealed class RoomCalls(RealtimeConnection connection, RealtimeNode node
         _ => Answered(call, new RoomReply(RealtimeCodes.InvalidRequest, "Unknown method " + call.Method + ".")),
     };
 
-    /// Leaves the lobby and the room; the socket closed or the client closed the rooms service.
-    public async Task CloseAsync()
+    /// Leaves the lobby and the room: the socket closed (it stays out for good), or the client closed
+    /// the rooms service (it may open it again and come back).
+    public async Task CloseAsync(bool socketClosed)
     {
         LeaveLobby();
-        await LeaveRoomCore();
+        await LeaveRoomCore(socketClosed);
     }
 
     /// An event frame [4, code, content]: relayed at once to the room's other players, as
@@ -221,7 +222,7 @@ internal sealed class RoomCalls(RealtimeConnection connection, RealtimeNode node
     private Task<byte[]?> Enter(CallFrame call, string name, Func<IRoomGrain, SeatRequest, Task<SeatReply>> ask, bool quietRefusal = false, bool clashIsFinal = true)
     {
         var target = RoomGrain(name);
-        return Seat(call, async seat => (target, await ask(target, seat)), () => target.Leave(connection.Id), quietRefusal, clashIsFinal);
+        return Seat(call, async seat => (target, await ask(target, seat)), () => target.Leave(connection.Id, closed: true), quietRefusal, clashIsFinal);
     }
 
     private IRoomGrain RoomGrain(string name) => node.Grains.GetGrain<IRoomGrain>(RealtimeKeys.Room(Version, name));
@@ -273,13 +274,14 @@ internal sealed class RoomCalls(RealtimeConnection connection, RealtimeNode node
         catch (TimeoutException)
         {
             node.Log.LogError("Room {Room}: the seat of {Connection} was granted but never applied here", reply.Joined!.RoomKey, connection.Id);
-            await LeaveRoomCore();
+            await LeaveRoomCore(closed: true);
             return Frames.Answer(call.Id, new RoomReply(RealtimeCodes.NotConnected, "The room did not answer in time."));
         }
         return null;
     }
 
-    private async Task LeaveRoomCore()
+    /// A voluntary leave lets the socket enter the room again; a closing one keeps it out for good.
+    private async Task LeaveRoomCore(bool closed = false)
     {
         IRoomGrain? leaving;
         lock (gate)
@@ -292,7 +294,7 @@ internal sealed class RoomCalls(RealtimeConnection connection, RealtimeNode node
         }
         if (leaving is not null)
         {
-            await leaving.Leave(connection.Id);
+            await leaving.Leave(connection.Id, closed);
         }
     }
 

@@ -4,8 +4,9 @@ namespace MeridianPawns.Services.Realtime.Rooms;
 
 /// A room's membership, flags and master, free of Orleans so its rules are tested directly.
 /// Actor ids rise from 1 and are never reused; seats stay in arrival order, so the
-/// longest-present player is always the first seat. A connection that left, or closed before
-/// its seat was granted, is remembered: a request of it that arrives late takes no seat.
+/// longest-present player is always the first seat. A connection that closed, or gave up a request
+/// before its seat was granted, is remembered: a request of it that arrives late takes no seat. A
+/// player who leaves on its own may come back.
 public sealed class RoomState
 {
     /// Connections remembered as gone; enough for the requests a closing node can still have in flight.
@@ -93,11 +94,15 @@ public sealed class RoomState
     }
 
     /// Removes the connection's seat. The new master is set when the master left and others remain;
-    /// the room stops existing with its last player.
-    public RoomDeparture? Leave(string connectionId)
+    /// the room stops existing with its last player. A closed connection, or one without a seat (its
+    /// request was given up), is remembered.
+    public RoomDeparture? Leave(string connectionId, bool closed = false)
     {
-        Remember(connectionId);
         var index = seats.FindIndex(s => s.ConnectionId == connectionId);
+        if (closed || index < 0)
+        {
+            Remember(connectionId);
+        }
         if (index < 0)
         {
             return null;

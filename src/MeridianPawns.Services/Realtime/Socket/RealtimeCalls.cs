@@ -22,7 +22,7 @@ internal sealed class RealtimeCalls(RealtimeNode node)
                 if (connection.Rooms is { } rooms)
                 {
                     connection.Rooms = null;
-                    await rooms.CloseAsync();
+                    await rooms.CloseAsync(socketClosed: false);
                 }
                 return Frames.Answer(call.Id, RoomReply.Success);
             case ChatMethods.OpenChat:

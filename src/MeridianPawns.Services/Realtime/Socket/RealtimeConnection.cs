@@ -62,7 +62,7 @@ internal sealed class RealtimeConnection(
             received.TrySetResult();
             if (Rooms is { } rooms)
             {
-                await rooms.CloseAsync();
+                await rooms.CloseAsync(socketClosed: true);
             }
             if (Chat is { } chat)
             {
