@@ -9,6 +9,8 @@ public static class RealtimeCodes
     public const int AlreadyInRoom = 32602;
     public const int NotInLobby = 32603;
     public const int TooLarge = 32604;
+    /// The socket sent frames faster than its budget allows; the frame was not handled.
+    public const int TooManyRequests = 32609;
     public const int NoRandomMatchFound = 32760;
     public const int GameDoesNotExist = 32758;
     public const int GameClosed = 32764;

@@ -27,4 +27,7 @@ public static class RealtimeCloseCodes
 
     /// The client read too slowly: its queue of unsent frames passed the limit.
     public const int TooSlow = 4001;
+
+    /// The client kept sending frames after they were refused as too many.
+    public const int TooManyFrames = 4002;
 }

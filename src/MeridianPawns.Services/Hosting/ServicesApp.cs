@@ -64,7 +64,7 @@ internal static class ServicesApp
                 jwt.Events = new JwtBearerEvents { OnTokenValidated = SessionCheck.ValidatedAsync, OnChallenge = SessionChallenge.AnswerAsync };
             });
         builder.AddSilo(options);
-        builder.AddRealtimeServices();
+        builder.AddRealtimeServices(options.Realtime);
         if (!options.StopsOnProcessSignals)
         {
             builder.Services.AddSingleton<IHostLifetime, HostedLifetime>();

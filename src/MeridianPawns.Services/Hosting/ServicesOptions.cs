@@ -42,6 +42,9 @@ public sealed class ServicesOptions
     public Store.StoreSettings Store { get; set; } = new();
 
     public Ads.AdSettings Ads { get; set; } = new();
+
+    /// Socket limits and the timings between grains and nodes.
+    public Realtime.RealtimeOptions Realtime { get; set; } = new();
 }
 
 public sealed class ClusterSettings

@@ -28,4 +28,12 @@ public sealed class RealtimeOptions
     public int MaxQueuedFrames { get; set; } = 512;
 
     public int MaxQueuedBytes { get; set; } = 256 * 1024;
+
+    /// Incoming frames per socket and second (a frame costs one more for each 128 bytes it holds), and
+    /// the burst a socket may send at once; see <see cref="Socket.FrameBudget"/>. Far above what a
+    /// game sends, and a burst's bytes (at most 256 KB) do not overfill a reader's queue
+    /// (<see cref="MaxQueuedBytes"/>) before its sender is refused.
+    public double FramesPerSecond { get; set; } = 1000;
+
+    public double FrameBurst { get; set; } = 2000;
 }

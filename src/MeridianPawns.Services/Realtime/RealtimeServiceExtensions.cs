@@ -7,9 +7,9 @@ namespace MeridianPawns.Services.Realtime;
 /// Registration hooks for the realtime socket (rooms and chat); the host calls both.
 public static class RealtimeServiceExtensions
 {
-    public static WebApplicationBuilder AddRealtimeServices(this WebApplicationBuilder builder)
+    public static WebApplicationBuilder AddRealtimeServices(this WebApplicationBuilder builder, RealtimeOptions options)
     {
-        builder.Services.AddSingleton<RealtimeOptions>();
+        builder.Services.AddSingleton(options);
         builder.Services.AddSingleton<ConnectionRegistry>();
         builder.Services.AddSingleton<RoomRelay>();
         builder.Services.AddSingleton<LobbyRelay>();

@@ -10,7 +10,7 @@ namespace MeridianPawns.Services.Tests.Realtime;
 public sealed class SlowReaderCollection;
 
 [Collection(nameof(SlowReaderTests))]
-public sealed class SlowReaderTests(ServicesFixture services) : IClassFixture<ServicesFixture>
+public sealed class SlowReaderTests(UnthrottledServicesFixture services) : IClassFixture<UnthrottledServicesFixture>
 {
     [Fact]
     public async Task AReaderThatStopsReadingIsDroppedAndItsMemoryReturns()

@@ -21,9 +21,10 @@ public sealed class WireClient : IAsyncDisposable
     public ClientWebSocket Socket { get; }
     public string AccountId { get; }
 
-    public static async Task<WireClient> Connect(ServicesFixture services, string version, bool openRooms = true)
+    /// A socket of a new guest, or another socket of the account given.
+    public static async Task<WireClient> Connect(ServicesFixture services, string version, bool openRooms = true, RoomDevice? account = null)
     {
-        var device = await RoomDevice.SignIn(services, connect: false);
+        var device = account ?? await RoomDevice.SignIn(services, connect: false);
         var socket = new ClientWebSocket();
         socket.Options.AddSubProtocol(RealtimeRoutes.SubProtocol);
         socket.Options.SetRequestHeader(RealtimeRoutes.UserNameHeader, device.Id);

@@ -50,7 +50,7 @@ internal static class EventFrames
             }
             return (null, (byte)code, start..(int)reader.Consumed);
         }
-        catch (Exception error) when (error is MessagePackSerializationException or EndOfStreamException or OverflowException)
+        catch (Exception error) when (Socket.CallFrame.IsUnreadable(error))
         {
             return (Invalid("An event is [4, code, content]."), 0, default);
         }

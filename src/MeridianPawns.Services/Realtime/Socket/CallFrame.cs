@@ -7,6 +7,29 @@ namespace MeridianPawns.Services.Realtime.Socket;
 /// read by position when the handler asks for them.
 internal readonly record struct CallFrame(uint Id, string Method, ReadOnlyMemory<byte> Arguments, int Count)
 {
+    /// A message holds one MessagePack value whose lengths fit inside it, and nothing after it.
+    public static bool IsWellFormed(ReadOnlyMemory<byte> frame)
+    {
+        try
+        {
+            var reader = new MessagePackReader(frame);
+            if (reader.End || reader.NextMessagePackType != MessagePackType.Array)
+            {
+                return false;
+            }
+            reader.Skip();
+            return reader.End;
+        }
+        catch (Exception error) when (IsUnreadable(error))
+        {
+            return false;
+        }
+    }
+
+    /// What reading untrusted MessagePack throws: a wrong type, a short buffer, a length beyond it or beyond 32 bits.
+    public static bool IsUnreadable(Exception error) =>
+        error is MessagePackSerializationException or EndOfStreamException or OverflowException or ArgumentException;
+
     /// The frame's kind, or -1 when it is not a MessagePack array starting with an integer.
     public static int Kind(ReadOnlyMemory<byte> frame)
     {
@@ -15,7 +38,7 @@ internal readonly record struct CallFrame(uint Id, string Method, ReadOnlyMemory
             var reader = new MessagePackReader(frame);
             return reader.ReadArrayHeader() > 0 && reader.NextMessagePackType == MessagePackType.Integer ? reader.ReadInt32() : -1;
         }
-        catch (Exception error) when (error is MessagePackSerializationException or EndOfStreamException or OverflowException)
+        catch (Exception error) when (IsUnreadable(error))
         {
             return -1;
         }
@@ -36,7 +59,7 @@ internal readonly record struct CallFrame(uint Id, string Method, ReadOnlyMemory
             var method = reader.ReadString();
             return method is null ? null : new CallFrame(id, method, frame[(int)reader.Consumed..], count - 3);
         }
-        catch (Exception error) when (error is MessagePackSerializationException or EndOfStreamException or OverflowException)
+        catch (Exception error) when (IsUnreadable(error))
         {
             return null;
         }

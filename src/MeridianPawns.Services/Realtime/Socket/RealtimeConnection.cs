@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Diagnostics;
 using System.Net.WebSockets;
 using MeridianPawns.Services.Chat;
 using MeridianPawns.Services.Contracts.Realtime;
@@ -22,6 +23,7 @@ internal sealed class RealtimeConnection(
 
     private readonly SendQueue outgoing = new(options.MaxQueuedFrames, options.MaxQueuedBytes);
     private readonly TaskCompletionSource received = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly FrameBudget budget = new(options.FramesPerSecond, options.FrameBurst, Stopwatch.Frequency);
     private int closing;
 
     public string Id { get; } = id;
@@ -134,7 +136,7 @@ internal sealed class RealtimeConnection(
             }
             if (first.MessageType == WebSocketMessageType.Text)
             {
-                Drop(RealtimeCloseCodes.ProtocolError, "Frames are binary MessagePack arrays.");
+                ProtocolError("Frames are binary MessagePack arrays.");
             }
             var frame = ArrayPool<byte>.Shared.Rent(FirstReadBytes);
             try
@@ -194,10 +196,26 @@ internal sealed class RealtimeConnection(
 
     private async Task HandleAsync(ReadOnlyMemory<byte> frame)
     {
+        var verdict = budget.Take(frame.Length, Stopwatch.GetTimestamp());
+        if (verdict == FrameBudget.Verdict.Exceeded)
+        {
+            log.LogWarning("Realtime {Connection} ({Account}): closed, it sent frames faster than allowed", Id, Identity.AccountId);
+            Drop(RealtimeCloseCodes.TooManyFrames, "Too many frames; the service closed the socket.");
+            return;
+        }
+        if (!CallFrame.IsWellFormed(frame))
+        {
+            ProtocolError("A message holds exactly one well-formed MessagePack array.");
+            return;
+        }
         var kind = CallFrame.Kind(frame);
         if (kind == RealtimeFrames.Event)
         {
-            if (Rooms is { } rooms)
+            if (verdict == FrameBudget.Verdict.Refused)
+            {
+                Send(Frames.Push(RoomMethods.CallRefused, RoomMethods.RaiseEvent, RealtimeCodes.TooManyRequests, TooMany));
+            }
+            else if (Rooms is { } rooms)
             {
                 rooms.RaiseEvent(frame);
             }
@@ -209,9 +227,14 @@ internal sealed class RealtimeConnection(
         }
         if (kind != RealtimeFrames.Call || CallFrame.Parse(frame) is not { } call)
         {
-            Drop(RealtimeCloseCodes.ProtocolError, kind == RealtimeFrames.Call
+            ProtocolError(kind == RealtimeFrames.Call
                 ? "A call is [1, id, method, arguments...]."
                 : "Unknown frame kind; frames are MessagePack arrays of kind 1 (call) or 4 (event).");
+            return;
+        }
+        if (verdict == FrameBudget.Verdict.Refused)
+        {
+            Send(Frames.Answer(call.Id, new RoomReply(RealtimeCodes.TooManyRequests, TooMany)));
             return;
         }
         byte[]? answer;
@@ -219,7 +242,7 @@ internal sealed class RealtimeConnection(
         {
             answer = await dispatch(this, call);
         }
-        catch (MessagePackSerializationException)
+        catch (Exception error) when (CallFrame.IsUnreadable(error))
         {
             answer = Frames.Answer(call.Id, new RoomReply(RealtimeCodes.InvalidRequest, "The arguments of " + call.Method + " are not valid."));
         }
@@ -227,5 +250,17 @@ internal sealed class RealtimeConnection(
         {
             Send(answer);
         }
+    }
+
+    private const string TooMany = "Too many frames; wait a moment before sending more.";
+
+    /// One warning line, without the frame (it may hold anything), then the close.
+    private void ProtocolError(string reason)
+    {
+        if (Volatile.Read(ref closing) == 0)
+        {
+            log.LogWarning("Realtime {Connection} ({Account}): closed for a malformed frame: {Reason}", Id, Identity.AccountId, reason);
+        }
+        Drop(RealtimeCloseCodes.ProtocolError, reason);
     }
 }
