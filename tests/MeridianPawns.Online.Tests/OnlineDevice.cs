@@ -178,7 +178,7 @@ internal sealed class OnlineDevice : IDisposable
 
     public void Dispose()
     {
-        Game.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        Game.DisposeAsync().AsTask().WaitAsync(OnlineDevices.Patience).GetAwaiter().GetResult();
         if (Directory.Exists(data))
         {
             Directory.Delete(data, recursive: true);

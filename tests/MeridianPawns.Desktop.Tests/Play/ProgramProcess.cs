@@ -92,7 +92,6 @@ internal sealed class ProgramProcess : IDisposable
             Assert.Fail("The program did not exit within " + bound + ":\n" + Tail());
         }
 
-        process.WaitForExit();
         return process.ExitCode;
     }
 
@@ -103,7 +102,7 @@ internal sealed class ProgramProcess : IDisposable
         if (!process.HasExited)
         {
             process.Kill(entireProcessTree: true);
-            process.WaitForExit();
+            process.WaitForExit(TimeSpan.FromSeconds(30));
         }
 
         process.Dispose();

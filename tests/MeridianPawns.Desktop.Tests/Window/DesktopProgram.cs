@@ -38,14 +38,13 @@ internal static class DesktopProgram
         using var process = Start(args);
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeout))
+        if (!process.WaitForExit(timeout) || !Task.WaitAll([stdout, stderr], timeout))
         {
             process.Kill(entireProcessTree: true);
             Assert.Fail($"The desktop program did not exit within {timeout.TotalSeconds} s");
         }
 
-        process.WaitForExit();
-        return (process.ExitCode, stdout.GetAwaiter().GetResult() + stderr.GetAwaiter().GetResult());
+        return (process.ExitCode, stdout.Result + stderr.Result);
     }
 
     /// <summary>The program running, its output redirected; under xvfb-run the program is a child of the process.</summary>
@@ -58,15 +57,18 @@ internal static class DesktopProgram
         return Process.Start(info)!;
     }
 
-    /// <summary>The id of the game itself: the started process, or its descendant running the program under xvfb-run.</summary>
+    /// <summary>
+    /// The id of the game itself: the started process, or its descendant running the program under xvfb-run. Only the
+    /// dotnet host running the program's dll counts: xvfb-run's own command line names the dll too.
+    /// </summary>
     public static int GamePid(Process started)
     {
         var dll = DllPath;
         var pending = new Queue<int>([started.Id]);
         while (pending.TryDequeue(out var pid))
         {
-            var commandLine = TryRead($"/proc/{pid}/cmdline");
-            if (commandLine != null && commandLine.Split('\0').Contains(dll))
+            var commandLine = TryRead($"/proc/{pid}/cmdline")?.Split('\0');
+            if (commandLine is [var host, var program, ..] && Path.GetFileNameWithoutExtension(host) == "dotnet" && program == dll)
             {
                 return pid;
             }
@@ -81,6 +83,21 @@ internal static class DesktopProgram
         }
 
         return -1;
+    }
+
+    /// <summary>Waits, within the bound, for the process to exit and its redirected output to end.</summary>
+    public static async Task<bool> ExitsWithin(Process process, TimeSpan bound)
+    {
+        using var cancel = new CancellationTokenSource(bound);
+        try
+        {
+            await process.WaitForExitAsync(cancel.Token);
+            return true;
+        }
+        catch (OperationCanceledException)
+        {
+            return false;
+        }
     }
 
     private static string? TryRead(string path)

@@ -48,8 +48,7 @@ public sealed partial class StopSignalTests : IDisposable
 
             Signal(process, signal);
 
-            Assert.True(process.WaitForExit(Bound), "The program did not stop on " + name + ":\n" + output);
-            process.WaitForExit();
+            Assert.True(await DesktopProgram.ExitsWithin(process, Bound), "The program did not stop on " + name + ":\n" + output);
             var text = output.ToString();
             Assert.True(process.ExitCode == 0, "Exit " + process.ExitCode + ":\n" + text);
             Assert.Contains("Closing on " + name, text);
@@ -66,7 +65,7 @@ public sealed partial class StopSignalTests : IDisposable
     }
 
     [Fact]
-    public void TheWindowClosesOnSigtermSavingItsSettings()
+    public async Task TheWindowClosesOnSigtermSavingItsSettings()
     {
         var log = Path.Combine(data, "meridian.log");
         using var process = DesktopProgram.Start("--data", data);
@@ -85,7 +84,7 @@ public sealed partial class StopSignalTests : IDisposable
 
             if (process.HasExited)
             {
-                process.WaitForExit();
+                await DesktopProgram.ExitsWithin(process, Bound);
                 Assert.Fail("The window closed by itself (exit " + process.ExitCode + "):\n" + output + ReadShared(log));
             }
 
@@ -93,8 +92,7 @@ public sealed partial class StopSignalTests : IDisposable
 
             Signal(process, SigTerm);
 
-            Assert.True(process.WaitForExit(Bound), "The window did not close on SIGTERM:\n" + output);
-            process.WaitForExit();
+            Assert.True(await DesktopProgram.ExitsWithin(process, Bound), "The window did not close on SIGTERM:\n" + output);
             var text = ReadShared(log);
             Assert.True(process.ExitCode == 0, "Exit " + process.ExitCode + ":\n" + output + text);
             Assert.Contains("Closing on SIGTERM", text);
