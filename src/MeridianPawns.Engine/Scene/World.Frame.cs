@@ -63,6 +63,8 @@ public sealed partial class World
                 PendingScene = null;
                 Scenes.Apply(scene);
             }
+
+            overlays?.KeepTopmostOver();
         }
         finally
         {

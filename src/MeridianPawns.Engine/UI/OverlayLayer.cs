@@ -20,6 +20,9 @@ public sealed class OverlayLayer : Behaviour
     /// <summary>The back key's action while this layer is on top; null closes the layer.</summary>
     public Action? onBack { get; set; }
 
+    /// <summary>The layer stays over every other layer (an ad); set by <see cref="OverlayStack.Push"/>.</summary>
+    public bool topmost { get; internal set; }
+
     /// <summary>Closing destroys the root instead of hiding it.</summary>
     public bool destroyOnClose { get; set; }
 

@@ -3,6 +3,8 @@ namespace MeridianPawns.Engine;
 /// <summary>
 /// The world's screens and popups, bottom to top. Only the top layer gets pointer input, focus and the back
 /// key; Esc closes the top popup, then the screen beneath it. Destroyed layers (a scene load) drop out.
+/// A topmost layer (an ad) stays over every other: layers pushed while it shows go beneath it, and its root is
+/// drawn after every other root, also after those a scene load makes.
 /// </summary>
 public sealed class OverlayStack
 {
@@ -35,10 +37,10 @@ public sealed class OverlayStack
 
     /// <summary>
     /// Shows <paramref name="root"/> as the new top layer (moved up if it is already on the stack, and drawn over the
-    /// layer beneath). A modal layer
+    /// layer beneath), or, while a topmost layer shows, as the top one beneath the topmost layers. A modal layer
     /// dims what lies beneath; <paramref name="onBack"/> replaces the back key's default of closing the layer.
     /// </summary>
-    public OverlayLayer Push(GameObject root, bool modal = true, bool animate = true, Action? onBack = null, bool destroyOnClose = false)
+    public OverlayLayer Push(GameObject root, bool modal = true, bool animate = true, Action? onBack = null, bool destroyOnClose = false, bool topmost = false)
     {
         ArgumentNullException.ThrowIfNull(root);
         if (root.World != world)
@@ -49,12 +51,16 @@ public sealed class OverlayStack
         var layer = root.GetComponent<OverlayLayer>() ?? root.AddComponent<OverlayLayer>();
         layers.Remove(layer);
         fading.Remove(layer);
-        if (Top is { } below)
+        Prune();
+        var at = topmost ? layers.Count : FirstTopmost();
+        if (at > 0)
         {
-            DrawOver(root, below.gameObject);
+            DrawOver(root, layers[at - 1].gameObject);
         }
 
-        layers.Add(layer);
+        layers.Insert(at, layer);
+        layer.topmost = topmost;
+        KeepTopmostOver();
         layer.modal = modal;
         layer.onBack = onBack;
         layer.destroyOnClose = destroyOnClose;
@@ -85,6 +91,52 @@ public sealed class OverlayStack
         {
             branch.SetAsLastSibling();
         }
+    }
+
+    private int FirstTopmost()
+    {
+        var at = layers.Count;
+        while (at > 0 && layers[at - 1].topmost)
+        {
+            at--;
+        }
+
+        return at;
+    }
+
+    /// <summary>
+    /// Keeps the topmost layers' roots last among the world's roots, in stack order; the frame calls it after a scene
+    /// load, whose new roots would otherwise be drawn over an ad that outlived the old scene.
+    /// </summary>
+    internal void KeepTopmostOver()
+    {
+        Prune();
+        var roots = world.Roots;
+        var expected = roots.Count - 1;
+        for (var i = layers.Count - 1; i >= 0 && layers[i].topmost; i--)
+        {
+            if (expected < 0 || roots[expected] != RootOf(layers[i].gameObject))
+            {
+                for (var j = FirstTopmost(); j < layers.Count; j++)
+                {
+                    RootOf(layers[j].gameObject).SetAsLastSibling();
+                }
+
+                return;
+            }
+
+            expected--;
+        }
+    }
+
+    private static GameObject RootOf(GameObject o)
+    {
+        while (o.Parent != null)
+        {
+            o = o.Parent;
+        }
+
+        return o;
     }
 
     /// <summary>Closes the top layer; false when the stack is empty.</summary>

@@ -27,6 +27,9 @@ public sealed partial record DeploymentSettings
     /// Base address of the house-ad server, ending in "/".
     public string HouseAdBaseUrl { get; init; } = "http://127.0.0.1:5000/houseads/";
 
+    /// Least seconds between two interstitials (house ads included); 0 lets every placement show one.
+    public int InterstitialIntervalSeconds { get; init; } = 180;
+
     /// Nickname that credits coins instead of renaming; "" switches the bonus off.
     public string AddCoinsHackString { get; init; } = "Bonus:GrantPay";
 
@@ -46,6 +49,7 @@ public sealed partial record DeploymentSettings
         ("MERIDIAN_CASHOUT_BASE_URL", (s, v) => s with { CashOutBaseUrl = v }),
         ("MERIDIAN_HOUSE_AD_BASE_URL", (s, v) => s with { HouseAdBaseUrl = v }),
         ("MERIDIAN_ADD_COINS_HACK_STRING", (s, v) => s with { AddCoinsHackString = v }),
+        ("MERIDIAN_INTERSTITIAL_INTERVAL_SECONDS", (s, v) => s with { InterstitialIntervalSeconds = DecimalText.TryParse(v, out var seconds) ? seconds : -1 }),
     ];
 
     /// Defaults, then the JSON file (if named), then the variables; throws when a value has the wrong form.
@@ -84,6 +88,7 @@ public sealed partial record DeploymentSettings
         Check(problems, IsHttp(StoreWebHost) && !StoreWebHost.EndsWith('/'), nameof(StoreWebHost), "must be an http(s) scheme and host without a trailing slash");
         Check(problems, IsHttp(CashOutBaseUrl) && CashOutBaseUrl.EndsWith('/'), nameof(CashOutBaseUrl), "must be an http(s) address ending in \"/\"");
         Check(problems, IsHttp(HouseAdBaseUrl) && HouseAdBaseUrl.EndsWith('/'), nameof(HouseAdBaseUrl), "must be an http(s) address ending in \"/\"");
+        Check(problems, InterstitialIntervalSeconds >= 0, nameof(InterstitialIntervalSeconds), "must be a whole number of seconds, 0 or more");
         if (problems.Count > 0)
         {
             throw new InvalidOperationException("Deployment settings: " + string.Join("; ", problems));

@@ -1,10 +1,12 @@
 using MeridianPawns.Engine;
 using MeridianPawns.Game.Core;
+using MeridianPawns.Game.Match;
 
 namespace MeridianPawns.Game.Economy;
 
 /// The front door of every interstitial request and the house ad: a full-window picture of another
 /// app, on the show attempts the house-ad feed names, opening that app's store page when tapped.
+/// No ad shows while the player is at a table or another ad is up, nor sooner than adInterval after the last.
 public sealed partial class HouseAdController : Behaviour
 {
     public bool AdShowed = true;
@@ -27,6 +29,12 @@ public sealed partial class HouseAdController : Behaviour
     public int showAttempts;
     public AdsController? adControl;
 
+    /// Seconds of the world's clock (unscaled) that must pass after an ad before the next; 0 for no limit.
+    public float adInterval;
+    private double lastAdAt = double.NegativeInfinity;
+
+    private double Now => World.Clock.UnscaledTimeExact;
+
     public void Init()
     {
         if (APIMainURL.Length == 0)
@@ -47,6 +55,16 @@ public sealed partial class HouseAdController : Behaviour
     {
         if (!networkAdLoaded || adControl is null || !adControl.Gate(placement))
         {
+            return;
+        }
+        if (World.Overlays.Top is { topmost: true } || MatchAds.AtTable(World))
+        {
+            World.Log.Log("No ad now: another ad or a table is on screen");
+            return;
+        }
+        if (Now - lastAdAt < adInterval)
+        {
+            World.Log.Log("No ad now: the last one was " + (int)(Now - lastAdAt) + " s ago");
             return;
         }
         showAttempts += 1;
@@ -90,13 +108,14 @@ public sealed partial class HouseAdController : Behaviour
 
     public void enableButtons() => canPushButtons = true;
 
+    /// An ad went up: the next may come adInterval later.
+    public void AdShown() => lastAdAt = Now;
+
     protected override void Update()
     {
-        // The front door can show while a scene is still being built: a root made after it would be drawn over it,
-        // hiding the ad while it still takes every tap (each one opening the store).
-        if (isVisible && loadingPanel is { Parent: null } panel && World.Roots[^1] != panel)
+        if (isVisible && MatchAds.AtTable(World))
         {
-            panel.SetAsLastSibling();
+            Hide();
         }
     }
 
@@ -108,11 +127,11 @@ public sealed partial class HouseAdController : Behaviour
         }
         if (loadingPanel is not null)
         {
-            // On the overlay stack: the panel takes the taps, and the back key closes it without waiting.
-            loadingPanel.SetAsLastSibling();
-            World.Overlays.Push(loadingPanel, animate: false, onBack: OnBack);
+            // Over every layer: the panel takes the taps, and the back key closes it without waiting.
+            World.Overlays.Push(loadingPanel, animate: false, onBack: OnBack, topmost: true);
         }
         HouseAdState.Of(World).houseAdDisplayed = true;
+        AdShown();
         // A tap that was meant for the screen below must not close or follow the ad.
         canPushButtons = false;
         Invoke(nameof(enableButtons), 2f);

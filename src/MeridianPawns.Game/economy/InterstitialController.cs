@@ -1,10 +1,12 @@
 using MeridianPawns.Engine;
+using MeridianPawns.Game.Match;
 using MeridianPawns.Game.Platform;
 
 namespace MeridianPawns.Game.Economy;
 
-/// An ad over the whole window: its picture, and for a video a countdown to its end. The close
-/// button (or Esc) ends it at any time; a video closed before its end counts as not watched.
+/// An ad over the whole window and over every layer: its picture, and for a video a countdown to its
+/// end. The close button (or Esc) ends it at any time; a video closed before its end counts as not
+/// watched. It never stays over a table: once the player is at one (a match, matchmaking) it closes.
 public sealed class InterstitialController : Behaviour
 {
     public const string WatchedText = "Video watched: close it to collect your reward";
@@ -26,6 +28,8 @@ public sealed class InterstitialController : Behaviour
 
     public void Present(AdCreative ad, Action<bool> closed)
     {
+        // One ad at a time: the one it replaces is closed, so its network hears of it and loads the next.
+        Close();
         onClosed = closed;
         videoSeconds = ad.VideoSeconds;
         remaining = ad.VideoSeconds;
@@ -43,8 +47,7 @@ public sealed class InterstitialController : Behaviour
         ShowCountdown();
         if (window is not null)
         {
-            window.SetAsLastSibling();
-            World.Overlays.Push(window, animate: false, onBack: Close);
+            World.Overlays.Push(window, animate: false, onBack: Close, topmost: true);
         }
     }
 
@@ -55,15 +58,18 @@ public sealed class InterstitialController : Behaviour
             return;
         }
         onClosed = null;
-        if (window is not null && World.Overlays.Contains(window))
-        {
-            window.GetRequired<OverlayLayer>().Close();
-        }
+        window?.GetComponent<OverlayLayer>()?.Close();
         closed(videoSeconds == 0 || remaining <= 0f);
     }
 
     protected override void Update()
     {
+        if (onClosed is not null && MatchAds.AtTable(World))
+        {
+            World.Log.Log("Ad closed: the player is at a table");
+            Close();
+            return;
+        }
         if (onClosed is null || videoSeconds == 0 || remaining <= 0f)
         {
             return;

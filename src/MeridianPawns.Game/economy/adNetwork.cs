@@ -43,6 +43,10 @@ public abstract class adNetwork(AdsController mediation) : IAdNetwork
         }
     }
 
-    /// The request was shown: the next one starts at the following network.
-    protected void Advance() => Mediation.currentAdIndex = (Mediation.currentAdIndex + 1) % Mediation.activeNetworks;
+    /// The request is shown: the next one starts at the following network, and no later than the front door's interval.
+    protected void Advance()
+    {
+        Mediation.currentAdIndex = (Mediation.currentAdIndex + 1) % Mediation.activeNetworks;
+        AdsManager.Of(Mediation.World).adsScript?.AdShown();
+    }
 }

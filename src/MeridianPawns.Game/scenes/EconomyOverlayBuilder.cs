@@ -1,5 +1,6 @@
 using System.Numerics;
 using MeridianPawns.Engine;
+using MeridianPawns.Game.Core;
 using MeridianPawns.Game.Economy;
 using static MeridianPawns.Game.Scenes.MenuParts;
 using static MeridianPawns.Game.Scenes.SceneParts;
@@ -26,27 +27,29 @@ public static class EconomyOverlayBuilder
         return sheet;
     }
 
+    /// The ad window fills the screen of any shape: the picture inside a margin, the badge and the close
+    /// button in the top corners, the video's countdown along the bottom.
     public static InterstitialController Interstitial(World world)
     {
         var window = Window("Interstitial", Color.Black);
         var ad = window.AddComponent<InterstitialController>();
         ad.window = window;
-        var picture = Node("Picture", window, new Vector2(0, -5), new Vector2(1088, 612));
+        var picture = new GameObject("Picture", window);
+        picture.Transform.Stretch(new Insets(96, 54));
         ad.picture = picture.AddComponent<Image>();
         ad.picture.preserveAspect = true;
-        var badge = Picture("Badge", window, "button", new Vector2(-450, -334), new Vector2(260, 40));
+        var badge = Pinned(Picture("Badge", window, "button", Vector2.Zero, Vector2.Zero), Anchors.TopLeft, new Vector2(20, 6), new Vector2(260, 40));
         ImageOf(badge).color = new Color(0, 0, 0, 170);
         ad.advertiser = Light(Label("Advertiser", badge, "", Vector2.Zero, new Vector2(210, 40), 20));
-        var bar = Picture("Progress", window, "button", new Vector2(0, 336), new Vector2(900, 14));
+        var bar = Pinned(Picture("Progress", window, "button", Vector2.Zero, Vector2.Zero), Anchors.Bottom, new Vector2(0, -10), new Vector2(900, 14));
         ad.progress = ImageOf(bar);
         ad.progress.color = new Color(250, 200, 60);
         ad.progress.fillMethod = FillMethod.Horizontal;
-        var countdown = Picture("Countdown", window, "button", new Vector2(0, 265), new Vector2(560, 48));
+        var countdown = Pinned(Picture("Countdown", window, "button", Vector2.Zero, Vector2.Zero), Anchors.Bottom, new Vector2(0, -70), new Vector2(560, 48));
         ImageOf(countdown).color = new Color(0, 0, 0, 170);
         ad.countdown = Light(Label("Text", countdown, "", Vector2.Zero, new Vector2(540, 44), 22));
         ad.countdownPanel = countdown;
-        var close = Picture("CloseButton", window, "close", new Vector2(600, -320), new Vector2(64));
-        ButtonOn(close, ad.Close);
+        ButtonOn(CloseButton(window), ad.Close);
         return ad;
     }
 
@@ -62,6 +65,7 @@ public static class EconomyOverlayBuilder
         ads.StartMediation();
         var frontDoor = root.AddComponent<HouseAdController>();
         frontDoor.adsController = ads;
+        frontDoor.adInterval = DeploymentSettings.Current.InterstitialIntervalSeconds;
         frontDoor.loadingPanel = HouseAdPanel(frontDoor);
         frontDoor.adView = frontDoor.loadingPanel.Find("Picture")!.GetRequired<Image>();
         frontDoor.Init();
@@ -71,17 +75,29 @@ public static class EconomyOverlayBuilder
     private static GameObject HouseAdPanel(HouseAdController frontDoor)
     {
         var panel = Window("HouseAd", Color.Black);
-        var picture = Node("Picture", panel, Vector2.Zero, new Vector2(1152, 648));
+        var picture = new GameObject("Picture", panel);
+        picture.Transform.Stretch(new Insets(64, 36));
         picture.AddComponent<Image>().preserveAspect = true;
         ButtonOn(picture, frontDoor.openAppStore);
-        ButtonOn(Picture("CloseButton", panel, "close", new Vector2(590, -310), new Vector2(64)), frontDoor.closeAd);
+        ButtonOn(CloseButton(panel), frontDoor.closeAd);
         return panel;
     }
 
-    /// A hidden full-window root that takes every tap and survives scene loads.
+    /// An ad's close button, in the window's top-right corner whatever the screen's shape (built last, so drawn over the picture).
+    private static GameObject CloseButton(GameObject window) =>
+        Pinned(Picture("CloseButton", window, "close", Vector2.Zero, Vector2.Zero), Anchors.TopRight, new Vector2(-16, 16), new Vector2(64));
+
+    private static GameObject Pinned(GameObject node, Vector2 anchor, Vector2 by, Vector2 size)
+    {
+        node.Transform.Pin(anchor, by, size);
+        return node;
+    }
+
+    /// A hidden root filling the screen that takes every tap and survives scene loads.
     private static GameObject Window(string name, Color backdrop)
     {
-        var window = Node(name, null, Centre, Reference);
+        var window = new GameObject(name);
+        window.Transform.Stretch();
         var image = window.AddComponent<Image>();
         image.sprite = Engine.Picture.Builtin("panel");
         image.color = backdrop;
