@@ -170,6 +170,44 @@ public sealed class OverlayStackTests
         Assert.True(login.visibility > register.visibility, "The fixture needs the closing dialog the more visible one");
     }
 
+    [Fact]
+    public void ATopmostLayerStaysOverLayersPushedAfterItAndOverANewScenesRoots()
+    {
+        using var f = new Fixture();
+        var clicks = new List<string>();
+        f.World.Scenes.Register("Next", world =>
+        {
+            var ui = new UiBuilder(world);
+            var screen = ui.Screen("NextScreen");
+            ui.Button(ui.Panel(screen, "Panel", 300), "Button", "Next", ButtonKind.Primary, () => clicks.Add("NextScreen"));
+            world.Overlays.Push(screen, animate: false);
+            _ = new GameObject("Backdrop");
+        });
+        var ad = Layer(f, "Ad", clicks);
+        GameObject.DontDestroyOnLoad(ad);
+        f.World.Overlays.Push(ad, animate: false, topmost: true);
+        var results = Layer(f, "Results", clicks);
+        f.World.Overlays.Push(results, animate: false);
+        f.Host.Step();
+
+        Assert.Same(ad, f.World.Overlays.Top!.gameObject);
+        Assert.Same(ad, f.World.Roots[^1]);
+        f.World.Input.Tap(Centre);
+        Assert.Equal(["Ad"], clicks);
+
+        f.World.LoadScene("Next");
+        Assert.Same(ad, f.World.Overlays.Top!.gameObject);
+        Assert.Equal("Backdrop", f.World.Roots[^1].Name);
+        f.Host.Step();
+        Assert.Same(ad, f.World.Roots[^1]);
+
+        f.World.Overlays.Pop();
+        f.Host.RunFor(OverlayLayer.AnimationSeconds * 2);
+        f.World.Input.Tap(Centre);
+        Assert.Equal(["Ad", "NextScreen"], clicks);
+        Assert.Equal("NextScreen", f.World.Overlays.Top!.gameObject.Name);
+    }
+
     private static float[] Dims(Fixture f, params OverlayLayer[] layers) => [.. layers.Select(f.World.Overlays.DimOf)];
 
     private static GameObject Layer(Fixture f, string name, List<string> clicks)

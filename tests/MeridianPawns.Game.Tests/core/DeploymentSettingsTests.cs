@@ -18,6 +18,7 @@ public class DeploymentSettingsTests
         Assert.Equal(38, settings.AdUnitAndroidID.Length);
         Assert.StartsWith("ca-app-pub-", settings.AdUnitAndroidID);
         Assert.Equal("Bonus:GrantPay", settings.AddCoinsHackString);
+        Assert.Equal(180, settings.InterstitialIntervalSeconds);
     }
 
     [Fact]
@@ -30,10 +31,12 @@ public class DeploymentSettingsTests
             var settings = DeploymentSettings.FromEnvironment(Env(
                 (DeploymentSettings.FileVariable, path),
                 ("MERIDIAN_CASHOUT_BASE_URL", "http://127.0.0.1:7002/cashout/"),
-                ("MERIDIAN_ADD_COINS_HACK_STRING", "")));
+                ("MERIDIAN_ADD_COINS_HACK_STRING", ""),
+                ("MERIDIAN_INTERSTITIAL_INTERVAL_SECONDS", "0")));
             Assert.Equal("BEEF", settings.BackendTitleID);
             Assert.Equal("http://127.0.0.1:7002/cashout/", settings.CashOutBaseUrl);
             Assert.Equal("", settings.AddCoinsHackString);
+            Assert.Equal(0, settings.InterstitialIntervalSeconds);
             Assert.Equal("com.corvallisworks.meridianpawns1", settings.AndroidPackageName);
         }
         finally
@@ -49,6 +52,8 @@ public class DeploymentSettingsTests
     [InlineData("MERIDIAN_CASHOUT_BASE_URL", "http://127.0.0.1:7000/cashout", "CashOutBaseUrl")]
     [InlineData("MERIDIAN_HOUSE_AD_BASE_URL", "file:///etc/", "HouseAdBaseUrl")]
     [InlineData("MERIDIAN_STORE_WEB_HOST", "https://play.google.com/", "StoreWebHost")]
+    [InlineData("MERIDIAN_INTERSTITIAL_INTERVAL_SECONDS", "-1", "InterstitialIntervalSeconds")]
+    [InlineData("MERIDIAN_INTERSTITIAL_INTERVAL_SECONDS", "3 minutes", "InterstitialIntervalSeconds")]
     public void ValueOfTheWrongFormIsRefusedByName(string variable, string value, string member)
     {
         var error = Assert.Throws<InvalidOperationException>(() => DeploymentSettings.FromEnvironment(Env((variable, value))));
