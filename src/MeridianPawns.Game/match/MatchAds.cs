@@ -1,3 +1,4 @@
+using System.Collections;
 using MeridianPawns.Engine;
 using MeridianPawns.Game.Core;
 using MeridianPawns.Game.Economy;
@@ -8,13 +9,19 @@ namespace MeridianPawns.Game.Match;
 internal static class MatchAds
 {
     /// <summary>
-    /// Asks the front door at the start of the next frame: by then a way out of the match has gone where it leads, so
-    /// an ad asked for on the way to a new match (play again) finds the player at a table and shows nothing.
+    /// Asks the front door in the next frame: by then a way out of the match has gone where it leads, so an ad asked
+    /// for on the way to a new match (play again) finds the player at a table and shows nothing.
     /// </summary>
     public static void Request(World world, AdLocation placement)
     {
         world.Log.Log("Ad requested: " + placement);
-        world.MainThread.Post(() => AdsManager.Of(world).showAd(placement));
+        AdsManager.Of(world).adsScript?.StartCoroutine(NextFrame(world, placement));
+    }
+
+    private static IEnumerator NextFrame(World world, AdLocation placement)
+    {
+        yield return null;
+        AdsManager.Of(world).showAd(placement);
     }
 
     /// <summary>
