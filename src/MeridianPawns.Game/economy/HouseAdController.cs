@@ -57,9 +57,14 @@ public sealed partial class HouseAdController : Behaviour
         {
             return;
         }
-        if (World.Overlays.Top is { topmost: true } || MatchAds.AtTable(World))
+        if (World.Overlays.Top is { topmost: true })
         {
-            World.Log.Log("No ad now: another ad or a table is on screen");
+            World.Log.Log("No ad now: another ad is on screen");
+            return;
+        }
+        if (MatchAds.AtTable(World))
+        {
+            World.Log.Log("No ad now: the player is at a table");
             return;
         }
         if (Now - lastAdAt < adInterval)
