@@ -33,7 +33,7 @@ public static class MatchSocialBuilder
         social.ChatWindow = BuildChatWindow(ui, canvas, holder, social, gui, chatLabel);
         social.PlayerInfoWindow = BuildPlayerCard(ui, canvas, social);
         social.addedFriendWindow = BuildAddedFriendWindow(ui, canvas);
-        social.invitiationDialog = BuildFriendRequestDialog(canvas, social.addedFriendWindow);
+        social.invitiationDialog = BuildFriendRequestDialog(canvas);
     }
 
     private static GameObject BuildChatWindow(UiBuilder ui, GameObject canvas, GameObject holder, MatchSocialController social, GameGUIController gui, GameObject chatLabel)
@@ -112,7 +112,7 @@ public static class MatchSocialBuilder
     }
 
     /// <summary>"FriendRequestDialog": the listener, and its "Panel" layer with the "Frame" of "Text", "Buttons/Accept", "Buttons/Reject" and "OK".</summary>
-    public static GameObject BuildFriendRequestDialog(GameObject canvas, GameObject addedFriendWindow)
+    public static GameObject BuildFriendRequestDialog(GameObject canvas)
     {
         var ui = new UiBuilder(canvas.World);
         var root = ui.Screen("FriendRequestDialog", canvas);
@@ -123,7 +123,6 @@ public static class MatchSocialBuilder
         var listener = root.AddComponent<FriendRequestListener>();
         dialog.onBack = () => listener.hideDialog("rejected");
         listener.animator = dialog;
-        listener.addedFriendWindow = addedFriendWindow;
         var text = ui.Title(frame, "Text", "");
         listener.text = text.gameObject;
         var buttons = ui.Row(frame, "Buttons");

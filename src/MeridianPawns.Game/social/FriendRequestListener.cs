@@ -7,6 +7,8 @@ namespace MeridianPawns.Game.Social;
 /// <summary>The match's friend-request dialog: shows a request another player of the match sent, and accepts it through the backend.</summary>
 public sealed class FriendRequestListener : Behaviour
 {
+    public const string AcceptedText = " is now your friend";
+
     public SocialDialog? animator;
     public GameObject? text;
     public string friendID = "";
@@ -16,7 +18,6 @@ public sealed class FriendRequestListener : Behaviour
     public GameObject? okButton;
     public GameObject? rejectButton;
     public GameObject? acceptButton;
-    public GameObject? addedFriendWindow;
 
     protected override void Awake() => GameManager.Instance.invitationDialog = gameObject;
 
@@ -45,30 +46,35 @@ public sealed class FriendRequestListener : Behaviour
         animator?.Show();
     }
 
+    /// <summary>Adds the sender through the backend; the dialog then says they are friends, or a notice says why not.</summary>
     public void accept()
     {
         var id = friendID;
+        var name = senderID;
         animator?.Hide();
         GamePlatform.Of(World).Backend.AddFriend(
             id,
             () =>
             {
-                ShowAddedFriend();
                 World.Log.Log("Added friend successfully");
+                ShowAnswer(name + AcceptedText);
             },
-            error =>
-            {
-                ShowAddedFriend();
-                World.Log.Log("Error adding friend: " + error.Code);
-            });
+            error => ToastNotice.Failed(World, "Could not add " + name + " to your friends", error));
     }
 
-    private void ShowAddedFriend()
+    /// <summary>The dialog with only its OK button, saying <paramref name="message"/>.</summary>
+    private void ShowAnswer(string message)
     {
-        if (addedFriendWindow != null)
+        type = "answered";
+        rejectButton?.SetActive(false);
+        acceptButton?.SetActive(false);
+        okButton?.SetActive(true);
+        if (text?.GetComponent<Text>() is { } label)
         {
-            Layers.Show(addedFriendWindow);
+            label.text = message;
         }
+
+        animator?.Show();
     }
 
     public void hideDialog(string answer) => animator?.Hide();

@@ -54,7 +54,20 @@ internal sealed class SocialBackend : IGameBackend
     public List<BackendFriend> Friends { get; set; } = [];
 
     public void GetFriendsList(bool includeSocialFriends, Action<IReadOnlyList<BackendFriend>> onSuccess, Action<PlatformError> onError) => onSuccess(Friends);
-    public void AddFriend(string friendAccountId, Action onSuccess, Action<PlatformError> onError) => throw new NotSupportedException();
+    public List<string> Added { get; } = [];
+    public string? RefuseAddition { get; set; }
+
+    public void AddFriend(string friendAccountId, Action onSuccess, Action<PlatformError> onError)
+    {
+        if (RefuseAddition is { } code)
+        {
+            onError(new PlatformError("refused", 1011, code));
+            return;
+        }
+
+        Added.Add(friendAccountId);
+        onSuccess();
+    }
 }
 
 /// <summary>A social network whose invitations answer at once with the given result.</summary>

@@ -203,7 +203,7 @@ public sealed class SocialFlowTests(ServicesFixture services) : IClassFixture<Se
         var canvas = new UiBuilder(device.World).Screen("Match");
         var holder = new GameObject("Social", canvas);
         var social = holder.AddComponent<MatchSocialController>();
-        social.invitiationDialog = Game.Scenes.MatchSocialBuilder.BuildFriendRequestDialog(canvas, new GameObject("Added", canvas));
+        social.invitiationDialog = Game.Scenes.MatchSocialBuilder.BuildFriendRequestDialog(canvas);
         return social;
     });
 
