@@ -1,12 +1,22 @@
 namespace MeridianPawns.Engine;
 
-/// <summary>A label drawn in the object's rect. Changes re-settle layouts, since a fitted rect may grow with its text.</summary>
+/// <summary>
+/// A label drawn in the object's rect. Changes re-settle layouts, since a fitted rect may grow with its text. With
+/// <see cref="ellipsis"/> it is one line cut to the rect's width (a player's name), measured with the world's
+/// <see cref="ITextMeasurer"/> as layouts are.
+/// </summary>
 public sealed class Text : Behaviour
 {
     private string value = "";
     private int size = 24;
     private bool wrapLines = true;
     private bool boldFace;
+    private bool cut;
+    private string shown = "";
+    private string shownFor = "";
+    private float shownWidth = float.NaN;
+    private int shownSize;
+    private bool shownBold;
 
     public string text
     {
@@ -34,6 +44,33 @@ public sealed class Text : Behaviour
     {
         get => boldFace;
         set => Change(ref boldFace, value);
+    }
+
+    /// <summary>One line, cut with "…" where it would run out of its rect.</summary>
+    public bool ellipsis
+    {
+        get => cut;
+        set => Change(ref cut, value);
+    }
+
+    /// <summary>What shows in a rect <paramref name="width"/> wide: the text, or with <see cref="ellipsis"/> its cut line.</summary>
+    public string Shown(float width)
+    {
+        if (!cut)
+        {
+            return value;
+        }
+
+        if (!ReferenceEquals(shownFor, value) || shownWidth != width || shownSize != size || shownBold != boldFace)
+        {
+            shown = TextWrap.Ellipsize(World.TextMeasurer, value, size, boldFace, width);
+            shownFor = value;
+            shownWidth = width;
+            shownSize = size;
+            shownBold = boldFace;
+        }
+
+        return shown;
     }
 
     private void Change<T>(ref T field, T next)

@@ -1,10 +1,12 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace MeridianPawns.Engine;
 
 /// <summary>
 /// Breaks text into lines at spaces to fit a width (a word longer than the line is broken by characters), and
-/// "\n" always breaks. Works on index ranges, so measuring allocates nothing.
+/// "\n" always breaks. Works on index ranges, so measuring allocates nothing. A one-line text may instead be cut
+/// to a width with an ellipsis.
 /// </summary>
 public static class TextWrap
 {
@@ -65,5 +67,49 @@ public static class TextWrap
 
         next = end < text.Length ? end + 1 : end;
         return end - start;
+    }
+
+    public const string Ellipsis = "\u2026";
+
+    /// <summary>
+    /// The first line of <paramref name="text"/> if it fits <paramref name="maxWidth"/>, else its longest start that fits
+    /// with "…" after it. Cuts fall between characters as the reader sees them, never inside an emoji or a surrogate pair.
+    /// </summary>
+    public static string Ellipsize(ITextMeasurer m, string text, float fontSize, bool bold, float maxWidth)
+    {
+        var lineEnd = text.IndexOf('\n');
+        var length = lineEnd < 0 ? text.Length : lineEnd;
+        if (m.LineWidth(text, 0, length, fontSize, bold) <= maxWidth)
+        {
+            return length == text.Length ? text : text[..length];
+        }
+
+        var room = maxWidth - m.LineWidth(Ellipsis, 0, Ellipsis.Length, fontSize, bold);
+        var kept = 0;
+        var next = 0;
+        while (next < length)
+        {
+            next += StringInfo.GetNextTextElementLength(text, next);
+            if (m.LineWidth(text, 0, Math.Min(next, length), fontSize, bold) > room)
+            {
+                break;
+            }
+
+            kept = Math.Min(next, length);
+        }
+
+        return text[..kept].TrimEnd() + Ellipsis;
+    }
+
+    /// <summary>The size of <see cref="Ellipsize"/>'s line; nothing for no text.</summary>
+    public static Vector2 MeasureEllipsized(ITextMeasurer m, string text, float fontSize, bool bold, float maxWidth)
+    {
+        if (text.Length == 0)
+        {
+            return Vector2.Zero;
+        }
+
+        var shown = Ellipsize(m, text, fontSize, bold, maxWidth);
+        return new Vector2(m.LineWidth(shown, 0, shown.Length, fontSize, bold), m.LineHeight(fontSize));
     }
 }

@@ -88,6 +88,15 @@ public sealed partial class UiBuilder
         return label;
     }
 
+    /// <summary>A row's text as one line (a player's name) in the row's free width, cut with "…" where it would run out.</summary>
+    public static Text RowName(Text label)
+    {
+        label.ellipsis = true;
+        label.transform.SetSize(SizeMode.Absolute, 0f, SizeMode.Fit, 0f);
+        label.transform.LayoutWeight = 1f;
+        return label;
+    }
+
     /// <summary>A picture of a fixed size.</summary>
     public Image Picture(GameObject parent, string name, string key, Vector2 size)
     {

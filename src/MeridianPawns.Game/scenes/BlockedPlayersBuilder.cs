@@ -26,7 +26,7 @@ public static class BlockedPlayersBuilder
         menu.rowTemplate = parent =>
         {
             var row = ui.Row(parent, "Blocked");
-            ui.Body(row, "Name", "").transform.LayoutWeight = 1;
+            UiBuilder.RowName(ui.Body(row, "Name", ""));
             var unblock = ui.Button(row, "Unblock", "Unblock", ButtonKind.Secondary, () => { });
             unblock.transform.LayoutWeight = 0;
             return row;

@@ -78,7 +78,7 @@ public static class FriendsScreenBuilder
         background.color = new Color(236, 240, 248);
         var avatar = ui.Box(row, "Avatar", AvatarSize);
         ui.Picture(avatar, "FriendAvatar", "avatar/0", AvatarSize).transform.Stretch();
-        ui.Body(row, "FriendName", "").transform.LayoutWeight = 1;
+        UiBuilder.RowName(ui.Body(row, "FriendName", ""));
         if (backend)
         {
             var entry = row.AddComponent<FriendEntry>();

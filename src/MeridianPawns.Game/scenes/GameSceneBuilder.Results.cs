@@ -54,7 +54,7 @@ public static partial class GameSceneBuilder
         ui.Picture(row, "Avatar", "avatar/0", new Vector2(72));
         var text = ui.Column(row, "Text", 0);
         text.Transform.LayoutWeight = 1;
-        ui.Body(text, "Name", "");
+        ui.Body(text, "Name", "").ellipsis = true;
         ui.Caption(text, "State", "");
         if (index < 2)
         {

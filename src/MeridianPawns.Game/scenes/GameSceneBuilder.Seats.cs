@@ -43,6 +43,7 @@ public static partial class GameSceneBuilder
         main.AddComponent<VerticalLayout>().childAlignment = TextAlign.MiddleCenter;
         controller.Avatar = ui.Picture(main, "Avatar", "avatar/0", size * 0.62f).gameObject;
         controller.Name = Label("Name", main, "", Vector2.Zero, new Vector2(size.X - 8, 30), 18);
+        controller.Name.GetRequired<Text>().ellipsis = true;
         controller.MainObject = main;
         controller.leftRoomObject = Hidden(ui.Badge(panel, "LeftRoom", "close", Anchors.Centre, Vector2.Zero, size * 0.5f));
         controller.Crown = Hidden(ui.Badge(panel, "Crown", "crown", Anchors.Top, new Vector2(0, -27), new Vector2(56, 40)));

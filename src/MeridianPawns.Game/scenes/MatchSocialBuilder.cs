@@ -83,7 +83,7 @@ public static class MatchSocialBuilder
         var close = Close(ui, frame, card.Hide);
         var head = ui.Row(frame, "Head");
         card.avatar = ui.Picture(head, "Avatar", "avatar/0", new Vector2(110)).gameObject;
-        card.playername = ui.Title(head, "Name", "").gameObject;
+        card.playername = UiBuilder.RowName(ui.Title(head, "Name", "")).gameObject;
         card.GamesPlayedValue = Statistic(ui, frame, "GamesPlayed", "Games played");
         card.GamesWonValue = Statistic(ui, frame, "GamesWon", "Games won");
         card.TotalEarningsValue = Statistic(ui, frame, "TotalEarnings", "Total earnings");

@@ -39,6 +39,7 @@ public static class MatchmakingScreenBuilder
         myData.avatar = ui.Picture(me, "Picture", "avatar/0", AvatarSize).gameObject;
         myData.nameText = ui.Body(me, "Name", "").gameObject;
         myData.nameText.GetRequired<Text>().alignment = TextAlign.MiddleCenter;
+        myData.nameText.GetRequired<Text>().ellipsis = true;
         for (var slot = 0; slot < 3; slot++)
         {
             var seat = ui.Column(seats, "Seat" + slot, 8);
@@ -50,6 +51,7 @@ public static class MatchmakingScreenBuilder
             var picture = ui.Picture(avatar, "Picture", "avatar/0", AvatarSize);
             var name = ui.Body(avatar, "Name", "");
             name.alignment = TextAlign.MiddleCenter;
+            name.ellipsis = true;
             avatar.SetActive(false);
             // A free seat of a private room invites a friend: the friends list opens, its challenge sends the invitation.
             var invite = ui.Button(seat, "Invite", "Invite", ButtonKind.Secondary, () => GameManager.Instance.chatManager?.GetBackendFriends());

@@ -67,6 +67,7 @@ public static class MenuSceneBuilder
         var name = Label("PlayerName", main, "", new Vector2(-380, -318), new Vector2(260, 40), 28);
         name.GetRequired<Text>().color = Ink;
         name.GetRequired<Text>().bold = true;
+        name.GetRequired<Text>().ellipsis = true;
         name.GetRequired<Text>().alignment = TextAlign.MiddleLeft;
         menu.playerName = name;
         TextButton("ChangeNameButton", main, "Change nickname", new Vector2(-410, -275), menu.showChangeDialog, new Vector2(200, 36), 18);
