@@ -51,7 +51,7 @@ public sealed partial class MyPlayerData
         }, error =>
         {
             manager.pendingRecordWrites--;
-            log.Error("Data updated error " + error.Message);
+            ToastNotice.Failed(world, "Your changes could not be saved", error);
         });
     }
 

@@ -31,10 +31,15 @@ public sealed class ToastNotice : Behaviour
     }
 
     /// <summary>Tells the player what did not happen, with the service's reason, and logs it.</summary>
-    public static void Failed(World world, string what, PlatformError error)
+    public static void Failed(World world, string what, PlatformError error) =>
+        Failed(world, what, error.Message, error.CodeName);
+
+    /// <summary>As <see cref="Failed(World, string, PlatformError)"/> for a service that answers with a reason only.</summary>
+    public static void Failed(World world, string what, string? reason, string code = "")
     {
-        world.Log.Error(what + ": " + error.Message + (error.CodeName.Length > 0 ? " (" + error.CodeName + ")" : ""));
-        Show(world, error.Message.Length > 0 ? what + ": " + error.Message : what + ".");
+        var said = string.IsNullOrEmpty(reason) ? what + "." : what + ": " + reason;
+        world.Log.Error(code.Length > 0 ? said + " (" + code + ")" : said);
+        Show(world, said);
     }
 
     /// <summary>The shown toast of the current scene, or null.</summary>

@@ -105,7 +105,7 @@ public sealed class PlayerInfoController : Behaviour
             RequestAmount();
         }, error =>
         {
-            World.Log.Error(error.Message);
+            ToastNotice.Failed(World, "Could not read your cash-out state", error);
             RequestAmount();
         });
     }
@@ -117,7 +117,7 @@ public sealed class PlayerInfoController : Behaviour
             window?.SetActive(true);
         }, error =>
         {
-            World.Log.Error(error.Message);
+            ToastNotice.Failed(World, "Could not read your cash-out balance", error);
             window?.SetActive(true);
         });
 

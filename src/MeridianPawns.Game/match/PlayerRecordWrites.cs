@@ -23,6 +23,6 @@ internal static class PlayerRecordWrites
             changes,
             UserDataPermission.Public,
             () => { },
-            error => world.Log.Error("Data updated error " + error.Message));
+            error => ToastNotice.Failed(world, "Your match record could not be saved", error));
     }
 }

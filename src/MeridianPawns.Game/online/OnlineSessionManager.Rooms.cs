@@ -248,7 +248,7 @@ public sealed partial class OnlineSessionManager
         Platform.Backend.GetUserData(
             id,
             data => OnOpponentRecord(data, slot, id),
-            error => World.Log.Log("Get user data error: " + error.Message));
+            error => ToastNotice.Failed(World, "Could not load an opponent's name and picture", error));
     }
 
     private void OnOpponentRecord(IReadOnlyDictionary<string, UserDataRecord> data, int slot, string id)

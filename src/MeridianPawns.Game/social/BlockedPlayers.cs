@@ -1,4 +1,5 @@
 using MeridianPawns.Engine;
+using MeridianPawns.Game.Core;
 using MeridianPawns.Game.Platform;
 
 namespace MeridianPawns.Game.Social;
@@ -38,7 +39,7 @@ public sealed class BlockedPlayers
                 world.Log.Log("Blocked players: " + entries.Count);
                 Changed?.Invoke();
             },
-            error => world.Log.Error("Error loading blocked players: " + error.Message));
+            error => ToastNotice.Failed(world, "Could not load your blocked players", error));
     }
 
     public void Block(string accountId, Action? onBlocked = null)
@@ -61,7 +62,7 @@ public sealed class BlockedPlayers
                 Changed?.Invoke();
                 onBlocked?.Invoke();
             },
-            error => world.Log.Error("Error blocking player: " + error.CodeName));
+            error => ToastNotice.Failed(world, "Could not block the player", error));
     }
 
     public void Unblock(string accountId, Action? onUnblocked = null)
@@ -80,7 +81,7 @@ public sealed class BlockedPlayers
                 Changed?.Invoke();
                 onUnblocked?.Invoke();
             },
-            error => world.Log.Error("Error unblocking player: " + error.CodeName));
+            error => ToastNotice.Failed(world, "Could not lift the block", error));
     }
 
     private bool Available() => world.GetService<GamePlatform>()?.HasBlocks == true;

@@ -70,7 +70,7 @@ public sealed class BlockedPlayersMenu : Behaviour
                         SetName(row, name.Value);
                     }
                 },
-                error => World.Log.Log("Data updated error " + error.Message));
+                error => ToastNotice.Failed(World, "Could not load a blocked player's name", error));
         }
 
         emptyText?.SetActive(rows.Count == 0);

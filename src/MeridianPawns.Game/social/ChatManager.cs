@@ -138,7 +138,7 @@ public sealed class ChatManager : Behaviour, IChatListener
     {
         Log("IND");
         var backend = GamePlatform.Of(World).Backend;
-        backend.GetFriendsList(true, friends => OnFriendsList(backend, friends), error => World.Log.Error(error.Message));
+        backend.GetFriendsList(true, friends => OnFriendsList(backend, friends), error => ToastNotice.Failed(World, "Could not load your friends", error));
     }
 
     private void OnFriendsList(IGameBackend backend, IReadOnlyList<BackendFriend> friends)
@@ -169,7 +169,7 @@ public sealed class ChatManager : Behaviour, IChatListener
                     Log("Added " + name);
                     Session.friendsMenu?.updateName(position, name, friend.AccountId);
                 },
-                error => Log("Data updated error " + error.Message));
+                error => ToastNotice.Failed(World, "Could not load a friend's name", error));
         }
 
         Session.friendsIDForStatus = [.. ids];

@@ -186,7 +186,11 @@ public sealed class FriendsMenu : Behaviour
         GamePlatform.Of(World).Social.AppRequest(StaticStrings.socialInviteMessage, [socialId], result =>
         {
             Log("RESULT: Cancelled - " + result.Cancelled);
-            if (!result.Cancelled && string.IsNullOrEmpty(result.Error))
+            if (!string.IsNullOrEmpty(result.Error))
+            {
+                ToastNotice.Failed(World, "Could not send the invitation", result.Error);
+            }
+            else if (!result.Cancelled)
             {
                 SocialRewards.AddCoins(World, StaticStrings.rewardCoinsForFriendInvite);
             }
@@ -223,7 +227,7 @@ public sealed class FriendsMenu : Behaviour
                     UpdateEmptyText();
                 }
             },
-            error => Log("Error removing friend: " + error.CodeName));
+            error => ToastNotice.Failed(World, "Could not remove " + ShownName(row) + " from your friends", error));
     }
 
     public void getFriendImageUrl(string id, GameObject? image)

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using MeridianPawns.Engine;
+using MeridianPawns.Game.Core;
 using MeridianPawns.Game.Platform;
 
 namespace MeridianPawns.Game.Social;
@@ -14,7 +15,7 @@ internal static class InvitableFriends
         {
             if (!string.IsNullOrEmpty(result.Error))
             {
-                world.Log.Log("Something went wrong. " + result.Error + "  " + result.RawResult);
+                ToastNotice.Failed(world, "Could not load your network friends to invite", result.Error);
                 return;
             }
 

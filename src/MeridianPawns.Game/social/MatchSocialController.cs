@@ -270,11 +270,7 @@ public sealed class MatchSocialController : Behaviour, IRealtimeRoomListener
                 ShowAddedFriend();
                 Log("Added friend successfully");
             },
-            error =>
-            {
-                ShowAddedFriend();
-                Log("Error adding friend: " + error.Code);
-            });
+            error => ToastNotice.Failed(World, "Could not send the friend request", error));
     }
 
     private void ShowAddedFriend()
@@ -344,9 +340,13 @@ public sealed class MatchSocialController : Behaviour, IRealtimeRoomListener
 
     public void ShareCallback(SocialShareResult result)
     {
-        if (result.Cancelled || !string.IsNullOrEmpty(result.Error))
+        if (!string.IsNullOrEmpty(result.Error))
         {
-            Log("ShareLink Error: " + result.Error);
+            ToastNotice.Failed(World, "Could not share", result.Error);
+        }
+        else if (result.Cancelled)
+        {
+            Log("ShareLink Error: cancelled");
         }
         else if (string.IsNullOrEmpty(result.PostId))
         {

@@ -35,4 +35,20 @@ public sealed class FriendRequestTests
 
         Assert.Equal(toast, ToastNotice.Shown(match.World)?.Message);
     }
+
+    [Fact]
+    public void ARequestTheBackendRefusesIsNotReportedAsSent()
+    {
+        var match = MatchHarness.ReadyForLocalTurn(2, remoteSeat: true);
+        var social = match.World.Find("GameSocial")!.GetRequired<MatchSocialController>();
+        match.Run(() =>
+        {
+            social.ButtonClick(MatchHarness.RemoteId);
+            social.AddFriendButtonClick();
+        });
+        match.Host.Step();
+
+        Assert.False(match.World.Find("GameCanvas/AddedFriendWindow")!.ActiveSelf);
+        Assert.Equal("Could not send the friend request: Not available offline", ToastNotice.Shown(match.World)?.Message);
+    }
 }

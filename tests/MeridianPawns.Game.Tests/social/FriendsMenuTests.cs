@@ -153,7 +153,7 @@ public sealed class FriendsMenuTests
         });
 
         Assert.True(Rows[0].ActiveSelf);
-        Assert.Contains("Error removing friend: FriendNotFound", LogTexts);
+        Assert.Equal("Could not remove Ann from your friends: refused", ToastNotice.Shown(world)?.Message);
     }
 
     private string? EmptyText => menu.emptyText!.ActiveSelf ? menu.emptyText.GetRequired<Text>().text : null;
