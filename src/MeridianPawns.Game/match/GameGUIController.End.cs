@@ -148,15 +148,7 @@ public sealed partial class GameGUIController
         }
 
         ForgetMatch();
-        if (World.Scenes.IsRegistered(MenuScene))
-        {
-            World.LoadScene(MenuScene);
-        }
-        else
-        {
-            World.Log.Error("No scene named " + MenuScene + " to return to: the game closes");
-            World.Quit();
-        }
+        World.LoadScene(World.Scenes.IsRegistered(MenuScene) ? MenuScene : MatchTable.Of(World).Menu);
     }
 
     public void TIPButton() => TIPObject?.SetActive(!TIPObject.ActiveSelf);

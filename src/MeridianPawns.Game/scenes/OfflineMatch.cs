@@ -94,11 +94,19 @@ public static class OfflineMatch
             options.Players,
             new Dictionary<string, object> { ["bt"] = script, ["fp"] = manager.firstPlayerInGame },
             []));
-        MatchTable.Of(world).DealAgain = () =>
+        var table = MatchTable.Of(world);
+        table.DealAgain = () =>
         {
             Prepare(world, options);
             Open(world);
         };
+        // Without the services' menu, the match returns to a menu of its own: the game never closes under the player.
+        if (!world.Scenes.IsRegistered(GameGUIController.MenuScene))
+        {
+            OfflineMenuBuilder.Register(world, options);
+            table.Menu = OfflineMenuBuilder.SceneName;
+        }
+
         if (!world.Scenes.IsRegistered(manager.GameScene))
         {
             GameSceneBuilder.Register(world);

@@ -1,5 +1,6 @@
 using MeridianPawns.Engine;
 using MeridianPawns.Game.Core;
+using MeridianPawns.Game.Match;
 using MeridianPawns.Game.Platform;
 
 namespace MeridianPawns.Game.Scenes;
@@ -23,6 +24,8 @@ public static class PassAndPlayTable
             }
 
             world.Scenes.SceneLoaded -= Restore;
+            // The next match is dealt by the menu, not at this table.
+            MatchTable.Of(world).DealAgain = null;
             GameManager.Instance.offlineMode = false;
             GameManager.Instance.passAndPlaySeats = [];
             if (session != null)

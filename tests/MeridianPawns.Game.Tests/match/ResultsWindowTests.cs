@@ -51,12 +51,12 @@ public sealed class ResultsWindowTests
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void MenuGoesToTheMenuOrWithoutOneClosesTheGameSayingWhy(bool menuExists)
+    [InlineData(true, "MenuScene")]
+    [InlineData(false, "OfflineMenu")]
+    public void MenuGoesToTheMenuAndOfflineToTheOfflineMenuNeverClosingTheGame(bool servicesMenu, string scene)
     {
         var (match, _) = FinishedFourSeatMatch();
-        if (menuExists)
+        if (servicesMenu)
         {
             match.World.Scenes.Register("MenuScene", _ => { });
         }
@@ -65,8 +65,31 @@ public sealed class ResultsWindowTests
         match.Host.Step();
 
         Assert.Null(match.Room.CurrentRoom);
-        Assert.Equal(menuExists ? "MenuScene" : "GameScene", match.World.Scenes.ActiveScene);
-        Assert.Equal(!menuExists, match.World.QuitRequested);
-        Assert.Equal(!menuExists, match.World.Log.Contains("No scene named MenuScene to return to: the game closes"));
+        Assert.Equal(scene, match.World.Scenes.ActiveScene);
+        Assert.False(match.World.QuitRequested);
+        Assert.DoesNotContain(match.World.Log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void TheOfflineMenuDealsTheChosenTableAndEscAsksBeforeQuitting()
+    {
+        var (match, _) = FinishedFourSeatMatch();
+        match.Host.Tap("GameCanvas/GameFinishWindow/Window/Frame/MenuButton");
+        match.Host.Step();
+
+        match.Run(() => match.World.Input.KeyPress(Key.Escape));
+        Assert.Equal("QuitDialog", match.World.Overlays.Top?.gameObject.Name);
+        match.Host.Tap("QuitDialog/Frame/Buttons/Stay");
+        match.Host.RunFor(1f);
+        Assert.False(match.World.QuitRequested);
+
+        match.Host.Tap("OfflineCanvas/Frame/Modes/Tab2");
+        match.Host.Tap("OfflineCanvas/Frame/Seats/Tab0");
+        match.Host.Tap("OfflineCanvas/Frame/Buttons/Play");
+        match.Host.RunUntilOrThrow(() => match.World.Find("GameGUI")?.GetComponent<GameGUIController>() is { AllPlayersReady: true }, 600, "the new match");
+
+        Assert.Equal("GameScene", match.World.Scenes.ActiveScene);
+        Assert.Equal(2, match.Gui.playerObjects.Count);
+        Assert.Equal(MeridianPawns.Game.Core.MyGameMode.Master, match.Manager.mode);
     }
 }

@@ -58,6 +58,8 @@ public sealed class PassAndPlayTableTests
         Assert.Same(session, Platform(menu));
         Assert.False(menu.Manager.offlineMode);
         Assert.Empty(menu.Manager.passAndPlaySeats);
+        // An online match's "Play again" must not deal this table.
+        Assert.Null(MatchTable.Of(menu.World).DealAgain);
     }
 
     private static GamePlatform Platform(MenuHarness menu)
