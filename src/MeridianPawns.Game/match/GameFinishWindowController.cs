@@ -35,13 +35,7 @@ public sealed class GameFinishWindowController : Behaviour
     {
         SetText(prizeText[0], DecimalText.Format(firstPrize));
         SetText(prizeText[1], DecimalText.Format(secondPrize));
-        SetText(Heading, outcome.Winner switch
-        {
-            { IsLocal: true } => "You win!",
-            { } winner => winner.Seat.name + " wins",
-            null when outcome.LocalLeft => "You left the match",
-            null => "Match over",
-        });
+        SetText(Heading, outcome.Heading);
         SetText(SubHeading, outcome.LocalText);
         if (Window != null)
         {
@@ -54,7 +48,7 @@ public sealed class GameFinishWindowController : Behaviour
             AvatarsMain[row].SetActive(row < outcome.Seats.Count);
             if (row < outcome.Seats.Count)
             {
-                ShowRow(row, outcome.Seats[row]);
+                ShowRow(row, outcome.Seats[row], outcome.Ended);
             }
         }
 
@@ -63,7 +57,7 @@ public sealed class GameFinishWindowController : Behaviour
         PrizeMainObjects[1].SetActive(secondPrize > 0 && outcome.Seats.Count > 1 && outcome.Seats[1].State == SeatState.Finished);
     }
 
-    private void ShowRow(int row, SeatStanding standing)
+    private void ShowRow(int row, SeatStanding standing, bool ended)
     {
         var seat = standing.Seat;
         var image = AvatarsImage[row].GetComponent<Image>();
@@ -76,7 +70,7 @@ public sealed class GameFinishWindowController : Behaviour
         SetText(States[row], standing.State switch
         {
             SeatState.Left => "Left",
-            SeatState.Playing => "Playing on",
+            SeatState.Playing => ended ? "Not finished" : "Playing on",
             _ => "",
         });
         Backgrounds[row].SetActive(standing.IsLocal);

@@ -6,16 +6,25 @@ namespace MeridianPawns.Game.Match;
 /// <summary>
 /// Leaving is a forfeit: the player is asked first (the entry fee stays charged), then the seat departs as any
 /// other departure does and the others play on. Online the room is left and the menu opens; offline the bots
-/// play on in front of the player, who may watch, see the results, play again or go to the menu.
+/// play on in front of the player, who may watch, see the results, play again or go to the menu. At a
+/// pass-and-play table the people share the screen, so leaving ends the match for all of them with the results so far.
 /// </summary>
 public sealed partial class GameGUIController
 {
     public GameObject? LeaveDialog;
+    public GameObject? LeaveDialogTitle;
     public GameObject? LeaveDialogText;
+    public GameObject? LeaveDialogConfirm;
     public GameObject? TIPText;
 
     /// <summary>The local player left before finishing (offline, where the match goes on here).</summary>
     public bool iLeft;
+
+    /// <summary>The people at a pass-and-play table ended the match before every seat had finished.</summary>
+    public bool tableEnded;
+
+    /// <summary>A pass-and-play table: the seats of several people share this screen, none is its own.</summary>
+    public static bool AtSharedTable => GameManager.Instance.passAndPlaySeats.Count > 0;
 
     /// <summary>The question is on screen (and not on its way out).</summary>
     public bool LeaveAsked => LeaveDialog != null && World.Overlays.Contains(LeaveDialog);
@@ -35,8 +44,20 @@ public sealed partial class GameGUIController
             return;
         }
 
-        SetText(LeaveDialogText, "Leaving counts as a loss: your entry fee of "
-            + DecimalText.Format(GameManager.Instance.payoutCoins) + " coins is not refunded, and the others play on without you.");
+        if (AtSharedTable)
+        {
+            SetText(LeaveDialogTitle, "End this match?");
+            SetText(LeaveDialogText, "The match ends for everyone at this table, and the results so far are shown.");
+            SetText(LeaveDialogConfirm, "End match");
+        }
+        else
+        {
+            SetText(LeaveDialogTitle, "Leave the match?");
+            SetText(LeaveDialogText, "Leaving counts as a loss: your entry fee of "
+                + DecimalText.Format(GameManager.Instance.payoutCoins) + " coins is not refunded, and the others play on without you.");
+            SetText(LeaveDialogConfirm, "Leave");
+        }
+
         // Over the match, the back key takes the question back.
         World.Overlays.Push(LeaveDialog, onBack: CancelLeave);
     }
@@ -48,6 +69,12 @@ public sealed partial class GameGUIController
         CancelLeave();
         if (FinishWindowActive || iFinished || iLeft)
         {
+            return;
+        }
+
+        if (AtSharedTable)
+        {
+            EndAtTable();
             return;
         }
 
@@ -114,6 +141,20 @@ public sealed partial class GameGUIController
 
         setPlayerDisconnected(myIndex);
         CheckPlayersIfShouldFinishGame();
+    }
+
+    /// <summary>The people at the table end the match: the turn in hand is withdrawn and the results so far open.</summary>
+    private void EndAtTable()
+    {
+        Log("The match is ended at the table");
+        tableEnded = true;
+        var inTurn = GameManager.Instance.currentPlayer;
+        if (IsPassAndPlayPerson(inTurn) && GameManager.Instance.miniGame is LudoGameController ludo)
+        {
+            ludo.WithdrawTurn(inTurn);
+        }
+
+        ShowGameFinishWindow();
     }
 
     /// <summary>What every way out of the match does to the room and the session before the next scene.</summary>

@@ -14,18 +14,22 @@ public sealed record SeatStanding(PlayerObject Seat, int? Place, SeatState State
 
 /// <summary>
 /// How the match stands for the local player: every seat in results order (finished seats by place, then those
-/// still playing, then those who left), the local place and the coins the match brought in or cost.
+/// still playing, then those who left), the local place and the coins the match brought in or cost. At a
+/// pass-and-play table no seat is the local one and <paramref name="Ended"/> tells that the people there ended the
+/// match before every seat finished.
 /// </summary>
-public sealed record MatchOutcome(IReadOnlyList<SeatStanding> Seats, int? LocalPlace, bool LocalLeft, int CoinChange)
+public sealed record MatchOutcome(IReadOnlyList<SeatStanding> Seats, int? LocalPlace, bool LocalLeft, int CoinChange, bool Ended = false)
 {
     public SeatStanding? Winner => Seats.FirstOrDefault(s => s.Place == 1);
 
     public static MatchOutcome Of(GameGUIController gui)
     {
+        var shared = GameGUIController.AtSharedTable;
+        bool IsLocal(PlayerObject seat) => !shared && seat.id == gui.myId;
         var seats = new List<SeatStanding>();
         foreach (var seat in gui.playersFinished)
         {
-            seats.Add(new SeatStanding(seat, seats.Count + 1, SeatState.Finished, seat.id == gui.myId));
+            seats.Add(new SeatStanding(seat, seats.Count + 1, SeatState.Finished, IsLocal(seat)));
         }
 
         var playing = gui.playerObjects.Where(s => !gui.playersFinished.Contains(s) && !gui.HasLeft(s)).ToList();
@@ -33,12 +37,12 @@ public sealed record MatchOutcome(IReadOnlyList<SeatStanding> Seats, int? LocalP
         {
             // A single seat still playing can only come last; several share the last places.
             int? place = playing.Count == 1 ? seats.Count + 1 : null;
-            seats.Add(new SeatStanding(seat, place, SeatState.Playing, seat.id == gui.myId));
+            seats.Add(new SeatStanding(seat, place, SeatState.Playing, IsLocal(seat)));
         }
 
         foreach (var seat in gui.playerObjects.Where(s => !gui.playersFinished.Contains(s) && gui.HasLeft(s)))
         {
-            seats.Add(new SeatStanding(seat, null, SeatState.Left, seat.id == gui.myId));
+            seats.Add(new SeatStanding(seat, null, SeatState.Left, IsLocal(seat)));
         }
 
         var local = seats.FirstOrDefault(s => s.IsLocal);
@@ -49,8 +53,18 @@ public sealed record MatchOutcome(IReadOnlyList<SeatStanding> Seats, int? LocalP
             2 => gui.secondPlacePrize,
             _ => 0,
         };
-        return new MatchOutcome(seats, localPlace, local?.State == SeatState.Left, prize - GameManager.Instance.payoutCoins);
+        return new MatchOutcome(seats, localPlace, local?.State == SeatState.Left, prize - GameManager.Instance.payoutCoins, gui.tableEnded);
     }
+
+    /// <summary>The results window's heading.</summary>
+    public string Heading => Winner switch
+    {
+        { IsLocal: true } => "You win!",
+        { } winner => winner.Seat.name + " wins",
+        null when LocalLeft => "You left the match",
+        null when Ended => "Match ended",
+        null => "Match over",
+    };
 
     public static string Ordinal(int place) => place + (place switch
     {
@@ -64,7 +78,9 @@ public sealed record MatchOutcome(IReadOnlyList<SeatStanding> Seats, int? LocalP
     public string CoinText => (CoinChange > 0 ? "+" : CoinChange == 0 ? "\u00b1" : "") + DecimalText.Format(CoinChange) + " coins";
 
     /// <summary>What the local player made of the match, in a few words.</summary>
-    public string LocalText => LocalLeft
+    public string LocalText => Ended
+        ? "Ended at the table: the results so far"
+        : LocalLeft
         ? "Entry fee lost: " + CoinText
         : LocalPlace is { } place ? "You placed " + Ordinal(place) + " of " + Seats.Count + ": " + CoinText : CoinText;
 

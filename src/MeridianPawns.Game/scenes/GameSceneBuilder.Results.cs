@@ -76,9 +76,12 @@ public static partial class GameSceneBuilder
 
     private static GameObject[] Each(GameObject[] rows, string path) => [.. rows.Select(r => r.Find(path)!)];
 
-    private sealed record LeaveDialogObjects(GameObject Dialog, GameObject Text, Button Stay, Button Leave);
+    private sealed record LeaveDialogObjects(GameObject Dialog, GameObject Title, GameObject Text, Button Stay, Button Leave);
 
-    /// <summary>"GameCanvas/LeaveDialog": the question before a forfeit, a modal layer once shown: "Frame/Title", "Frame/Text", "StayButton", "LeaveButton".</summary>
+    /// <summary>
+    /// "GameCanvas/LeaveDialog": the question before leaving (a forfeit, or the end of a pass-and-play match), a modal
+    /// layer once shown: "Frame/Title", "Frame/Text", "StayButton", "LeaveButton".
+    /// </summary>
     private static LeaveDialogObjects BuildLeaveDialog(GameObject canvas)
     {
         var ui = new UiBuilder(canvas.World);
@@ -86,11 +89,11 @@ public static partial class GameSceneBuilder
         var frame = ui.Panel(dialog, "Frame", GameSceneLayout.DialogSize.X);
         var footer = GameSceneLayout.WideButtonSize.Y + (2 * ui.Skin.Padding);
         frame.GetRequired<VerticalLayout>().padding = new Insets(ui.Skin.Padding, ui.Skin.Padding, ui.Skin.Padding, footer);
-        ui.Title(frame, "Title", "Leave the match?");
+        var title = ui.Title(frame, "Title", "Leave the match?").gameObject;
         var text = ui.Label(frame, "Text", "", ui.Skin.Body with { FontSize = 22 }, TextAlign.MiddleCenter).gameObject;
         var stay = FooterButton(ui, frame, "StayButton", "Stay", ButtonKind.Secondary, -130, GameSceneLayout.WideButtonSize);
         var leave = FooterButton(ui, frame, "LeaveButton", "Leave", ButtonKind.Danger, 130, GameSceneLayout.WideButtonSize);
         dialog.SetActive(false);
-        return new LeaveDialogObjects(dialog, text, stay, leave);
+        return new LeaveDialogObjects(dialog, title, text, stay, leave);
     }
 }

@@ -22,8 +22,8 @@ public static partial class GameSceneBuilder
         var (second, secondText) = PrizePlate(ui, canvas, "SecondPrize", "Second prize", GameSceneLayout.SecondPrize);
 
         // The plates and the corner buttons are placed directly: the match layout moves them for the window's shape.
-        var tipButton = Picture("TipButton", canvas, "button", GameSceneLayout.TipButton, new Vector2(180, 56), active: false);
-        ui.Label(tipButton, "Text", "Notice", ui.Skin.Secondary.Label, TextAlign.MiddleCenter).transform.Stretch();
+        var tipButton = Picture("TipButton", canvas, "button", GameSceneLayout.TipButton, GameSceneLayout.TipButtonSize, active: false);
+        ui.Label(tipButton, "Text", "Results & menu", ui.Skin.Secondary.Label with { FontSize = 22 }, TextAlign.MiddleCenter).transform.Stretch();
         tipButton.AddComponent<Button>();
         var tipPanel = ui.Panel(canvas, "TipPanel", GameSceneLayout.TipPanelSize.X);
         tipPanel.Transform.Offset = GameSceneLayout.TipPanel;

@@ -72,7 +72,9 @@ public static partial class GameSceneBuilder
         gui.GameFinishWindow = results.Root;
         gui.TIPText = table.TipText;
         gui.LeaveDialog = leaveDialog.Dialog;
+        gui.LeaveDialogTitle = leaveDialog.Title;
         gui.LeaveDialogText = leaveDialog.Text;
+        gui.LeaveDialogConfirm = leaveDialog.Leave.gameObject.Find("Text");
         gui.ChatButton = table.ChatButton;
         gui.Players = [.. seats.Select(s => s.Panel)];
         gui.PlayersTimers = [.. seats.Select(s => s.Timer)];

@@ -26,6 +26,7 @@ public static class GameSceneLayout
     public static readonly Vector2 BubbleSize = new(220, 70);
     public static readonly Vector2 PrizeSize = new(220, 84);
     public static readonly Vector2 SmallButtonSize = new(64, 64);
+    public static readonly Vector2 TipButtonSize = new(220, 56);
     public static readonly Vector2 TipPanelSize = new(560, 210);
     public static readonly Vector2 TipPanel = new(0, -215);
     public static readonly Vector2 ResultsFrameSize = new(640, 680);

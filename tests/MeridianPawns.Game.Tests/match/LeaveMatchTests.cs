@@ -102,6 +102,8 @@ public sealed class LeaveMatchTests
         Assert.True(match.Gui.TIPObject!.ActiveSelf);
         Assert.StartsWith("You finished 1st.", match.Gui.TIPText!.GetRequired<Text>().text);
         Assert.False(match.Gui.FinishWindowActive);
+        // The button that brings the notice back says what it offers.
+        Assert.Equal("Results & menu", match.Gui.TIPButtonObject!.Find("Text")!.GetRequired<Text>().text);
         match.Run(() => match.World.Input.Tap(match.Gui.TIPObject.Find("MenuButton")!.Transform.WorldPosition));
         match.Host.Step();
         Assert.Equal("MenuScene", match.World.Scenes.ActiveScene);

@@ -71,6 +71,65 @@ public sealed class PassAndPlayTests
         Assert.False(DieOf(world, first).IsTappable);
     }
 
+    [Fact]
+    public void LeavingMidwayAsksToEndTheMatchAndEndsItForEveryoneWithTheResultsSoFar()
+    {
+        var world = NewWorld(11);
+        OfflineMatch.Prepare(world, new OfflineMatchOptions { Players = 3, People = 2 });
+        using (world.Enter())
+        {
+            GameManager.Instance.firstPlayerInGame = 0;
+        }
+
+        OfflineMatch.Open(world);
+        var host = new HeadlessHost(world, 0.1f);
+        var player = new MatchAutoplayer(world);
+        var moves = 0;
+        // Midway: some moves made, and a person's die waiting for a tap.
+        host.RunUntilOrThrow(() =>
+        {
+            if (moves >= 6 && DieOf(world, Gui(world).myId).IsTappable)
+            {
+                return true;
+            }
+
+            moves += player.Act() ? 1 : 0;
+            return false;
+        }, 20000, "a person's turn midway");
+
+        host.Tap("GameCanvas/LeaveButton");
+        Assert.Equal("End this match?", TextOf(world, "GameCanvas/LeaveDialog/Frame/Title"));
+        Assert.DoesNotContain("fee", TextOf(world, "GameCanvas/LeaveDialog/Frame/Text"), StringComparison.Ordinal);
+        host.Tap("GameCanvas/LeaveDialog/Frame/LeaveButton");
+        host.Step();
+
+        var gui = Gui(world);
+        Assert.True(gui.FinishWindowActive);
+        Assert.False(gui.TIPObject!.ActiveSelf);
+        Assert.False(gui.TIPButtonObject!.ActiveSelf);
+        var window = gui.GameFinishWindow!.GetRequired<GameFinishWindowController>();
+        Assert.Equal("Match ended", TextOf(window.Heading));
+        Assert.Equal("Ended at the table: the results so far", TextOf(window.SubHeading));
+        // Every seat stays in the results, none as one who left, none as "You".
+        Assert.Equal(["Not finished", "Not finished", "Not finished"], window.States.Take(3).Select(TextOf));
+        Assert.All(window.Names.Take(3).Select(TextOf), name => Assert.DoesNotContain("(You)", name, StringComparison.Ordinal));
+
+        // The match is over for everyone: nobody moves on under the results.
+        var board = Positions(world);
+        host.RunFor(30f);
+        Assert.Equal(board, Positions(world));
+        Assert.True(world.Overlays.Contains(window.Window!));
+
+        // The way out from there is the menu, not another question.
+        using (world.Enter())
+        {
+            world.Input.KeyPress(Key.Escape);
+        }
+
+        host.Step();
+        Assert.Equal(OfflineMenuBuilder.SceneName, world.Scenes.ActiveScene);
+    }
+
     [Theory]
     [InlineData(3, 1)]
     [InlineData(5, 2)]
@@ -85,6 +144,13 @@ public sealed class PassAndPlayTests
 
     private static GameDiceController DieOf(World world, string id) =>
         Gui(world).playerObjects.Single(s => s.id == id).dice!.GetRequired<GameDiceController>();
+
+    private static string TextOf(World world, string path) => TextOf(world.Find(path));
+
+    private static string TextOf(GameObject? node) => node!.GetRequired<Text>().text;
+
+    private static int[] Positions(World world) =>
+        [.. Gui(world).playerObjects.SelectMany(s => s.pawns!).Select(p => p.GetRequired<LudoPawnController>().currentPosition)];
 
     private static (int Coins, int Played) Record(World world)
     {
