@@ -84,9 +84,16 @@ public static class MatchSocialBuilder
         var head = ui.Row(frame, "Head");
         card.avatar = ui.Picture(head, "Avatar", "avatar/0", new Vector2(110)).gameObject;
         card.playername = UiBuilder.RowName(ui.Title(head, "Name", "")).gameObject;
-        card.GamesPlayedValue = Statistic(ui, frame, "GamesPlayed", "Games played");
-        card.GamesWonValue = Statistic(ui, frame, "GamesWon", "Games won");
-        card.TotalEarningsValue = Statistic(ui, frame, "TotalEarnings", "Total earnings");
+        card.mutedLabel = ui.Label(head, "Muted", "Muted", ui.Skin.Caption with { Color = new Color(200, 60, 70) }, TextAlign.MiddleLeft).gameObject;
+        var statistics = ui.Column(frame, "Statistics", 2);
+        card.TotalEarningsValue = Statistic(ui, statistics, "TotalEarnings", "Total earnings");
+        card.CurrentMoneyValue = Statistic(ui, statistics, "CurrentMoney", "Coins");
+        card.GamesWonValue = Statistic(ui, statistics, "GamesWon", "Games won");
+        card.WinRateValue = Statistic(ui, statistics, "WinRate", "Win rate");
+        card.TwoPlayerWinsValue = Statistic(ui, statistics, "TwoPlayerWins", "2-player wins");
+        card.FourPlayerWinsValue = Statistic(ui, statistics, "FourPlayerWins", "4-player wins");
+        card.FourPlayerWinsRow = card.FourPlayerWinsValue.Parent;
+        card.GamesPlayedValue = Statistic(ui, statistics, "GamesPlayed", "Games played");
         var actions = ui.Row(frame, "Actions");
         card.addFriendButton = ui.Button(actions, "AddFriend", "Add friend", ButtonKind.Primary, social.AddFriendButtonClick).gameObject;
         card.muteButton = ui.Button(actions, "Mute", "Mute", ButtonKind.Secondary, social.MuteButtonClick).gameObject;
@@ -95,9 +102,9 @@ public static class MatchSocialBuilder
         return card;
     }
 
-    private static GameObject Statistic(UiBuilder ui, GameObject frame, string name, string caption)
+    private static GameObject Statistic(UiBuilder ui, GameObject statistics, string name, string caption)
     {
-        var row = ui.Row(frame, name + "Row");
+        var row = ui.Row(statistics, name + "Row");
         ui.Body(row, "Caption", caption).transform.LayoutWeight = 1;
         return ui.Body(row, name, "").gameObject;
     }

@@ -227,7 +227,7 @@ public sealed class MatchSocialController : Behaviour, IRealtimeRoomListener
             return;
         }
 
-        PlayerInfoWindow?.ShowPlayerInfo(seat.avatar, seat.name, seat.data, id, BlockedPlayersAvailable());
+        PlayerInfoWindow?.ShowPlayerInfo(seat.avatar, seat.name, seat.data, id, BlockedPlayersAvailable(), muted.Contains(id));
         HideAddFriendForAFriend(id);
     }
 
@@ -282,14 +282,25 @@ public sealed class MatchSocialController : Behaviour, IRealtimeRoomListener
         }
     }
 
-    /// <summary>Hides the player's bubbles on this device for the rest of the match.</summary>
+    /// <summary>
+    /// Mutes the card's player (their bubbles stay hidden on this device for the rest of the match) or, when muted,
+    /// lets them be heard again; the card stays open showing which.
+    /// </summary>
     public void MuteButtonClick()
     {
         var id = CurrentPlayerID;
-        muted.Add(id);
-        Log("Muted " + id);
-        HideBubblesOf(id);
-        PlayerInfoWindow?.Hide();
+        if (muted.Remove(id))
+        {
+            Log("Unmuted " + id);
+        }
+        else
+        {
+            muted.Add(id);
+            Log("Muted " + id);
+            HideBubblesOf(id);
+        }
+
+        PlayerInfoWindow?.ShowMuted(muted.Contains(id));
     }
 
     /// <summary>Blocks the player with the backend: from then on nothing of theirs is shown.</summary>

@@ -90,6 +90,59 @@ public sealed class MatchSocialTests
         Assert.Contains("Muted Remote", match.LogTexts);
     }
 
+    [Fact]
+    public void MuteOnTheCardSaysMutedAndUnmuteLetsThePlayerBeHeardAgain()
+    {
+        var match = Match();
+        var seat = RemoteSeat(match);
+        match.Run(() => Social(match).ButtonClick(MatchHarness.RemoteId));
+        var card = match.World.Find("GameCanvas/PlayerCard")!.GetRequired<PlayerCardController>();
+        var button = "GameCanvas/PlayerCard/Frame/Actions/Mute";
+        Assert.False(card.mutedLabel!.ActiveSelf);
+        Assert.Equal("Mute", match.World.Find(button + "/Text")!.GetRequired<Text>().text);
+
+        match.Host.Tap(button);
+        Assert.True(card.IsShown);
+        Assert.True(card.mutedLabel.ActiveSelf);
+        Assert.Equal("Muted", card.mutedLabel.GetRequired<Text>().text);
+        Assert.Equal("Unmute", match.World.Find(button + "/Text")!.GetRequired<Text>().text);
+        match.FromRemote((byte)EnumRoomEvent.SendChatMessage, "Hi;Remote");
+        Assert.False(seat.ChatBubble!.ActiveSelf);
+
+        // Opened again, the card still knows; Unmute undoes it.
+        match.Run(card.Hide);
+        match.Host.RunFor(1f);
+        match.Run(() => Social(match).ButtonClick(MatchHarness.RemoteId));
+        match.Host.RunFor(1f);
+        Assert.Equal("Unmute", match.World.Find(button + "/Text")!.GetRequired<Text>().text);
+        match.Host.Tap(button);
+        Assert.False(card.mutedLabel.ActiveSelf);
+        Assert.Equal("Mute", match.World.Find(button + "/Text")!.GetRequired<Text>().text);
+        match.FromRemote((byte)EnumRoomEvent.SendChatMessage, "Hi;Remote");
+        Assert.True(seat.ChatBubble.ActiveSelf);
+        Assert.Contains("Unmuted Remote", match.LogTexts);
+    }
+
+    [Fact]
+    public void TheCardShowsAllSevenStatisticsOfTheRecord()
+    {
+        var match = Match();
+        RemoteSeat(match).data = new MyPlayerData
+        {
+            data = Core.Records.Map(
+                (MyPlayerData.TotalEarningsKey, "12500"), (MyPlayerData.CoinsKey, "4321"), (MyPlayerData.TwoPlayerWinsKey, "2"),
+                (MyPlayerData.FourPlayerWinsKey, "1"), (MyPlayerData.GamesPlayedKey, "8")),
+        };
+
+        match.Run(() => Social(match).ButtonClick(MatchHarness.RemoteId));
+
+        string[] names = ["TotalEarnings", "CurrentMoney", "GamesWon", "WinRate", "TwoPlayerWins", "FourPlayerWins", "GamesPlayed"];
+        Assert.Equal(
+            ["12500", "4321", "3", "38%", "2", "1", "8"],
+            names.Select(n => match.World.Find("GameCanvas/PlayerCard/Frame/Statistics/" + n + "Row/" + n)!.GetRequired<Text>().text));
+        Assert.All(names, n => Assert.True(match.World.Find("GameCanvas/PlayerCard/Frame/Statistics/" + n + "Row")!.ActiveInHierarchy));
+    }
+
     [Theory]
     [InlineData(0, "Remote;Rita;LocalPlayer", true, null)]
     [InlineData(0, "Remote;Rita;SomeoneElse", false, null)]
