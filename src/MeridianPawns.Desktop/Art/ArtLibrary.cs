@@ -6,7 +6,7 @@ namespace MeridianPawns.Desktop.Art;
 /// <summary>
 /// Built-in pictures by key, painted on first use and kept as textures. Keys: "board", "pawn[/i]",
 /// "pawn-double[/i]", "highlight", "arrow", "dice/1".."dice/6", "timer-ring", "lock", "crown", "place/1".."place/4",
-/// "avatar/n", "emoji/n", "coin", "chat", "settings", "close", "wheel", "wheel-pointer", "panel", "button", "bubble".
+/// "avatar/n", "emoji/n", "coin", "chat", "share", "settings", "close", "wheel", "wheel-pointer", "panel", "button", "bubble".
 /// </summary>
 internal sealed class ArtLibrary(FontCache fonts, Action<string> log) : IDisposable
 {
@@ -69,6 +69,7 @@ internal sealed class ArtLibrary(FontCache fonts, Action<string> log) : IDisposa
             ("emoji", >= 0) => ArtRecipe.Square(192, 100, p => EmojiArt.Paint(p, n!.Value)),
             ("coin", null) => ArtRecipe.Square(192, 100, IconArt.Coin),
             ("chat", null) => ArtRecipe.Square(192, 100, IconArt.Chat),
+            ("share", null) => ArtRecipe.Square(192, 100, IconArt.Share),
             ("settings", null) => ArtRecipe.Square(192, 100, IconArt.Settings),
             ("close", null) => ArtRecipe.Square(192, 100, IconArt.Close),
             ("wheel", null) => ArtRecipe.Square(768, 100, WheelArt.Wheel),

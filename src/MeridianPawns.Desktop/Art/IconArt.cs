@@ -28,6 +28,18 @@ internal static class IconArt
         pen.Circle(68, 43, 6, Palette.White);
     }
 
+    /// <summary>Three linked dots on a round plate.</summary>
+    public static void Share(Pen pen)
+    {
+        pen.SoftCircleShadow(50, 53, 40, 6, 0.35f);
+        pen.Circle(50, 50, 40, Palette.Leaf);
+        pen.Line(36, 50, 64, 34, 6, Palette.White);
+        pen.Line(36, 50, 64, 66, 6, Palette.White);
+        pen.Circle(34, 50, 10, Palette.White);
+        pen.Circle(66, 33, 10, Palette.White);
+        pen.Circle(66, 67, 10, Palette.White);
+    }
+
     public static void Settings(Pen pen)
     {
         pen.SoftCircleShadow(50, 53, 38, 6, 0.35f);

@@ -72,7 +72,7 @@ public sealed partial class GameGUIController
         playersFinished.Add(seat);
         var place = playersFinished.Count;
         var panel = Panel(seat);
-        panel.SetName("");
+        // The name stays beside the crown or place badge: the board still shows whose seat finished.
         panel.Active = false;
         panel.finished = true;
         seat.dice?.SetActive(false);

@@ -13,7 +13,7 @@ public sealed class PlayerAvatarController : Behaviour
     public GameObject? Crown;
     public GameObject? Position;
 
-    /// <summary>The "You" tag on the local player's own panel; it stays when the name is cleared on finishing.</summary>
+    /// <summary>The "You" tag on the local player's own panel.</summary>
     public GameObject? YouTag;
     public Picture[] PositionSprites = [];
     public bool Active = true;

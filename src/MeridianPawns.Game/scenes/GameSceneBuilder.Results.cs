@@ -7,12 +7,13 @@ namespace MeridianPawns.Game.Scenes;
 
 public static partial class GameSceneBuilder
 {
-    private sealed record ResultsObjects(GameObject Root, Button PlayAgain, Button Menu);
+    private sealed record ResultsObjects(GameObject Root, Button Share, Button PlayAgain, Button Menu);
 
     /// <summary>
     /// "GameCanvas/GameFinishWindow": a hidden full-screen "Window" (a modal layer once shown) with a "Frame" panel as tall
     /// as its parts: "Heading", "SubHeading", four rows ("Frame/Row0".."Row3": "Background", "Place", "Avatar",
-    /// "Text/Name" over "Text/State", and "Prize" with its "Text" on rows 0 and 1) and the buttons "PlayAgainButton" and "MenuButton".
+    /// "Text/Name" over "Text/State", and "Prize" with its "Text" on rows 0 and 1) and the buttons "ShareButton",
+    /// "PlayAgainButton" and "MenuButton".
     /// </summary>
     private static ResultsObjects BuildResultsWindow(GameObject canvas)
     {
@@ -26,8 +27,10 @@ public static partial class GameSceneBuilder
         controller.Heading = ui.Title(frame, "Heading", "").gameObject;
         controller.SubHeading = ui.Label(frame, "SubHeading", "", ui.Skin.Body with { FontSize = 22 }, TextAlign.MiddleCenter).gameObject;
         var rows = Enumerable.Range(0, 4).Select(i => ResultsRow(ui, frame, i)).ToArray();
-        var playAgain = FooterButton(ui, frame, "PlayAgainButton", "Play again", ButtonKind.Primary, -140, GameSceneLayout.WideButtonSize);
-        var menu = FooterButton(ui, frame, "MenuButton", "Menu", ButtonKind.Secondary, 140, GameSceneLayout.WideButtonSize);
+        var step = GameSceneLayout.ResultsButtonSize.X + ui.Skin.Spacing;
+        var share = FooterButton(ui, frame, "ShareButton", "Share", ButtonKind.Secondary, -step, GameSceneLayout.ResultsButtonSize);
+        var playAgain = FooterButton(ui, frame, "PlayAgainButton", "Play again", ButtonKind.Primary, 0, GameSceneLayout.ResultsButtonSize);
+        var menu = FooterButton(ui, frame, "MenuButton", "Menu", ButtonKind.Secondary, step, GameSceneLayout.ResultsButtonSize);
         window.SetActive(false);
 
         controller.Window = window;
@@ -40,7 +43,7 @@ public static partial class GameSceneBuilder
         controller.placeIndicators = Each(rows, "Place");
         controller.PrizeMainObjects = Each(rows[..2], "Prize");
         controller.prizeText = Each(rows[..2], "Prize/Text");
-        return new ResultsObjects(root, playAgain, menu);
+        return new ResultsObjects(root, share, playAgain, menu);
     }
 
     /// <summary>A hidden row: highlight behind, place badge at the left edge, avatar, name over state, prize plate at the right edge.</summary>

@@ -9,11 +9,11 @@ public static partial class GameSceneBuilder
     private sealed record TableObjects(
         GameObject FirstPrize, GameObject FirstPrizeText, GameObject SecondPrize, GameObject SecondPrizeText,
         GameObject TipButton, GameObject TipPanel, GameObject TipText, Button Watch, Button Results, Button Menu,
-        GameObject LeaveButton, GameObject ChatButton);
+        GameObject LeaveButton, GameObject ChatButton, GameObject ShareButton);
 
     /// <summary>
     /// Prize plates "FirstPrize"/"SecondPrize", the "TipButton" with its "TipPanel" (the notice of a player out of the
-    /// race: "Text", "WatchButton", "ResultsButton", "MenuButton"), "LeaveButton" and "ChatButton".
+    /// race: "Text", "WatchButton", "ResultsButton", "MenuButton"), "LeaveButton", "ChatButton" and "ShareButton".
     /// </summary>
     private static TableObjects BuildTableObjects(GameObject canvas)
     {
@@ -37,7 +37,8 @@ public static partial class GameSceneBuilder
         var leave = Picture("LeaveButton", canvas, "close", GameSceneLayout.LeaveButton, GameSceneLayout.SmallButtonSize);
         leave.AddComponent<Button>();
         var chat = Picture("ChatButton", canvas, "chat", GameSceneLayout.ChatButton, GameSceneLayout.SmallButtonSize);
-        return new TableObjects(first, firstText, second, secondText, tipButton, Hidden(tipPanel), tipText, watch, results, menu, leave, chat);
+        var share = Picture("ShareButton", canvas, "share", GameSceneLayout.ShareButton, GameSceneLayout.SmallButtonSize);
+        return new TableObjects(first, firstText, second, secondText, tipButton, Hidden(tipPanel), tipText, watch, results, menu, leave, chat, share);
     }
 
     /// <summary>A plate with its "Caption" (what the prize is for) along the top, a "Coin" and the amount in "Text" below.</summary>

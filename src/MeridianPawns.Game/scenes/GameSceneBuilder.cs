@@ -52,6 +52,7 @@ public static partial class GameSceneBuilder
         layout.secondPrize = table.SecondPrize;
         layout.leaveButton = table.LeaveButton;
         layout.chatButton = table.ChatButton;
+        layout.shareButton = table.ShareButton;
         layout.tipButton = table.TipButton;
         layout.fullScreen = [results.Root, results.Root.Find("Window")!, leaveDialog.Dialog];
 
@@ -90,7 +91,8 @@ public static partial class GameSceneBuilder
         leaveDialog.Stay.onClick.AddListener(gui.CancelLeave);
         leaveDialog.Leave.onClick.AddListener(gui.ConfirmLeave);
         results.PlayAgain.onClick.AddListener(gui.PlayAgain);
-        MatchSocialBuilder.Build(canvas, gui, table.ChatButton);
+        var social = MatchSocialBuilder.Build(canvas, gui, table.ChatButton, table.ShareButton);
+        results.Share.onClick.AddListener(social.OpenShare);
         results.Menu.onClick.AddListener(gui.GoToMenu);
 
         // The match is the bottom layer of the overlay stack: the back key asks to leave (or takes the question back).

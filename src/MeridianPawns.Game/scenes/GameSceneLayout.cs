@@ -23,7 +23,7 @@ public static class GameSceneLayout
     public static readonly Vector2 AvatarPanelSize = new(140, 140);
     public static readonly Vector2 TimerSize = new(156, 156);
     public static readonly Vector2 DiceSize = new(84, 84);
-    public static readonly Vector2 BubbleSize = new(220, 70);
+    public static readonly Vector2 BubbleSize = new(220, 64);
     public static readonly Vector2 PrizeSize = new(220, 84);
     public static readonly Vector2 SmallButtonSize = new(64, 64);
     public static readonly Vector2 TipButtonSize = new(220, 56);
@@ -32,6 +32,7 @@ public static class GameSceneLayout
     public static readonly Vector2 ResultsFrameSize = new(640, 680);
     public static readonly Vector2 ResultsRowSize = new(580, 88);
     public static readonly Vector2 WideButtonSize = new(230, 62);
+    public static readonly Vector2 ResultsButtonSize = new(180, 62);
     public static readonly Vector2 DialogSize = new(600, 320);
 
     /// <summary>Centre of a board seat's corner area, in canvas-local pixels (relative to the screen centre).</summary>
@@ -46,14 +47,21 @@ public static class GameSceneLayout
     public static readonly Vector2 AvatarOffset = new(-45, 0);
     public static readonly Vector2 DiceOffset = new(85, 0);
 
-    /// <summary>Bubbles point towards the middle of the screen: above the lower panels, below the upper ones.</summary>
-    public static Vector2 BubbleOffset(int boardSeat) => boardSeat is 0 or 1 ? new(0, -125) : new(0, 125);
+    /// <summary>
+    /// Bubbles point towards the middle of the screen: above the lower panels, below the upper ones, in the gap between
+    /// the panel and the prize plate beside the board's middle (at 16:9 the gap is 88 px).
+    /// </summary>
+    public static Vector2 BubbleOffset(int boardSeat) => boardSeat is 0 or 1 ? new(0, -114) : new(0, 114);
 
     public static readonly Vector2 FirstPrize = new(-490, 0);
     public static readonly Vector2 SecondPrize = new(490, 0);
     public static readonly Vector2 TipButton = new(490, -80);
     public static readonly Vector2 LeaveButton = new(-600, -320);
     public static readonly Vector2 ChatButton = new(600, -320);
+
+    /// <summary>The share button sits left of the chat button.</summary>
+    private static readonly Vector2 ShareFromChat = new(84, 0);
+    public static readonly Vector2 ShareButton = ChatButton - ShareFromChat;
 
     /// <summary>The smallest portrait screen: the board with a row of two seats above and below and a top bar.</summary>
     public static readonly Vector2 PortraitMinimum = new(760, 1240);
@@ -84,6 +92,8 @@ public static class GameSceneLayout
         Vector2[] Corners, Vector2 FirstPrize, Vector2 SecondPrize, Vector2 TipButton, Vector2 LeaveButton, Vector2 ChatButton)
     {
         public Vector2 Corner(int boardSeat) => Corners[boardSeat];
+
+        public Vector2 ShareButton => ChatButton - ShareFromChat;
     }
 
     /// <summary>Local pixel position of a cell point on the board (relative to the board's centre).</summary>

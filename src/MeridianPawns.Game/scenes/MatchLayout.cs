@@ -16,6 +16,7 @@ public sealed class MatchLayout : Behaviour
     public GameObject? secondPrize;
     public GameObject? leaveButton;
     public GameObject? chatButton;
+    public GameObject? shareButton;
     public GameObject? tipButton;
     public GameObject[] fullScreen = [];
 
@@ -58,6 +59,7 @@ public sealed class MatchLayout : Behaviour
         Place(firstPrize, secondShown ? layout.FirstPrize : layout.SecondPrize);
         Place(leaveButton, layout.LeaveButton);
         Place(chatButton, layout.ChatButton);
+        Place(shareButton, layout.ShareButton);
         Place(tipButton, layout.TipButton);
         foreach (var layer in fullScreen)
         {

@@ -8,8 +8,9 @@ namespace MeridianPawns.Game.Scenes;
 
 /// <summary>
 /// The match scene's social layers under "GameCanvas", each hidden until shown on the overlay stack: "ChatWindow"
-/// ("Panel" with the "Phrases" and "Emojis" scroll views), "PlayerCard", "FriendRequestDialog" and
-/// "AddedFriendWindow"; the "GameSocial" object carries their controllers.
+/// ("Panel" with the "Phrases" and "Emojis" scroll views), "PlayerCard", "FriendRequestDialog",
+/// "AddedFriendWindow" and "ShareWindow" (opened by "ShareButton" and the results' share button); the "GameSocial"
+/// object carries their controllers.
 /// </summary>
 public static class MatchSocialBuilder
 {
@@ -19,24 +20,45 @@ public static class MatchSocialBuilder
     private const float CardWidth = 500f;
     private const float DialogWidth = 560f;
 
-    public static void Build(GameObject canvas, GameGUIController gui, GameObject chatButton)
+    public static MatchSocialController Build(GameObject canvas, GameGUIController gui, GameObject chatButton, GameObject shareButton)
     {
         var ui = new UiBuilder(canvas.World);
         var holder = new GameObject("GameSocial");
         var social = holder.AddComponent<MatchSocialController>();
         social.gui = gui;
 
-        var chatLabel = Label("Text", chatButton, "CHAT", new Vector2(0, 44), new Vector2(90, 26), 18);
-        chatLabel.GetRequired<Text>().color = Color.White;
+        ButtonLabel(chatButton, "CHAT");
         ButtonOn(chatButton, social.ShowHideChatWindow);
-        social.ChatButton = chatLabel;
-        social.ChatWindow = BuildChatWindow(ui, canvas, holder, social, gui, chatLabel);
+        ButtonLabel(shareButton, "SHARE");
+        ButtonOn(shareButton, social.OpenShare);
+        social.ChatWindow = BuildChatWindow(ui, canvas, holder, social, gui);
         social.PlayerInfoWindow = BuildPlayerCard(ui, canvas, social);
         social.addedFriendWindow = BuildAddedFriendWindow(ui, canvas);
         social.invitiationDialog = BuildFriendRequestDialog(canvas);
+        BuildShareWindow(ui, canvas, social);
+        return social;
     }
 
-    private static GameObject BuildChatWindow(UiBuilder ui, GameObject canvas, GameObject holder, MatchSocialController social, GameGUIController gui, GameObject chatLabel)
+    /// <summary>The white word under a corner icon button.</summary>
+    private static void ButtonLabel(GameObject button, string text) =>
+        Label("Text", button, text, new Vector2(0, 44), new Vector2(90, 26), 18).GetRequired<Text>().color = Color.White;
+
+    /// <summary>"ShareWindow/Frame": "Title", "Status" (how a post went), "ShareApp", "ShareScreenShot" and "SocialShare".</summary>
+    private static void BuildShareWindow(UiBuilder ui, GameObject canvas, MatchSocialController social)
+    {
+        var window = Hidden(ui.Screen("ShareWindow", canvas));
+        var frame = ui.Panel(window, "Frame", DialogWidth);
+        var close = Close(ui, frame, social.CloseShare);
+        ui.Title(frame, "Title", "Share");
+        ui.Button(frame, "ShareApp", "Share the game", ButtonKind.Primary, social.ShareAppFromPanel);
+        ui.Button(frame, "ShareScreenShot", "Share a screenshot", ButtonKind.Secondary, social.ShareScreenShotFromPanel);
+        social.SocialShareButton = ui.Button(frame, "SocialShare", "Post on Meridian Social", ButtonKind.Secondary, social.socialShare).gameObject;
+        social.ShareStatus = ui.Label(frame, "Status", "", ui.Skin.Caption, TextAlign.MiddleCenter).gameObject;
+        close.gameObject.SetAsLastSibling();
+        social.SharePanel = window;
+    }
+
+    private static GameObject BuildChatWindow(UiBuilder ui, GameObject canvas, GameObject holder, MatchSocialController social, GameGUIController gui)
     {
         var window = Hidden(ui.Screen("ChatWindow", canvas));
         var panel = ui.Panel(window, "Panel", ChatWindowWidth);
@@ -49,7 +71,6 @@ public static class MatchSocialBuilder
         chat.gridView = phrases;
         chat.horizontalEmojiView = emojis;
         chat.chatWindow = window;
-        chat.ChatButton = chatLabel;
         chat.social = social;
         chat.gui = gui;
         chat.ChatMessageButtonTemplate = parent =>

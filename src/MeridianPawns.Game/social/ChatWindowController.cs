@@ -16,7 +16,6 @@ public sealed class ChatWindowController : Behaviour
     /// <summary>Button factories: a phrase button whose first child is its label; an emoji button with an image.</summary>
     public Func<GameObject, GameObject>? ChatMessageButtonTemplate;
     public Func<GameObject, GameObject>? ChatEmojiButtonTemplate;
-    public GameObject? ChatButton;
     public GameObject? chatWindow;
     public GameObject? myChatBubble;
     public GameObject? myChatBubbleText;
@@ -85,10 +84,6 @@ public sealed class ChatWindowController : Behaviour
         }
 
         Layers.Hide(chatWindow);
-        if (ChatButton?.GetComponent<Text>() is { } label)
-        {
-            label.text = "CHAT";
-        }
     }
 
     private void ResolveOwnBubble()

@@ -18,10 +18,12 @@ public sealed class MatchSocialController : Behaviour, IRealtimeRoomListener
 
     public GameGUIController? gui;
     public GameObject? ChatWindow;
-    public GameObject? ChatButton;
     public GameObject? addedFriendWindow;
     public GameObject? invitiationDialog;
     public PlayerCardController? PlayerInfoWindow;
+    public GameObject? SharePanel;
+    public GameObject? ShareStatus;
+    public GameObject? SocialShareButton;
     public string ScreenshotName = "MeridianPawnsScreenshot.png";
     public string CurrentPlayerID = "";
 
@@ -327,25 +329,56 @@ public sealed class MatchSocialController : Behaviour, IRealtimeRoomListener
             return;
         }
 
+        // The chat button keeps its readable "CHAT": the open window has its own close button and the back key.
         if (Layers.IsOpen(ChatWindow))
         {
             Layers.Hide(ChatWindow);
-            SetText(ChatButton, "CHAT");
         }
         else
         {
             Layers.Show(ChatWindow, modal: false, onBack: ShowHideChatWindow);
-            SetText(ChatButton, "X");
         }
     }
 
-    public void socialShare()
+    private bool SignedInWithSocialNetwork => World.Settings.GetString(ChatManager.LoggedTypeKey) == ChatManager.SocialLoggedType;
+
+    /// <summary>The share choices of the match and the results; the network's post only for a player signed in with it.</summary>
+    public void OpenShare()
     {
-        if (World.Settings.GetString(ChatManager.LoggedTypeKey) != ChatManager.SocialLoggedType)
+        if (SharePanel == null)
         {
             return;
         }
 
+        SocialShareButton?.SetActive(SignedInWithSocialNetwork);
+        SetText(ShareStatus, "");
+        Layers.Show(SharePanel);
+    }
+
+    public void CloseShare() => Layers.Hide(SharePanel);
+
+    /// <summary>The share sheet's choice "Share the game".</summary>
+    public void ShareAppFromPanel()
+    {
+        CloseShare();
+        ShareApp();
+    }
+
+    /// <summary>The share sheet's choice "Share a screenshot": the picture is taken once the sheet has gone.</summary>
+    public void ShareScreenShotFromPanel()
+    {
+        CloseShare();
+        Invoke(nameof(ShareScreenShot), OverlayLayer.AnimationSeconds + 0.05f);
+    }
+
+    public void socialShare()
+    {
+        if (!SignedInWithSocialNetwork)
+        {
+            return;
+        }
+
+        SetText(ShareStatus, "Posting...");
         GamePlatform.Of(World).Social.ShareLink(StaticStrings.StoreWebPageUrl, StaticStrings.shareLinkTitle, "", ShareCallback);
     }
 
@@ -354,19 +387,23 @@ public sealed class MatchSocialController : Behaviour, IRealtimeRoomListener
         if (!string.IsNullOrEmpty(result.Error))
         {
             ToastNotice.Failed(World, "Could not share", result.Error);
+            SetText(ShareStatus, "Not posted");
         }
         else if (result.Cancelled)
         {
             Log("ShareLink Error: cancelled");
+            SetText(ShareStatus, "Not posted");
         }
         else if (string.IsNullOrEmpty(result.PostId))
         {
             SocialRewards.AddCoins(World, StaticStrings.rewardCoinsForShareViaSocial);
             Log("ShareLink success!");
+            SetText(ShareStatus, "Posted: +" + StaticStrings.rewardCoinsForShareViaSocial + " coins");
         }
         else
         {
             Log(result.PostId);
+            SetText(ShareStatus, "Posted");
         }
     }
 

@@ -8,7 +8,7 @@ public sealed class ArtKeysTests
     {
         var keys = new TheoryData<string>
         {
-            "board", "pawn", "pawn-double", "highlight", "arrow", "dice/roll", "timer-ring", "lock", "crown", "coin", "chat",
+            "board", "pawn", "pawn-double", "highlight", "arrow", "dice/roll", "timer-ring", "lock", "crown", "coin", "chat", "share",
             "settings", "close", "panel", "button", "bubble",
         };
         for (var i = 0; i < 4; i++)

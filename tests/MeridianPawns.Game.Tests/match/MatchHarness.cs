@@ -45,10 +45,10 @@ internal sealed class MatchHarness
     public static MatchHarness Open(
         int players = 4, MyGameMode mode = MyGameMode.Classic, int seed = 1, float frameSeconds = 1f / 60f, bool capture = true,
         int? firstPlayer = null, string localId = "LocalPlayer", Action<GameManager, GameGUIController>? before = null, int bid = 500,
-        Action<World>? prepared = null, bool remoteSeat = false)
+        Action<World>? prepared = null, bool remoteSeat = false, string? dataPath = null)
     {
         LinkedRoom? remote = null;
-        var world = new World(new WorldOptions { Seed = seed, Settings = new MemorySettingsStore() });
+        var world = new World(new WorldOptions { Seed = seed, Settings = new MemorySettingsStore(), DataPath = dataPath });
         world.Log.Capture = capture;
         var room = OfflineMatch.Prepare(world, new OfflineMatchOptions { Players = players, Mode = mode, LocalId = localId, Bid = bid });
         using (world.Enter())

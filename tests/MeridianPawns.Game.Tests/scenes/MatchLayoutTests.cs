@@ -51,6 +51,54 @@ public sealed class MatchLayoutTests
         Assert.Equal(screen, match.World.Find("GameCanvas/GameFinishWindow/Window")!.Transform.Size);
     }
 
+    [Theory]
+    [InlineData(2, 1280, 720)]
+    [InlineData(4, 1280, 720)]
+    [InlineData(2, 1280, 1000)]
+    [InlineData(4, 1280, 1000)]
+    [InlineData(4, 800, 1300)]
+    public void AChatBubbleNeverSitsOnAPrizePlateOrItsSeatsPanel(int players, float width, float height)
+    {
+        var match = MatchHarness.ReadyForLocalTurn(players);
+        match.Run(() => ScreenShape.Of(match.World).Size = new Vector2(width, height));
+        match.Host.Step();
+
+        var plates = new[] { "FirstPrize", "SecondPrize" }.Select(n => match.World.Find("GameCanvas/" + n)!).Where(p => p.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(plates);
+        for (var b = 0; b < 4; b++)
+        {
+            var bubble = Rect(match.World.Find("GameCanvas/Seat" + b + "/Bubble")!.Transform);
+            foreach (var plate in plates)
+            {
+                Assert.False(bubble.IntersectsWith(Rect(plate.Transform)), $"seat {b}'s bubble sits on {plate.Name}");
+            }
+
+            Assert.False(bubble.IntersectsWith(Rect(match.World.Find("GameCanvas/Seat" + b + "/Player")!.Transform)), $"seat {b}'s bubble sits on its panel");
+        }
+    }
+
+    [Fact]
+    public void AFinishedSeatKeepsItsNameBesideItsCrownAndPlace()
+    {
+        var match = MatchHarness.ReadyForLocalTurn(4);
+        var seat = match.Manager.playerObjects.First(s => s.isBot);
+
+        match.Run(() => match.Gui.SetFinishGame(seat.id, false));
+        match.Host.Step();
+
+        var panel = seat.AvatarObject!.GetRequired<MeridianPawns.Game.Match.PlayerAvatarController>();
+        Assert.True(panel.Crown!.ActiveInHierarchy);
+        Assert.True(panel.Position!.ActiveInHierarchy);
+        Assert.True(panel.Name!.ActiveInHierarchy);
+        Assert.Equal(seat.name, panel.Name.GetRequired<Engine.Text>().text);
+        var name = Rect(panel.Name.Transform);
+        Assert.False(name.IntersectsWith(Rect(panel.Crown.Transform)));
+        Assert.False(name.IntersectsWith(Rect(panel.Position.Transform)));
+    }
+
+    private static System.Drawing.RectangleF Rect(Engine.RectTransform t) =>
+        new(t.WorldPosition.X - (t.Size.X / 2), t.WorldPosition.Y - (t.Size.Y / 2), t.Size.X, t.Size.Y);
+
     [Fact]
     public void TheMatchAsksForTheWindowsShapeWhileItIsOpen()
     {

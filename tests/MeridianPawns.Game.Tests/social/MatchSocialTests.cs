@@ -236,7 +236,10 @@ public sealed class MatchSocialTests
         Assert.True(window.ActiveSelf);
         Assert.Equal(18, window.Find("Panel/Phrases/Content/Grid")!.Children.Count);
         Assert.Equal(12, window.Find("Panel/Emojis/Content/Grid")!.Children.Count);
-        Assert.Equal("X", match.World.Find("GameCanvas/ChatButton/Text")!.GetRequired<Text>().text);
+        // While chat is open its button still reads "CHAT" at its full size, not a lone "X".
+        var chatLabel = match.World.Find("GameCanvas/ChatButton/Text")!.GetRequired<Text>();
+        Assert.Equal("CHAT", chatLabel.text);
+        Assert.Equal(18, chatLabel.fontSize);
         match.Host.Step();
         // The linked room stands for an online room.
         match.Manager.offlineMode = false;

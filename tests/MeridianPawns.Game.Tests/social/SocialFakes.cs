@@ -89,7 +89,41 @@ internal sealed class SocialNetworkStub : ISocialNetwork
     public void ActivateApp() => throw new NotSupportedException();
     public void LogInWithReadPermissions(IReadOnlyList<string> permissions, Action<bool> onResult) => throw new NotSupportedException();
     public void GraphRequest(string path, Action<SocialGraphResult> onResult) => throw new NotSupportedException();
-    public void ShareLink(string contentUrl, string title, string description, Action<SocialShareResult> onResult) => throw new NotSupportedException();
+    /// <summary>The answer to a link share; the shared links are kept.</summary>
+    public SocialShareResult ShareAnswer { get; set; } = new(false, null, null);
+    public List<string> SharedLinks { get; } = [];
+
+    public void ShareLink(string contentUrl, string title, string description, Action<SocialShareResult> onResult)
+    {
+        SharedLinks.Add(contentUrl + " " + title);
+        onResult(ShareAnswer);
+    }
+}
+
+/// <summary>A share sheet that keeps what it was handed.</summary>
+internal sealed class RecordingShareSheet : IShareSheet
+{
+    public List<string> Shared { get; } = [];
+
+    public void ShareText(string text, string chooserTitle) => Shared.Add(chooserTitle + ": " + text);
+
+    public void ShareTextWithImage(string text, string imagePath) => Shared.Add(Path.GetFileName(imagePath) + ": " + text);
+}
+
+/// <summary>Device services whose screenshots are written as a small file (in the world's own data folder).</summary>
+internal sealed class CapturingDevices : IDeviceServices
+{
+    public void Vibrate() { }
+
+    public bool CaptureScreenshot(string path)
+    {
+        File.WriteAllBytes(path, [1]);
+        return true;
+    }
+
+    public void OpenUrl(string url) { }
+
+    public void CopyToClipboard(string text) { }
 }
 
 /// <summary>Picture downloads that answer at once with a picture named after the address.</summary>
