@@ -1,6 +1,8 @@
+using MeridianPawns.Desktop.Adapters;
 using MeridianPawns.Desktop.Composition;
 using MeridianPawns.Desktop.Logging;
 using MeridianPawns.Engine;
+using MeridianPawns.Game.Platform;
 using MeridianPawns.Game.Scenes;
 
 namespace MeridianPawns.Desktop.Window;
@@ -99,6 +101,7 @@ public static class WindowGame
             DataPath = dataPath ?? Composition.DataFolder.From(null).Root,
             Settings = settings,
         });
+        new GamePlatform { Share = new ClipboardShareSheet(world) }.Install(world);
         OfflineMatch.Prepare(world, new OfflineMatchOptions { Players = options.Players, Mode = options.Mode });
         OfflineMatch.Open(world);
         return world;

@@ -43,6 +43,9 @@ public sealed class GamePlatform
     public IStorePurchaseService Store { get => store ?? throw Missing(nameof(Store)); init => store = value; }
     public ILocalNotifications Notifications { get => notifications ?? throw Missing(nameof(Notifications)); init => notifications = value; }
     public IShareSheet Share { get => share ?? throw Missing(nameof(Share)); init => share = value; }
+
+    /// A world without a window (headless) has no share sheet.
+    public bool HasShare => share != null;
     public IHttpService Http { get => http ?? throw Missing(nameof(Http)); init => http = value; }
 
     /// The platform installed in world.

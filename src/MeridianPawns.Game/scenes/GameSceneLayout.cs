@@ -23,7 +23,7 @@ public static class GameSceneLayout
     public static readonly Vector2 AvatarPanelSize = new(140, 140);
     public static readonly Vector2 TimerSize = new(156, 156);
     public static readonly Vector2 DiceSize = new(84, 84);
-    public static readonly Vector2 BubbleSize = new(220, 64);
+    public static readonly Vector2 BubbleSize = new(200, 64);
     public static readonly Vector2 PrizeSize = new(220, 84);
     public static readonly Vector2 SmallButtonSize = new(64, 64);
     public static readonly Vector2 TipButtonSize = new(220, 56);
@@ -49,9 +49,10 @@ public static class GameSceneLayout
 
     /// <summary>
     /// Bubbles point towards the middle of the screen: above the lower panels, below the upper ones, in the gap between
-    /// the panel and the prize plate beside the board's middle (at 16:9 the gap is 88 px).
+    /// the panel and the prize plate beside the board's middle (at 16:9 the gap is 88 px), and towards the die, clear
+    /// of the "You" tag on the panel's corner.
     /// </summary>
-    public static Vector2 BubbleOffset(int boardSeat) => boardSeat is 0 or 1 ? new(0, -114) : new(0, 114);
+    public static Vector2 BubbleOffset(int boardSeat) => boardSeat is 0 or 1 ? new(45, -114) : new(45, 114);
 
     public static readonly Vector2 FirstPrize = new(-490, 0);
     public static readonly Vector2 SecondPrize = new(490, 0);

@@ -30,7 +30,7 @@ public sealed record OfflineMatchOptions
 /// <summary>
 /// Sets a world up for a match against bots with no services at all: an offline room (one local player, events go
 /// nowhere), an offline backend holding the local record, the bots in the opponent slots and a locally drawn bot
-/// script, then registers "GameScene". The match itself plays exactly as online.
+/// script (keeping the device's share sheet), then registers "GameScene". The match itself plays exactly as online.
 /// </summary>
 public static class OfflineMatch
 {
@@ -89,7 +89,12 @@ public static class OfflineMatch
         manager.firstPlayerInGame = random.Next(0, options.Players);
 
         var room = new OfflineRoomService(world, options.LocalId);
-        new GamePlatform { Rooms = room, Backend = new OfflineBackend(world, options.LocalId, manager.myPlayerData) }.Install(world);
+        var backend = new OfflineBackend(world, options.LocalId, manager.myPlayerData);
+        // The device's share sheet stays: the match and its results can be shared offline too.
+        var session = world.GetService<GamePlatform>();
+        (session is { HasShare: true }
+            ? new GamePlatform { Rooms = room, Backend = backend, Share = session.Share }
+            : new GamePlatform { Rooms = room, Backend = backend }).Install(world);
         room.CreateRoom(null, new RoomOptions(
             options.Players,
             new Dictionary<string, object> { ["bt"] = script, ["fp"] = manager.firstPlayerInGame },

@@ -340,7 +340,9 @@ public sealed class MatchSocialController : Behaviour, IRealtimeRoomListener
         }
     }
 
-    private bool SignedInWithSocialNetwork => World.Settings.GetString(ChatManager.LoggedTypeKey) == ChatManager.SocialLoggedType;
+    /// <summary>The network's post needs its login, and its reward a match that writes to the record (not an offline one).</summary>
+    private bool SignedInWithSocialNetwork =>
+        World.Settings.GetString(ChatManager.LoggedTypeKey) == ChatManager.SocialLoggedType && !GameManager.Instance.offlineMode;
 
     /// <summary>The share choices of the match and the results; the network's post only for a player signed in with it.</summary>
     public void OpenShare()

@@ -26,6 +26,21 @@ public sealed class WindowGameTests
     }
 
     [Fact]
+    public void TheOfflineMatchSharesTheGameThroughTheDesktopsShareSheet()
+    {
+        var host = new HeadlessHost(NewWorld(2));
+        host.RunUntilOrThrow(() => host.World.Find("GameGUI")?.GetComponent<GameGUIController>() is { AllPlayersReady: true }, 600, "the match to start");
+
+        host.Tap("GameCanvas/ShareButton");
+        host.RunFor(1f);
+        host.Tap("GameCanvas/ShareWindow/Frame/ShareApp");
+        host.RunFor(1f);
+
+        Assert.EndsWith(StaticStrings.StoreWebPageUrl, ((HeadlessDeviceServices)host.World.Devices).Clipboard, StringComparison.Ordinal);
+        Assert.DoesNotContain(host.World.Log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
     public void PlayAgainDealsTheSameTableAgain()
     {
         var host = new HeadlessHost(NewWorld(2));

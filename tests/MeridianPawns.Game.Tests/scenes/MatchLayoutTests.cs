@@ -74,6 +74,9 @@ public sealed class MatchLayoutTests
             }
 
             Assert.False(bubble.IntersectsWith(Rect(match.World.Find("GameCanvas/Seat" + b + "/Player")!.Transform)), $"seat {b}'s bubble sits on its panel");
+            Assert.False(bubble.IntersectsWith(Rect(match.World.Find("GameCanvas/Seat" + b + "/Player/You")!.Transform)), $"seat {b}'s bubble sits on its tag");
+            Assert.InRange(bubble.Left, 0, width);
+            Assert.InRange(bubble.Right, 0, width);
         }
     }
 

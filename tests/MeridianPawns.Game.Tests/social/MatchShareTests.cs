@@ -14,7 +14,7 @@ public sealed class MatchShareTests
 
     private sealed record Table(MatchHarness Match, RecordingShareSheet Sheet, SocialNetworkStub Network);
 
-    private static Table Open(string? loggedType = null)
+    private static Table Open(string? loggedType = null, bool online = false)
     {
         var match = MatchHarness.Open(2, firstPlayer: 0, dataPath: Directory.CreateTempSubdirectory("matchshare-").FullName);
         match.Host.RunUntilOrThrow(() => match.Gui.AllPlayersReady, 600, "match start");
@@ -29,6 +29,9 @@ public sealed class MatchShareTests
             {
                 match.World.Settings.SetString(ChatManager.LoggedTypeKey, loggedType);
             }
+
+            // The offline room stands for an online one.
+            GameManager.Instance.offlineMode = !online;
         });
         return new Table(match, sheet, network);
     }
@@ -67,13 +70,23 @@ public sealed class MatchShareTests
         Assert.True(match.World.Overlays.Contains(match.World.Find("GameCanvas/GameFinishWindow/Window")!));
     }
 
+    [Fact]
+    public void AnOfflineTableOffersNoPostSinceItWritesNothingToTheRecord()
+    {
+        var (match, _, _) = Open(ChatManager.SocialLoggedType);
+
+        match.Host.Tap("GameCanvas/ShareButton");
+
+        Assert.False(match.World.Find(Window + "/Frame/SocialShare")!.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(null, false, 50, "Posted: +50 coins")]
     [InlineData("post-1", false, 0, "Posted")]
     [InlineData(null, true, 0, "Not posted")]
     public void APostOnTheNetworkEarnsFiftyCoinsWhenItReturnsNoPostId(string? postId, bool cancelled, int reward, string status)
     {
-        var (match, _, network) = Open(ChatManager.SocialLoggedType);
+        var (match, _, network) = Open(ChatManager.SocialLoggedType, online: true);
         network.ShareAnswer = new SocialShareResult(cancelled, null, postId);
         var coins = match.Manager.myPlayerData.GetCoins();
 

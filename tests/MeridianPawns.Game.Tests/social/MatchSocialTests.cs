@@ -141,6 +141,11 @@ public sealed class MatchSocialTests
             ["12500", "4321", "3", "38%", "2", "1", "8"],
             names.Select(n => match.World.Find("GameCanvas/PlayerCard/Frame/Statistics/" + n + "Row/" + n)!.GetRequired<Text>().text));
         Assert.All(names, n => Assert.True(match.World.Find("GameCanvas/PlayerCard/Frame/Statistics/" + n + "Row")!.ActiveInHierarchy));
+        // All of it fits on the screen, the head as tall as its picture.
+        match.Host.Step();
+        var frame = match.World.Find("GameCanvas/PlayerCard/Frame")!.Transform;
+        Assert.InRange(frame.Size.Y, 0, 720);
+        Assert.Equal(110, match.World.Find("GameCanvas/PlayerCard/Frame/Head")!.Transform.Size.Y, 1f);
     }
 
     [Theory]
