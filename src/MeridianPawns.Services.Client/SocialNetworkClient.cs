@@ -70,6 +70,12 @@ public sealed class SocialNetworkClient(ServicesConnection connection, TimeProvi
         });
     }
 
+    public void LogOut()
+    {
+        session = null;
+        sessions?.Delete(SessionKey);
+    }
+
     /// Creates a network account (the network's own sign-up); answers null, or the network's error message.
     public void CreateUser(string login, string password, string name, Action<string?> onDone)
     {

@@ -74,21 +74,7 @@ public sealed partial class InitMenuScript
     }
 
     /// Logs out completely and forgets everything this device kept.
-    public void switchUser()
-    {
-        var manager = GameManager.Instance;
-        manager.sessionManager?.destroy();
-        manager.socialAccountManager?.destroy();
-        manager.connectionLost?.destroy();
-        manager.avatarMy = null;
-        Platform.Rooms.Disconnect();
-        World.Settings.DeleteAll();
-        World.Settings.Save();
-        World.Credentials.Delete(LoginKeys.Password);
-        manager.resetAllData();
-        Platform.Notifications.ClearShown();
-        World.LoadScene(OnlineSessionManager.LoginScene);
-    }
+    public void switchUser() => OnlineSessionManager.SignOut(World);
 
     public void ShowRewardedAd()
     {

@@ -176,6 +176,8 @@ public sealed partial class SocialAccountManager : Behaviour
             return;
         }
 
+        // The network has the login now; the masked password is not kept in the dialog.
+        SocialSignInDialog.Find(World)?.Forget();
         GameManager.Instance.socialIDMy = token.UserId;
         foreach (var permission in token.Permissions)
         {

@@ -48,6 +48,21 @@ public sealed class SocialSignInDialog : Behaviour
     /// The network refused the last login: the next showing says so, with what was typed kept.
     public void Refused() => nextMessage = RefusedText;
 
+    /// Empties every field and message: what one player typed is never shown to the next.
+    public void Forget()
+    {
+        foreach (var field in new[] { login, password, displayName })
+        {
+            if (field != null)
+            {
+                field.text = "";
+            }
+        }
+
+        nextMessage = null;
+        Say(null);
+    }
+
     public void SignIn()
     {
         var (user, secret) = (login?.text ?? "", password?.text ?? "");

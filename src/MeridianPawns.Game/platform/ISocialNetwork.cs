@@ -28,6 +28,9 @@ public interface ISocialNetwork
     bool IsLoggedIn { get; }
     SocialAccessToken? CurrentAccessToken { get; }
 
+    /// Ends the network's session on this device, the one kept for the next start included.
+    void LogOut();
+
     /// GET request of a graph path (with or without a leading slash), answered with the JSON text.
     void GraphRequest(string path, Action<SocialGraphResult> onResult);
 

@@ -1,6 +1,8 @@
 using MeridianPawns.Game.Core;
 using MeridianPawns.Game.Menus;
 using MeridianPawns.Game.Online;
+using MeridianPawns.Game.Platform;
+using MeridianPawns.Services.Client;
 
 namespace MeridianPawns.Desktop.Tests.Online;
 
@@ -54,6 +56,42 @@ public sealed class SocialAccountTests(OnlineServices services) : IClassFixture<
             Assert.Equal(account, restarted.Session.AccountId);
             Assert.False(restarted.Logged("(new account)"));
         }
+    }
+
+    private static void AssertDialogEmpty(OnlineDevice device)
+    {
+        Assert.Equal(["", "", ""], new[] { "Login", "Password", "Name" }.Select(field => device.FieldText(Dialog + field)));
+        Assert.False(device.Shown(Dialog + "Message"));
+    }
+
+    [Fact]
+    public async Task SwitchUserLeavesTheNextPlayerNoLoginPasswordNameOrNetworkSession()
+    {
+        await using var device = OnlineDevice.Start(services.Address);
+        await device.Tap("LoginCanvas/Choices/SocialButton");
+        await CreateInDialog(device, NewLogin(), "Ann Social");
+        await device.UntilMenu();
+
+        await device.Tap("MenuCanvas/Main/SwitchUserButton");
+        await device.UntilShown("LoginCanvas/Choices/SocialButton");
+        using (device.World.Enter())
+        {
+            Assert.Null(GamePlatform.Of(device.World).Social.CurrentAccessToken);
+            Assert.Null(GameManager.Instance.nameMy);
+        }
+
+        Assert.False(device.Credentials.TryLoad(SocialNetworkClient.SessionKey, out _));
+        await device.Tap("LoginCanvas/Choices/SocialButton");
+        await device.UntilShown(Dialog + "Login");
+        AssertDialogEmpty(device);
+
+        await device.Tap(Dialog + "CancelButton");
+        await device.Tap("LoginCanvas/Choices/GuestButton");
+        await device.UntilMenu();
+        Assert.NotEqual("Ann Social", device.TextOf("MenuCanvas/Main/PlayerName"));
+        await device.Tap("MenuCanvas/Main/SocialLinkButton");
+        await device.UntilShown(Dialog + "Login");
+        AssertDialogEmpty(device);
     }
 
     [Fact]

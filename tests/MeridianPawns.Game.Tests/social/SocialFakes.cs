@@ -87,6 +87,7 @@ internal sealed class SocialNetworkStub : ISocialNetwork
     public SocialAccessToken? CurrentAccessToken => null;
     public void Init(Action onInitComplete, Action<bool> onHideGame) => throw new NotSupportedException();
     public void ActivateApp() => throw new NotSupportedException();
+    public void LogOut() => throw new NotSupportedException();
     public void LogInWithReadPermissions(IReadOnlyList<string> permissions, Action<bool> onResult) => throw new NotSupportedException();
     public void GraphRequest(string path, Action<SocialGraphResult> onResult) => throw new NotSupportedException();
     /// <summary>The answer to a link share; the shared links are kept.</summary>
