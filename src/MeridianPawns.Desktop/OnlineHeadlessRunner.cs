@@ -18,12 +18,21 @@ public static class OnlineHeadlessRunner
     public static int Run(DesktopOptions options, TextWriter? output = null)
     {
         var console = output ?? Console.Out;
+        var data = DataFolder.From(options.DataDirectory);
+        var (folderLock, refusal) = DataFolderLock.Take(data);
+        if (refusal != null)
+        {
+            console.WriteLine(refusal);
+            return Window.WindowGame.RefusedExitCode;
+        }
+
+        using var heldFolder = folderLock;
         var log = new GameLog { Capture = false };
         log.Written += line => console.WriteLine(line.Text);
         var game = OnlineGame.Start(new OnlineGameOptions
         {
             Services = options.ServicesUrl is { } url ? new Uri(url) : null,
-            Data = DataFolder.From(options.DataDirectory),
+            Data = data,
             Seed = options.Seed,
         }, log);
         using var signals = StopSignals.Watch(game.World);

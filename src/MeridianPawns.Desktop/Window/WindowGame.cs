@@ -17,6 +17,16 @@ public static class WindowGame
     public static int Run(DesktopOptions options)
     {
         var data = Composition.DataFolder.From(options.DataDirectory);
+
+        // Taken before the log file, which would otherwise be moved aside under the running copy.
+        var (folderLock, refusal) = DataFolderLock.Take(data);
+        if (refusal != null)
+        {
+            Console.Error.WriteLine(refusal);
+            return Refuse(options, refusal);
+        }
+
+        using var heldFolder = folderLock;
         var log = new GameLog { Capture = false };
         TerminalLog.Attach(log, Console.Error);
         var (file, fileError) = LogFile.Open(data.Root);
@@ -51,6 +61,27 @@ public static class WindowGame
             game.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
     }
+
+    /// <summary>The window of a copy that must not start: it says why until the player closes it.</summary>
+    private static int Refuse(DesktopOptions options, string reason)
+    {
+        var world = new World(new WorldOptions { Settings = new MemorySettingsStore(), Log = new GameLog { Capture = false } });
+        using (world.Enter())
+        {
+            LoginSplashBuilder.BuildStopped(world, reason);
+        }
+
+        var shown = WindowRunner.Run(world, new WindowOptions
+        {
+            ScreenshotPath = options.Screenshot,
+            ScreenshotAfter = options.AfterSeconds ?? 1f,
+            Frames = options.Frames ?? 0,
+        });
+        return shown == 0 ? RefusedExitCode : shown;
+    }
+
+    /// <summary>Exit code of a copy that did not start because its data folder is in use.</summary>
+    public const int RefusedExitCode = 3;
 
     /// <summary>Match speed of a window that sits at a table by itself and plays its seat on autoplay (a demonstration).</summary>
     private const float AutoplayTimeScale = 6f;

@@ -94,6 +94,18 @@ public static class LoginSplashBuilder
         Label("Status", canvas, status, new Vector2(0, 30), new Vector2(900, 80), 26).GetRequired<Text>().color = Ink;
     }
 
+    /// <summary>A copy that cannot run says why and offers only to quit ("Stopped/Frame/Message", "/QuitButton").</summary>
+    public static void BuildStopped(World world, string reason)
+    {
+        var ui = new UiBuilder(world);
+        var screen = ui.Screen("Stopped");
+        ui.Backdrop(screen, "Background", "panel", Screen);
+        var frame = ui.Panel(screen, "Frame", 720);
+        ui.Title(frame, "Title", "Meridian Pawns");
+        ui.Label(frame, "Message", reason, ui.Skin.Body, TextAlign.MiddleCenter);
+        ui.Button(frame, "QuitButton", "Quit", ButtonKind.Primary, world.Quit);
+    }
+
     private sealed record Form(GameObject Root, InputField Email, InputField Password, InputField? Nickname, GameObject Message);
 
     private static Form BuildEmailLogin(GameObject canvas, OnlineSessionManager session, SocialAccountManager social)

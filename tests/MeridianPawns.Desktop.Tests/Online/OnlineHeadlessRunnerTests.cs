@@ -1,4 +1,6 @@
 using System.Text.RegularExpressions;
+using MeridianPawns.Desktop.Composition;
+using MeridianPawns.Desktop.Window;
 
 namespace MeridianPawns.Desktop.Tests.Online;
 
@@ -37,6 +39,20 @@ public sealed class OnlineHeadlessRunnerTests(OnlineServices services) : IClassF
         Assert.Equal(0, again);
         Assert.Contains("signed in as " + first.Groups[1].Value + " (Guest)", second);
         Assert.DoesNotContain("No remembered login", second);
+    }
+
+    [Fact]
+    public void ASecondCopyOnAFolderInUseSaysSoInOneLineAndStops()
+    {
+        var folder = DataFolder.From(data);
+        var (running, _) = DataFolderLock.Take(folder);
+        using (running)
+        {
+            var (code, output) = Run("--timeout", "60");
+
+            Assert.Equal(WindowGame.RefusedExitCode, code);
+            Assert.Equal(DataFolderLock.InUseText(folder), output.TrimEnd());
+        }
     }
 
     [Fact]

@@ -52,7 +52,7 @@ public sealed class CommandLineTests : IDisposable
     [Fact]
     public void MissingScreenshotFolderExitsWithTwoAndOneLineBeforeAnyWindow()
     {
-        var (exit, output) = DesktopProgram.Run(TimeSpan.FromSeconds(60), "--offline", "--screenshot", Path.Combine(folder, "missing", "shot.png"));
+        var (exit, output) = DesktopProgram.Run(TimeSpan.FromSeconds(60), "--offline", "--data", folder, "--screenshot", Path.Combine(folder, "missing", "shot.png"));
 
         Assert.Equal(2, exit);
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
@@ -66,7 +66,7 @@ public sealed class CommandLineTests : IDisposable
         // The folder takes files, but no file system takes a name this long.
         var file = Path.Combine(folder, new string('a', 300) + ".png");
 
-        var (exit, output) = DesktopProgram.Run(TimeSpan.FromSeconds(90), "--offline", "--screenshot", file, "--after", "0.5");
+        var (exit, output) = DesktopProgram.Run(TimeSpan.FromSeconds(90), "--offline", "--data", folder, "--screenshot", file, "--after", "0.5");
 
         Assert.Equal(1, exit);
         Assert.Contains("Screenshot not saved: " + file + ": ", output);

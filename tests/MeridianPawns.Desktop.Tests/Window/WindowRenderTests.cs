@@ -15,7 +15,7 @@ public sealed class WindowRenderTests : IDisposable
     {
         var file = Path.Combine(folder, "match.png");
 
-        var (exit, output) = DesktopProgram.Run(TimeSpan.FromSeconds(90), "--offline", "--autoplay", "--seed", "3", "--screenshot", file, "--after", "3");
+        var (exit, output) = DesktopProgram.Run(TimeSpan.FromSeconds(90), "--offline", "--data", folder, "--autoplay", "--seed", "3", "--screenshot", file, "--after", "3");
 
         Assert.True(exit == 0, "The program failed (exit " + exit + "):\n" + output);
         Assert.True(File.Exists(file), "No screenshot was written:\n" + output);
