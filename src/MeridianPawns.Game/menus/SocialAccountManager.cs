@@ -22,6 +22,10 @@ public sealed partial class SocialAccountManager : Behaviour
 
     private OnlineSessionManager? session;
 
+    /// The name and picture answers still awaited before the session gets the network's token: a new account's
+    /// record is written with the name, so the login waits for both.
+    private int profileAnswersDue;
+
     private GamePlatform Platform => GamePlatform.Of(World);
 
     protected override void Awake()
@@ -101,6 +105,7 @@ public sealed partial class SocialAccountManager : Behaviour
                 }
 
                 GameManager.Instance.socialIDMy = token.UserId;
+                profileAnswersDue = 2;
                 callApiToGetName();
                 getMyProfilePicture();
                 LoggedIn = true;
@@ -199,16 +204,14 @@ public sealed partial class SocialAccountManager : Behaviour
 
     private void APICallbackName(SocialGraphResult result)
     {
-        if (!string.IsNullOrEmpty(result.Error) || ReadObject(result.RawResult) is not { } answer)
-        {
-            return;
-        }
-
-        if (answer.TryGetProperty("name", out var name) && name.ValueKind == JsonValueKind.String)
+        if (string.IsNullOrEmpty(result.Error) && ReadObject(result.RawResult) is { } answer
+            && answer.TryGetProperty("name", out var name) && name.ValueKind == JsonValueKind.String)
         {
             GameManager.Instance.nameMy = name.GetString();
             World.Log.Log("My name " + GameManager.Instance.nameMy);
         }
+
+        ProfileAnswered();
     }
 
     public void getMyProfilePicture() => Platform.Social.GraphRequest(PicturePath, ProfilePictureCallback);
@@ -223,6 +226,7 @@ public sealed partial class SocialAccountManager : Behaviour
         if (!string.IsNullOrEmpty(result.Error))
         {
             World.Log.Log("Error retreiving image: " + result.Error);
+            profileAnswersDue = 0;
             SocialLoginStopped(result.Error);
             return;
         }
@@ -230,6 +234,7 @@ public sealed partial class SocialAccountManager : Behaviour
         if (ReadObject(result.RawResult) is not { } answer)
         {
             World.Log.Log("JEST NULL");
+            profileAnswersDue = 0;
             SocialLoginStopped("The social network sent no profile.");
             return;
         }
@@ -253,7 +258,18 @@ public sealed partial class SocialAccountManager : Behaviour
             }, error => World.Log.Error("Profile picture download failed: " + error.Message));
         }
 
-        if (manager.LinkSocialAccount)
+        ProfileAnswered();
+    }
+
+    /// Once the name and the picture have both answered, the backend login or link starts.
+    private void ProfileAnswered()
+    {
+        if (!Alive || profileAnswersDue == 0 || --profileAnswersDue > 0)
+        {
+            return;
+        }
+
+        if (GameManager.Instance.LinkSocialAccount)
         {
             session?.LinkBackendToSocial();
         }
