@@ -8,9 +8,9 @@ namespace MeridianPawns.Game.Menus;
 
 /// The bridge to the social network: its SDK start-up, the automatic login by "LoggedType", the
 /// network's login with its name and picture requests, and the hand-over of its access token to
-/// the session. Lives on the persistent object "FacebookManager"; the login screen's navigation is
-/// in the other half of this class.
-public sealed partial class SocialAccountManager : Behaviour
+/// the session. Lives on the persistent object "FacebookManager"; the login screen it steers while a login runs is
+/// the login scene's own (<see cref="StartScriptController"/>).
+public sealed class SocialAccountManager : Behaviour
 {
     public const string ObjectName = "FacebookManager";
     public const string NamePath = "me?fields=name";
@@ -27,6 +27,8 @@ public sealed partial class SocialAccountManager : Behaviour
     private int profileAnswersDue;
 
     private GamePlatform Platform => GamePlatform.Of(World);
+
+    private StartScriptController? Screen => StartScriptController.Find(World);
 
     protected override void Awake()
     {
@@ -111,10 +113,10 @@ public sealed partial class SocialAccountManager : Behaviour
                 LoggedIn = true;
                 break;
             case LoginKeys.Guest:
-                session?.Login();
+                session?.Guest.Login();
                 break;
             case LoginKeys.Email:
-                session?.LoginWithEmailAccount();
+                Screen?.LoginWithEmailAccount();
                 break;
         }
     }
@@ -139,7 +141,7 @@ public sealed partial class SocialAccountManager : Behaviour
             return;
         }
 
-        SetLoginButtonsInteractable(false);
+        Screen?.SetLoginButtonsInteractable(false);
         Platform.Social.LogInWithReadPermissions(ReadPermissions, AuthCallback);
     }
 
@@ -155,8 +157,8 @@ public sealed partial class SocialAccountManager : Behaviour
     {
         if (!LoggedIn)
         {
-            SetLoginButtonsInteractable(false);
-            session?.Login();
+            Screen?.SetLoginButtonsInteractable(false);
+            session?.Guest.Login();
         }
     }
 
@@ -169,7 +171,7 @@ public sealed partial class SocialAccountManager : Behaviour
 
         if (!loggedIn || Platform.Social.CurrentAccessToken is not { } token)
         {
-            SetLoginButtonsInteractable(true);
+            Screen?.SetLoginButtonsInteractable(true);
             World.Log.Log("User cancelled login");
             if (SocialSignInDialog.Find(World) is { LastSubmitted: true } dialog)
             {
@@ -193,8 +195,7 @@ public sealed partial class SocialAccountManager : Behaviour
         World.Settings.Save();
         if (!GameManager.Instance.LinkSocialAccount)
         {
-            loginCanvas?.SetActive(false);
-            splashCanvas?.SetActive(true);
+            showLoadingCanvas();
         }
 
         initSession();
@@ -271,11 +272,11 @@ public sealed partial class SocialAccountManager : Behaviour
 
         if (GameManager.Instance.LinkSocialAccount)
         {
-            session?.LinkBackendToSocial();
+            session?.Social.LinkBackendToSocial();
         }
         else
         {
-            session?.LoginWithSocial();
+            session?.Social.LoginWithSocial();
         }
     }
 
@@ -292,6 +293,11 @@ public sealed partial class SocialAccountManager : Behaviour
             ShowLoginChoices();
         }
     }
+
+    public void showLoadingCanvas() => Screen?.ShowLoading();
+
+    /// The login choices, after a login that could not finish.
+    public void ShowLoginChoices() => Screen?.ShowLoginChoices();
 
     public void destroy()
     {

@@ -26,4 +26,17 @@ public sealed partial class OnlineSessionManager
 
     public void setInitNewAccountData(bool social) =>
         GameManager.Instance.myPlayerData.UpdateUserData(MyPlayerData.InitialUserData(social, LocalTicks.Now(World)));
+
+    /// Writes the initial record when the account has never played this game.
+    public void CheckIfFirstTitleLogin(string accountId, bool socialAccount)
+    {
+        Platform.Backend.GetUserData(accountId, data =>
+        {
+            if (Alive && !data.ContainsKey(MyPlayerData.TitleFirstLoginKey))
+            {
+                World.Log.Log("First login for this title. Set initial data");
+                setInitNewAccountData(socialAccount);
+            }
+        }, error => World.Log.Error("Data updated error " + error.Message));
+    }
 }

@@ -5,12 +5,23 @@ using MeridianPawns.Game.Platform;
 
 namespace MeridianPawns.Game.Online;
 
-/// The signed-in session: backend login and account, the player's record, the realtime connection;
-/// it starts the chat manager beside it once the realtime token is there. Created with the login scene, it survives every scene change and is destroyed only
-/// by a logout or a lost realtime connection. Split by concern into partial files.
+/// The signed-in session: backend login and account (one flow per login kind), the player's record, the realtime
+/// connection; it starts the chat manager beside it once the realtime token is there. Created with the login scene,
+/// it survives every scene change and is destroyed only by a logout or a lost realtime connection. Split by concern
+/// into partial files.
 public sealed partial class OnlineSessionManager : Behaviour, IRealtimeRoomListener
 {
     public const string ObjectName = "OnlineSessionManager";
+
+    /// "AvatarIndex" of a player who shows the social network's picture.
+    public const string SocialAvatarIndex = "fb";
+
+    public OnlineSessionManager()
+    {
+        Guest = new GuestLoginFlow(this);
+        Email = new EmailLoginFlow(this);
+        Social = new SocialLoginFlow(this);
+    }
 
     /// Backend account id of the signed-in player; empty before login.
     public string AccountId = "";
@@ -21,13 +32,19 @@ public sealed partial class OnlineSessionManager : Behaviour, IRealtimeRoomListe
     /// Built-in avatar pictures, for bots.
     public List<Picture> avatarSprites = [];
 
-    private SocialAccountManager? social;
+    private SocialAccountManager? socialAccount;
 
-    private GamePlatform Platform => GamePlatform.Of(World);
+    public GuestLoginFlow Guest { get; }
 
-    private ISettingsStore Settings => World.Settings;
+    public EmailLoginFlow Email { get; }
 
-    private bool Alive => !gameObject.IsDestroyed;
+    public SocialLoginFlow Social { get; }
+
+    internal GamePlatform Platform => GamePlatform.Of(World);
+
+    internal ISettingsStore Settings => World.Settings;
+
+    internal bool Alive => !gameObject.IsDestroyed;
 
     protected override void Awake()
     {
@@ -40,13 +57,13 @@ public sealed partial class OnlineSessionManager : Behaviour, IRealtimeRoomListe
     {
         Platform.Rooms.BackgroundTimeout = StaticStrings.disconnectTimeoutLong;
         GameManager.Instance.sessionManager = this;
-        social = World.Find(SocialAccountManager.ObjectName)?.GetComponent<SocialAccountManager>();
+        socialAccount = World.Find(SocialAccountManager.ObjectName)?.GetComponent<SocialAccountManager>();
         if (World.Find(StaticGameVariablesController.ObjectName)?.GetComponent<StaticGameVariablesController>() is { } assets)
         {
             avatarSprites = [.. assets.avatars];
         }
 
-        MovePlainPassword();
+        Email.MovePlainPassword();
     }
 
     protected override void OnDestroy()
@@ -74,11 +91,23 @@ public sealed partial class OnlineSessionManager : Behaviour, IRealtimeRoomListe
         }
     }
 
-    private void ShowConnectionLost(string message)
+    /// A chosen login went through: the login screen gives way to the splash while the session connects.
+    internal void ShowLoading() => socialAccount?.showLoadingCanvas();
+
+    internal void ShowConnectionLost(string message)
     {
         if (GameManager.Instance.connectionLost is { } dialog)
         {
             dialog.showDialog(message);
         }
+    }
+
+    /// Display names carry account ids (the friends list reads records by them); the nickname is user data.
+    internal void SetDisplayNameToAccountId()
+    {
+        var log = World.Log;
+        Platform.Backend.UpdateDisplayName(AccountId,
+            () => log.Log("Title Display name updated successfully"),
+            error => log.Error("Title Display name updated error: " + error.CodeName));
     }
 }

@@ -17,6 +17,7 @@ public static class LoginSplashBuilder
 {
     public const string SceneName = OnlineSessionManager.LoginScene;
     private const float DialogWidth = 560f;
+    private const float ChoicesWidth = 680f;
 
     public static void Register(World world) => world.Scenes.Register(SceneName, Build);
 
@@ -26,9 +27,9 @@ public static class LoginSplashBuilder
         SocialSignInBuilder.Ensure(world);
 
         // Start order matters: the start screen picks its panel before the automatic login may change it.
-        var start = new GameObject("StartScript").AddComponent<StartScriptController>();
+        var start = new GameObject(StartScriptController.ObjectName).AddComponent<StartScriptController>();
         var sessionObject = new GameObject(OnlineSessionManager.ObjectName);
-        var session = sessionObject.AddComponent<OnlineSessionManager>();
+        sessionObject.AddComponent<OnlineSessionManager>();
         sessionObject.AddComponent<ChatManager>();
         var social = new GameObject(SocialAccountManager.ObjectName).AddComponent<SocialAccountManager>();
 
@@ -40,42 +41,13 @@ public static class LoginSplashBuilder
         Title(splash, "Meridian Pawns", new Vector2(0, -60), 56);
         Label("Status", splash, "Signing in...", new Vector2(0, 30), new Vector2(600, 40), 26).GetRequired<Text>().color = Ink;
 
-        var choices = Node("Choices", canvas, Vector2.Zero, Reference, active: false);
-        Title(choices, "Meridian Pawns", new Vector2(0, -220), 56);
-        Label("Hint", choices, "How do you want to play?", new Vector2(0, -150), new Vector2(600, 40), 26).GetRequired<Text>().color = Ink;
-        var guest = TextButton("GuestButton", choices, "Play as guest", new Vector2(0, -50), social.GuestLogin, new Vector2(420, 72));
-        start.guestLoginCoinText = CoinNote("GuestCoins", choices, new Vector2(300, -50));
-        var network = TextButton("SocialButton", choices, "Sign in with Meridian Social", new Vector2(0, 50), social.SocialLoginWithoutLink, new Vector2(420, 72));
-        start.socialLoginCoinText = CoinNote("SocialCoins", choices, new Vector2(300, 50));
-        TextButton("EmailButton", choices, "E-mail account", new Vector2(0, 150), social.IDLoginButtonPressed, new Vector2(420, 72));
-        TextButton("QuitButton", choices, "Quit", new Vector2(0, 270), world.Quit, new Vector2(200, 56), 22);
-
-        var login = BuildEmailLogin(canvas, session, social);
-        var register = BuildRegistration(canvas, session, social);
-        var forgot = BuildRecovery(canvas, session, social);
-        BuildConnectionLost();
-
-        start.splashCanvas = splash;
-        start.LoginCanvas = choices;
         start.menuCanvas = canvas;
-        social.socialLoginButton = network;
-        social.guestLoginButton = guest;
-        social.splashCanvas = splash;
-        social.loginCanvas = choices;
-        social.idLoginDialog = login.Root;
-        social.idRegisterDialog = register.Root;
-        social.forgetPasswordDialog = forgot.Root;
-        social.loginEmail = session.loginEmail = login.Email;
-        social.loginPassword = session.loginPassword = login.Password;
-        social.loginInvalidEmailorPassword = session.loginInvalidEmailorPassword = login.Message;
-        social.regiterEmail = session.regiterEmail = register.Email;
-        social.registerPassword = session.registerPassword = register.Password;
-        social.registerNickname = session.registerNickname = register.Nickname;
-        social.registerInvalidInput = session.registerInvalidInput = register.Message;
-        social.resetPasswordEmail = session.resetPasswordEmail = forgot.Email;
-        social.resetPasswordInformationText = session.resetPasswordInformationText = forgot.Message;
-        session.loginCanvas = login.Root;
-        session.registerCanvas = register.Root;
+        start.splashCanvas = splash;
+        BuildChoices(canvas, start, social);
+        BuildEmailLogin(canvas, start);
+        BuildRegistration(canvas, start);
+        BuildRecovery(canvas, start);
+        BuildConnectionLost();
     }
 
     /// The screen shown while the game services start, or why they could not ("Starting/Status").
@@ -94,7 +66,7 @@ public static class LoginSplashBuilder
         Label("Status", canvas, status, new Vector2(0, 30), new Vector2(900, 80), 26).GetRequired<Text>().color = Ink;
     }
 
-    /// <summary>A copy that cannot run says why and offers only to quit ("Stopped/Frame/Message", "/QuitButton").</summary>
+    /// A copy that cannot run says why and offers only to quit ("Stopped/Frame/Message", "/QuitButton").
     public static void BuildStopped(World world, string reason)
     {
         var ui = new UiBuilder(world);
@@ -106,50 +78,76 @@ public static class LoginSplashBuilder
         ui.Button(frame, "QuitButton", "Quit", ButtonKind.Primary, world.Quit);
     }
 
-    private sealed record Form(GameObject Root, InputField Email, InputField Password, InputField? Nickname, GameObject Message);
+    /// The login choices "Choices": a kit panel with the guest, social and e-mail buttons (the first two show the
+    /// starting coins they give, "GuestButton/Coins") and "QuitButton".
+    private static void BuildChoices(GameObject canvas, StartScriptController start, SocialAccountManager social)
+    {
+        var ui = new UiBuilder(canvas.World);
+        var choices = ui.Panel(canvas, "Choices", ChoicesWidth);
+        choices.SetActive(false);
+        ui.Title(choices, "Title", "Meridian Pawns").fontSize = 56;
+        ui.Label(choices, "Hint", "How do you want to play?", ui.Skin.Body, TextAlign.MiddleCenter);
+        start.guestLoginButton = ui.Button(choices, "GuestButton", "Play as guest", ButtonKind.Primary, social.GuestLogin);
+        start.guestLoginCoinText = CoinNote(ui, start.guestLoginButton);
+        start.socialLoginButton = ui.Button(choices, "SocialButton", "Sign in with Meridian Social", ButtonKind.Primary, social.SocialLoginWithoutLink);
+        start.socialLoginCoinText = CoinNote(ui, start.socialLoginButton);
+        ui.Button(choices, "EmailButton", "E-mail account", ButtonKind.Secondary, start.IDLoginButtonPressed);
+        ui.Button(choices, "QuitButton", "Quit", ButtonKind.Secondary, canvas.World.Quit);
+        start.LoginCanvas = choices;
+    }
 
-    private static Form BuildEmailLogin(GameObject canvas, OnlineSessionManager session, SocialAccountManager social)
+    /// The starting coins a choice gives, on a coin plate at the button's right end.
+    private static Text CoinNote(UiBuilder ui, Button choice)
+    {
+        var coin = ui.Badge(choice.gameObject, "Coins", "coin", Anchors.Right, new Vector2(-12, 0), new Vector2(120, 40));
+        var text = ui.Label(coin, "Text", "", ui.Skin.Caption with { Color = Ink, Bold = true }, TextAlign.MiddleCenter);
+        text.transform.IgnoreLayout = true;
+        text.transform.Pin(Anchors.Centre, new Vector2(14, 0), new Vector2(90, 36));
+        return text;
+    }
+
+    private static void BuildEmailLogin(GameObject canvas, StartScriptController start)
     {
         var ui = new UiBuilder(canvas.World);
         var (root, frame) = Modal(ui, "EmailLogin", canvas, DialogWidth);
         ui.Title(frame, "Title", "E-mail login");
-        var email = Field(ui, frame, "Email", "E-mail address", ContentType.EmailAddress);
-        var password = Field(ui, frame, "Password", "Password", ContentType.Password);
-        var message = Message(ui, frame, "Message", ErrorInk);
-        var submit = ui.Button(frame, "LoginButton", "Log in", ButtonKind.Primary, session.LoginWithEmailAccount);
+        var email = start.loginEmail = Field(ui, frame, "Email", "E-mail address", ContentType.EmailAddress);
+        var password = start.loginPassword = Field(ui, frame, "Password", "Password", ContentType.Password);
+        start.loginInvalidEmailorPassword = Message(ui, frame, "Message", ErrorInk);
+        var submit = ui.Button(frame, "LoginButton", "Log in", ButtonKind.Primary, start.LoginWithEmailAccount);
         UiBuilder.Form(submit, email, password);
-        ui.Button(frame, "RegisterButton", "New account", ButtonKind.Secondary, social.showRegisterDialog);
-        ui.Button(frame, "ForgotButton", "Forgot password", ButtonKind.Secondary, social.showForgetPasswordDialog);
-        ui.Button(frame, "CloseButton", "Back", ButtonKind.Secondary, social.CloseLoginDialog);
-        return new Form(root, email, password, null, message);
+        ui.Button(frame, "RegisterButton", "New account", ButtonKind.Secondary, start.showRegisterDialog);
+        ui.Button(frame, "ForgotButton", "Forgot password", ButtonKind.Secondary, start.showForgetPasswordDialog);
+        ui.Button(frame, "CloseButton", "Back", ButtonKind.Secondary, start.CloseLoginDialog);
+        start.idLoginDialog = root;
     }
 
-    private static Form BuildRegistration(GameObject canvas, OnlineSessionManager session, SocialAccountManager social)
+    private static void BuildRegistration(GameObject canvas, StartScriptController start)
     {
         var ui = new UiBuilder(canvas.World);
         var (root, frame) = Modal(ui, "Register", canvas, DialogWidth);
         ui.Title(frame, "Title", "New e-mail account");
-        var email = Field(ui, frame, "Email", "E-mail address", ContentType.EmailAddress);
-        var password = Field(ui, frame, "Password", "Password (at least 6 characters)", ContentType.Password);
-        var nickname = Field(ui, frame, "Nickname", "Nickname", limit: 64);
-        var message = Message(ui, frame, "Message", ErrorInk);
-        var submit = ui.Button(frame, "RegisterButton", "Create account", ButtonKind.Primary, session.RegisterNewAccountWithID);
+        var email = start.regiterEmail = Field(ui, frame, "Email", "E-mail address", ContentType.EmailAddress);
+        var password = start.registerPassword = Field(ui, frame, "Password", "Password (at least 6 characters)", ContentType.Password);
+        var nickname = start.registerNickname = Field(ui, frame, "Nickname", "Nickname", limit: 64);
+        start.registerInvalidInput = Message(ui, frame, "Message", ErrorInk);
+        var submit = ui.Button(frame, "RegisterButton", "Create account", ButtonKind.Primary, start.RegisterNewAccountWithID);
         UiBuilder.Form(submit, email, password, nickname);
-        ui.Button(frame, "CloseButton", "Back", ButtonKind.Secondary, social.CloseRegisterDialog);
-        return new Form(root, email, password, nickname, message);
+        ui.Button(frame, "CloseButton", "Back", ButtonKind.Secondary, start.CloseRegisterDialog);
+        start.idRegisterDialog = root;
     }
 
-    private static Form BuildRecovery(GameObject canvas, OnlineSessionManager session, SocialAccountManager social)
+    private static void BuildRecovery(GameObject canvas, StartScriptController start)
     {
         var ui = new UiBuilder(canvas.World);
         var (root, frame) = Modal(ui, "ForgotPassword", canvas, DialogWidth);
         ui.Title(frame, "Title", "Forgot password");
-        var email = Field(ui, frame, "Email", "E-mail address", ContentType.EmailAddress);
-        var message = Message(ui, frame, "Message", Ink);
-        var submit = ui.Button(frame, "SendButton", "Send recovery e-mail", ButtonKind.Primary, session.resetPassword);
+        var email = start.resetPasswordEmail = Field(ui, frame, "Email", "E-mail address", ContentType.EmailAddress);
+        start.resetPasswordInformationText = Message(ui, frame, "Message", Ink);
+        var submit = ui.Button(frame, "SendButton", "Send recovery e-mail", ButtonKind.Primary, start.resetPassword);
         UiBuilder.Form(submit, email);
-        ui.Button(frame, "CloseButton", "Back", ButtonKind.Secondary, social.CloseForgetPasswordDialog);
-        return new Form(root, email, email, null, message);
+        ui.Button(frame, "CloseButton", "Back", ButtonKind.Secondary, start.CloseForgetPasswordDialog);
+        start.forgetPasswordDialog = root;
     }
 
     /// The connection-lost dialog, kept through scene loads. "Try again" in the login scene starts
@@ -172,14 +170,5 @@ public static class LoginSplashBuilder
                 GameManager.Instance.sessionManager?.switchUser();
             }
         };
-    }
-
-    private static Text CoinNote(string name, GameObject parent, Vector2 position)
-    {
-        var coin = Picture(name, parent, "coin", position, new Vector2(130, 44));
-        var text = Label("Text", coin, "", new Vector2(18, 0), new Vector2(100, 40), 22).GetRequired<Text>();
-        text.color = Ink;
-        text.bold = true;
-        return text;
     }
 }

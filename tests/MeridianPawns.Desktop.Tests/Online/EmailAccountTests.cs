@@ -34,7 +34,7 @@ public sealed class EmailAccountTests(OnlineServices services) : IClassFixture<O
         await Registered(device, email, password, nickname);
 
         Assert.True(device.Shown(Register + "Message"));
-        Assert.Equal(OnlineSessionManager.InvalidInputText, device.TextOf(Register + "Message"));
+        Assert.Equal(EmailLoginFlow.InvalidInputText, device.TextOf(Register + "Message"));
         Assert.Equal(email, device.FieldText(Register + "Email"));
         Assert.Equal(OnlineSessionManager.LoginScene, device.World.Scenes.ActiveScene);
     }
@@ -108,7 +108,7 @@ public sealed class EmailAccountTests(OnlineServices services) : IClassFixture<O
         await device.Tap(Login + "LoginButton");
         await device.UntilShown(Login + "Message");
 
-        Assert.Equal(OnlineSessionManager.InvalidEmailOrPasswordText, device.TextOf(Login + "Message"));
+        Assert.Equal(EmailLoginFlow.InvalidEmailOrPasswordText, device.TextOf(Login + "Message"));
         Assert.Equal(email, device.FieldText(Login + "Email"));
         Assert.False(device.Settings.HasKey(LoginKeys.EmailAccount));
 
@@ -205,11 +205,11 @@ public sealed class EmailAccountTests(OnlineServices services) : IClassFixture<O
         await device.Type(Forgot + "Email", NewAddress());
         await device.Tap(Forgot + "SendButton");
         await device.UntilShown(Forgot + "Message");
-        Assert.Equal(OnlineSessionManager.RecoveryUnknownText, device.TextOf(Forgot + "Message"));
+        Assert.Equal(EmailLoginFlow.RecoveryUnknownText, device.TextOf(Forgot + "Message"));
 
         await device.Type(Forgot + "Email", email);
         await device.Tap(Forgot + "SendButton");
-        await device.Until(() => device.TextOf(Forgot + "Message") == OnlineSessionManager.RecoverySentText, "the recovery notice");
+        await device.Until(() => device.TextOf(Forgot + "Message") == EmailLoginFlow.RecoverySentText, "the recovery notice");
     }
 
     [Fact]

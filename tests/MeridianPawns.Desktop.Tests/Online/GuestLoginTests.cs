@@ -24,8 +24,8 @@ public sealed class GuestLoginTests(OnlineServices services) : IClassFixture<Onl
         await using var device = OnlineDevice.Start(services.Address);
 
         await device.UntilShown("LoginCanvas/Choices");
-        Assert.Equal("5000", device.TextOf("LoginCanvas/Choices/GuestCoins/Text"));
-        Assert.Equal("20000", device.TextOf("LoginCanvas/Choices/SocialCoins/Text"));
+        Assert.Equal("5000", device.TextOf("LoginCanvas/Choices/GuestButton/Coins/Text"));
+        Assert.Equal("20000", device.TextOf("LoginCanvas/Choices/SocialButton/Coins/Text"));
         await device.Tap(GuestButton);
         await device.UntilMenu();
 

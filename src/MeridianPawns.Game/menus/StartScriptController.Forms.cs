@@ -1,15 +1,13 @@
 using MeridianPawns.Engine;
+using MeridianPawns.Game.Core;
+using MeridianPawns.Game.Online;
 
 namespace MeridianPawns.Game.Menus;
 
-/// The login screen's panels: the splash, the login choices and the three e-mail dialogs (modal layers:
-/// the back key runs their back button).
-public sealed partial class SocialAccountManager
+/// The e-mail dialogs of the login screen: their forms are read here when a button is pressed, handed to the
+/// session's e-mail login flow, and its answer is shown here. What was typed lives only in these fields.
+public sealed partial class StartScriptController
 {
-    public GameObject? socialLoginButton;
-    public GameObject? guestLoginButton;
-    public GameObject? splashCanvas;
-    public GameObject? loginCanvas;
     public GameObject? idLoginDialog;
     public GameObject? idRegisterDialog;
     public GameObject? forgetPasswordDialog;
@@ -23,35 +21,49 @@ public sealed partial class SocialAccountManager
     public InputField? resetPasswordEmail;
     public GameObject? resetPasswordInformationText;
 
-    public void showLoadingCanvas()
+    private static EmailLoginFlow? Flow => GameManager.Instance.sessionManager?.Email;
+
+    /// The e-mail login: the remembered account (the automatic login), else the login form.
+    public void LoginWithEmailAccount()
     {
-        loginCanvas?.SetActive(false);
-        splashCanvas?.SetActive(true);
+        loginInvalidEmailorPassword?.SetActive(false);
+        Flow?.LoginWithEmailAccount(TextOf(loginEmail), TextOf(loginPassword), reason =>
+        {
+            ShowMessage(loginInvalidEmailorPassword, reason);
+            ShowEmailLoginDialog();
+        });
     }
 
-    /// The login choices, after a login that could not finish.
-    public void ShowLoginChoices()
+    public void RegisterNewAccountWithID()
     {
-        splashCanvas?.SetActive(false);
-        idLoginDialog?.SetActive(false);
-        idRegisterDialog?.SetActive(false);
-        forgetPasswordDialog?.SetActive(false);
-        loginCanvas?.SetActive(true);
-        SetLoginButtonsInteractable(true);
+        registerInvalidInput?.SetActive(false);
+        Flow?.RegisterNewAccountWithID(TextOf(regiterEmail), TextOf(registerPassword), TextOf(registerNickname),
+            reason => ShowMessage(registerInvalidInput, reason));
+    }
+
+    public void resetPassword()
+    {
+        resetPasswordInformationText?.SetActive(false);
+        Flow?.resetPassword(TextOf(resetPasswordEmail), notice => ShowMessage(resetPasswordInformationText, notice));
     }
 
     /// The e-mail login dialog, with whatever it holds, after a failed e-mail login.
     public void ShowEmailLoginDialog()
     {
+        if (gameObject.IsDestroyed)
+        {
+            return;
+        }
+
         splashCanvas?.SetActive(false);
-        loginCanvas?.SetActive(false);
+        LoginCanvas?.SetActive(false);
         ScreenLayers.Show(idLoginDialog, CloseLoginDialog);
     }
 
     public void IDLoginButtonPressed()
     {
         ScreenLayers.Show(idLoginDialog, CloseLoginDialog);
-        loginCanvas?.SetActive(false);
+        LoginCanvas?.SetActive(false);
     }
 
     public void CloseLoginDialog()
@@ -90,16 +102,14 @@ public sealed partial class SocialAccountManager
         ShowLoginChoices();
     }
 
-    private void SetLoginButtonsInteractable(bool interactable)
+    private void HideDialogs()
     {
-        foreach (var button in new[] { socialLoginButton, guestLoginButton })
-        {
-            if (button?.GetComponent<Button>() is { } control)
-            {
-                control.interactable = interactable;
-            }
-        }
+        idLoginDialog?.SetActive(false);
+        idRegisterDialog?.SetActive(false);
+        forgetPasswordDialog?.SetActive(false);
     }
+
+    private static string TextOf(InputField? field) => field?.text ?? "";
 
     private static void Clear(params InputField?[] fields)
     {
@@ -110,5 +120,20 @@ public sealed partial class SocialAccountManager
                 field.text = "";
             }
         }
+    }
+
+    private static void ShowMessage(GameObject? message, string text)
+    {
+        if (message == null || message.IsDestroyed)
+        {
+            return;
+        }
+
+        if (message.GetComponent<Text>() is { } label)
+        {
+            label.text = text;
+        }
+
+        message.SetActive(true);
     }
 }
