@@ -27,6 +27,7 @@ internal sealed class TextRenderer(FontCache fonts)
     /// <summary>Draws a string laid out in a rectangle centred on the origin; <paramref name="owner"/> keys the layout cache.</summary>
     public void Draw(object owner, string value, float fontSize, bool bold, bool wrap, TextAlign align, Vector2 size, RColor color, float screenScale)
     {
+        fonts.Require(value);
         var font = fonts.Get((int)MathF.Round(fontSize * screenScale), bold);
         var layout = layouts.GetValue(owner, static _ => new TextLayout());
         layout.Update(font, value, fontSize, MathF.Max(size.X, 1f), wrap);
@@ -39,8 +40,11 @@ internal sealed class TextRenderer(FontCache fonts)
         }
     }
 
-    public float Measure(string value, float fontSize, bool bold, float screenScale) =>
-        value.Length == 0 ? 0 : Raylib.MeasureTextEx(fonts.Get((int)MathF.Round(fontSize * screenScale), bold), value, fontSize, 0).X;
+    public float Measure(string value, float fontSize, bool bold, float screenScale)
+    {
+        fonts.Require(value);
+        return value.Length == 0 ? 0 : Raylib.MeasureTextEx(fonts.Get((int)MathF.Round(fontSize * screenScale), bold), value, fontSize, 0).X;
+    }
 
     // Whole screen pixels keep glyph edges crisp when nothing is rotated.
     private static Vector2 Snap(Vector2 p, float scale) =>

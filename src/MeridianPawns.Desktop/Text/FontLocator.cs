@@ -3,8 +3,9 @@ using System.Diagnostics;
 namespace MeridianPawns.Desktop.Text;
 
 /// <summary>
-/// Finds a TrueType font on this machine: fontconfig's answer first, then the usual font folders of Linux,
-/// Windows and macOS. Nothing is shipped with the game.
+/// Finds TrueType fonts on this machine: fontconfig's answer first, then the usual font folders of Linux,
+/// Windows and macOS. Nothing is shipped with the game. Besides the main font, fallbacks in fontconfig's order
+/// of preference lend the characters it lacks (emoji, other scripts).
 /// </summary>
 internal static class FontLocator
 {
@@ -21,14 +22,36 @@ internal static class FontLocator
         "Ubuntu-B.ttf", "Roboto-Bold.ttf", "segoeuib.ttf", "arialbd.ttf", "Arial Bold.ttf", "verdanab.ttf",
     ];
 
+    // Emoji in outlines (raylib draws no colour bitmaps), CJK and symbols, for machines without fontconfig.
+    private static readonly string[] FallbackNames =
+    [
+        "Symbola_hint.ttf", "Symbola.ttf", "seguiemj.ttf", "seguisym.ttf", "DroidSansFallbackFull.ttf", "NotoSansSymbols2-Regular.ttf",
+        "NotoSansSymbols-Regular.ttf", "Arial Unicode.ttf",
+    ];
+
     /// <summary>Path of a sans-serif font file raylib can load, or null when none was found.</summary>
     public static string? Find(bool bold) =>
-        FromFontconfig(bold ? "sans-serif:style=Bold" : "sans-serif:style=Regular") ?? FromFolders(bold ? BoldNames : RegularNames);
+        FromFontconfig("%{file}", bold ? "sans-serif:style=Bold" : "sans-serif:style=Regular").FirstOrDefault() ?? FromFolders(bold ? BoldNames : RegularNames);
+
+    /// <summary>Font files to take missing characters from, the preferred first.</summary>
+    public static IReadOnlyList<string> Fallbacks()
+    {
+        var found = new List<string>(FromFontconfig("%{file}\n", "sans-serif", sorted: true));
+        foreach (var name in FallbackNames)
+        {
+            if (FromFolders([name]) is { } path && !found.Contains(path))
+            {
+                found.Add(path);
+            }
+        }
+
+        return found;
+    }
 
     private static bool Loadable(string path) =>
         File.Exists(path) && (path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase));
 
-    private static string? FromFontconfig(string pattern)
+    private static IEnumerable<string> FromFontconfig(string format, string pattern, bool sorted = false)
     {
         try
         {
@@ -38,22 +61,27 @@ internal static class FontLocator
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
+            if (sorted)
+            {
+                info.ArgumentList.Add("-s");
+            }
+
             info.ArgumentList.Add("-f");
-            info.ArgumentList.Add("%{file}");
+            info.ArgumentList.Add(format);
             info.ArgumentList.Add(pattern);
             using var process = Process.Start(info);
             if (process == null)
             {
-                return null;
+                return [];
             }
 
-            var path = process.StandardOutput.ReadToEnd().Trim();
+            var output = process.StandardOutput.ReadToEnd();
             process.WaitForExit(2000);
-            return Loadable(path) ? path : null;
+            return [.. output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Where(Loadable)];
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
-            return null;
+            return [];
         }
     }
 

@@ -13,6 +13,7 @@ internal sealed class FontTextMeasurer(FontCache fonts) : ITextMeasurer
             return 0f;
         }
 
+        fonts.Require(text);
         var font = fonts.Get((int)MathF.Round(fontSize), bold);
         var line = start == 0 && length == text.Length ? text : text.Substring(start, length);
         return Raylib.MeasureTextEx(font, line, fontSize, 0).X;
