@@ -9,6 +9,9 @@ public sealed class FriendRequestListener : Behaviour
 {
     public const string AcceptedText = " is now your friend";
 
+    // Two players who add each other at once: the second acceptance finds them friends already, which is what was asked.
+    private const string AlreadyFriends = "UsersAlreadyFriends";
+
     public SocialDialog? animator;
     public GameObject? text;
     public string friendID = "";
@@ -59,7 +62,16 @@ public sealed class FriendRequestListener : Behaviour
                 World.Log.Log("Added friend successfully");
                 ShowAnswer(name + AcceptedText);
             },
-            error => ToastNotice.Failed(World, "Could not add " + name + " to your friends", error));
+            error =>
+            {
+                if (error.CodeName == AlreadyFriends)
+                {
+                    ShowAnswer(name + AcceptedText);
+                    return;
+                }
+
+                ToastNotice.Failed(World, "Could not add " + name + " to your friends", error);
+            });
     }
 
     /// <summary>The dialog with only its OK button, saying <paramref name="message"/>.</summary>

@@ -12,6 +12,7 @@ public sealed class FriendRequestTests
     [Theory]
     [InlineData(null, "Rita is now your friend", null)]
     [InlineData("PlayerBlocked", null, "Could not add Rita to your friends: refused")]
+    [InlineData("UsersAlreadyFriends", "Rita is now your friend", null)]
     public void AcceptingSaysWhatHappened(string? refusal, string? answer, string? toast)
     {
         var match = MatchHarness.ReadyForLocalTurn(2, remoteSeat: true);
