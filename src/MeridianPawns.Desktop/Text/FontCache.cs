@@ -39,6 +39,8 @@ internal sealed class FontCache : IDisposable
             return;
         }
 
+        // Text drawn earlier this frame still waits in raylib's batch with the old atlases: draw it before they go.
+        Rlgl.DrawRenderBatchActive();
         UnloadAll();
     }
 
