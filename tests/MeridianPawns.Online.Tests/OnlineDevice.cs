@@ -86,6 +86,13 @@ internal sealed class OnlineDevice : IDisposable
 
     public bool JoinFailedShown => World.FindAnywhere("JoinFailed") is { ActiveInHierarchy: true };
 
+    public bool RoomClosedShown => World.FindAnywhere("RoomClosed") is { ActiveInHierarchy: true };
+
+    public bool MatchmakingShown => World.FindAnywhere(MatchmakingScreenBuilder.HolderName)?.Find("Screen") is { ActiveInHierarchy: true };
+
+    /// The back key, as the window's Esc gives it.
+    public void PressBack() => Run(() => World.Input.KeyPress(Key.Escape));
+
     public bool NoSuchRoomShown => World.FindAnywhere("NoSuchRoom") is { ActiveInHierarchy: true };
 
     public void SearchRandom(MyGameType type, MyGameMode mode = MyGameMode.Classic, int fee = 500) => Run(() =>

@@ -70,7 +70,9 @@ public sealed class PrivateRoomTests(OnlineServices services) : IClassFixture<On
 
         creator.Run(() => creator.Screen!.CancelWaitingForPlayer());
 
-        await OnlineDevices.RunUntil([creator, guest], () => guest.JoinFailedShown && guest.Rooms.CurrentRoom == null, "the guest leaving");
+        await OnlineDevices.RunUntil([creator, guest], () => guest.RoomClosedShown && guest.Rooms.CurrentRoom == null, "the guest leaving");
+        Assert.False(guest.JoinFailedShown, "the guest was told the room could not be joined");
+        Assert.Equal("The player who made this room has left it.", guest.Run(() => guest.World.FindAnywhere("RoomClosed")!.Find("Frame/Text")!.GetRequired<MeridianPawns.Engine.Text>().text));
     }
 
     private static async Task<string> Created(OnlineDevice creator)

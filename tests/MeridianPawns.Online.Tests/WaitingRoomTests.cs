@@ -25,6 +25,45 @@ public sealed class WaitingRoomTests(OnlineServices services) : IClassFixture<On
         await OnlineDevices.RunUntil([a, b], () => a.InMatch && b.InMatch, "the match anyway");
     }
 
+    [Theory]
+    [InlineData(MyGameType.TwoPlayer)]
+    [InlineData(MyGameType.Private)]
+    public async Task TheBackKeyWhileAloneClosesTheScreenAndLeavesTheRoomAtOnce(MyGameType type)
+    {
+        using var a = await OnlineDevice.SignIn(services.BaseAddress, 48, "Escaper");
+        if (type == MyGameType.Private)
+        {
+            a.CreatePrivate(500);
+        }
+        else
+        {
+            a.SearchRandom(type, MyGameMode.Quick, 2000);
+        }
+
+        await a.Until(() => a.Rooms.CurrentRoom != null, "a room");
+        var pressed = a.World.Time;
+        a.PressBack();
+
+        await a.Until(() => !a.MatchmakingShown && a.Rooms.CurrentRoom == null, "the screen closed and the room left");
+        Assert.True(a.World.Time - pressed < 1f, "closed " + (a.World.Time - pressed) + " s after the back key");
+    }
+
+    [Fact]
+    public async Task TheBackKeyOfAGuestOfAPrivateRoomLeavesItAndClosesTheScreen()
+    {
+        using var host = await OnlineDevice.SignIn(services.BaseAddress, 49, "Host");
+        using var guest = await OnlineDevice.SignIn(services.BaseAddress, 50, "Guest");
+        host.CreatePrivate(500);
+        await host.Until(() => host.Manager.privateRoomID != null, "the room code");
+        guest.JoinPrivate(host.Manager.privateRoomID!);
+        await OnlineDevices.RunUntil([host, guest], () => guest.LogTexts.Contains("PLAYJOINED"), "the host on the guest's screen");
+
+        guest.PressBack();
+
+        await OnlineDevices.RunUntil([host, guest], () => !guest.MatchmakingShown && guest.Rooms.CurrentRoom == null && host.Manager.currentPlayersCount == 1, "the guest gone");
+        Assert.True(host.MatchmakingShown);
+    }
+
     [Fact]
     public async Task APlayerWhoLeavesWhileOthersWaitFreesTheSeatForABot()
     {

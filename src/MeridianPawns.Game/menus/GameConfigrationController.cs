@@ -20,13 +20,22 @@ public sealed class GameConfigrationController : Behaviour
     /// Shows the not-enough-coins dialog; the session's shared dialog when the menu registered one.
     public GameObject? notEnoughCoinsDialog;
 
+    /// This screen's own mode listeners, one per toggle while the screen shows; the toggles' other listeners
+    /// (the tabs' highlight) stay, so the highlighted tab is always the mode that is played.
+    private Action<bool>[] modeListeners = [];
+
+    /// The friend a challenge from the menu invites into the private room made here; only while the screen shows.
+    private string? challengedFriend;
+
     protected override void OnEnable()
     {
         var manager = GameManager.Instance;
+        modeListeners = new Action<bool>[Toggles.Length];
         for (var i = 0; i < Toggles.Length; i++)
         {
             var mode = modes[i];
-            Toggles[i].onValueChanged.AddListener(on => ChangeGameMode(on, mode));
+            modeListeners[i] = on => ChangeGameMode(on, mode);
+            Toggles[i].onValueChanged.AddListener(modeListeners[i]);
         }
 
         currentBidIndex = 0;
@@ -54,12 +63,15 @@ public sealed class GameConfigrationController : Behaviour
 
     protected override void OnDisable()
     {
-        foreach (var toggle in Toggles)
+        for (var i = 0; i < modeListeners.Length; i++)
         {
-            toggle.onValueChanged.RemoveAllListeners();
+            Toggles[i].onValueChanged.RemoveListener(modeListeners[i]);
         }
 
+        modeListeners = [];
+
         privateRoomJoin?.SetActive(false);
+        challengedFriend = null;
         currentBidIndex = 0;
         UpdateBid(false);
         if (Toggles.Length > 0)
@@ -110,6 +122,16 @@ public sealed class GameConfigrationController : Behaviour
         }
     }
 
+    /// Opened for a challenge: the title names the friend, and the room made here invites them.
+    public void ChallengeAt(string friendId, string friendName)
+    {
+        challengedFriend = friendId;
+        if (TitleText?.GetComponent<Text>() is { } label)
+        {
+            label.text = friendName.Length > 0 ? "Challenge " + friendName : "Challenge a friend";
+        }
+    }
+
     /// The player will create the private room rather than join one by code.
     public void setCreatedProvateRoom() => GameManager.Instance.JoinedByID = false;
 
@@ -135,7 +157,8 @@ public sealed class GameConfigrationController : Behaviour
         else
         {
             World.Log.Log("Joined and created");
-            manager.sessionManager?.CreatePrivateRoom();
+            manager.sessionManager?.CreatePrivateRoom(challengedFriend);
+            challengedFriend = null;
         }
 
         manager.matchPlayerObject?.GetComponent<SetMyData>()?.MatchPlayer();

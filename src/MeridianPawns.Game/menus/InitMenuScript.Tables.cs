@@ -44,6 +44,13 @@ public sealed partial class InitMenuScript
         startQuickGame();
     }
 
+    /// The private room screen for a challenge: the room made there invites the friend once it has its code.
+    public void ChallengeAtNewTable(string friendId, string friendName)
+    {
+        ShowGameConfiguration((int)MyGameType.Private);
+        GameConfigurationScreen?.GetComponent<GameConfigrationController>()?.ChallengeAt(friendId, friendName);
+    }
+
     /// Opens the table screen for two players (0), four players (1) or a private room (2).
     public void ShowGameConfiguration(int index)
     {

@@ -4,7 +4,8 @@ using MeridianPawns.Game.Online;
 
 namespace MeridianPawns.Game.Menus;
 
-/// A table button with a fixed fee: checks the coins and starts matchmaking with the session's type and mode.
+/// A table button with a fixed fee: checks the coins and starts matchmaking with the session's type and mode; on the
+/// private room screen it makes a private room at that fee, as the screen's own Play does.
 public sealed class SelectedTabluButtonClicked : Behaviour
 {
     public int tableNumber;
@@ -36,6 +37,14 @@ public sealed class SelectedTabluButtonClicked : Behaviour
         }
 
         manager.payoutCoins = fee;
+        if (manager.type == MyGameType.Private && screen?.GetComponent<GameConfigrationController>() is { } table)
+        {
+            // Random matchmaking knows no private tables: it would look for one for ever.
+            table.setCreatedProvateRoom();
+            table.startGame();
+            return;
+        }
+
         MatchmakingStart.startRandomGame(World);
     }
 }

@@ -17,6 +17,9 @@ public sealed class ControlAvatars : Behaviour
     public string playerJoin = "player-join";
     public string playerLeft = "player-left";
     public GameObject? FailedToJoinRoomWindow;
+
+    /// Shown to the others when the private room's creator leaves it.
+    public GameObject? RoomClosedWindow;
     public GameObject? CancelButton;
     public GameObject? startButtonPrivate;
     public GameObject? RoomIDObject;
@@ -32,6 +35,13 @@ public sealed class ControlAvatars : Behaviour
     public GameObject? cancelGameButton;
     public GameObject? cantPlayNowOppo;
     public GameObject? messageBubble;
+
+    /// The bubble's text: "Waiting for your opponent" and the seconds left before bots take the free seats.
+    public GameObject? messageBubbleText;
+
+    /// World time at which the bubble's countdown ends; negative while no countdown runs.
+    private float countdownEndsAt = -1f;
+    private int countdownShown = -1;
 
     private IRealtimeRoomService Rooms => GamePlatform.Of(World).Rooms;
 
@@ -76,6 +86,7 @@ public sealed class ControlAvatars : Behaviour
 
         CancelButton?.SetActive(false);
         cancelGameButton?.SetActive(true);
+        hideMessageBubble();
         for (var slot = 0; slot < 3; slot++)
         {
             InviteToJoinButtons[slot]?.SetActive(creatingPrivate);
@@ -92,7 +103,7 @@ public sealed class ControlAvatars : Behaviour
             }
         }
 
-        ScreenLayers.Show(matchPlayersCanvas, onBack: creatingPrivate || manager.type != MyGameType.Private ? cancelMatching : CancelWaitingForPlayer);
+        ScreenLayers.Show(matchPlayersCanvas, onBack: manager.type == MyGameType.Private ? LeavePrivateRoom : cancelMatchingNow);
         if (manager.requiredPlayers == 2)
         {
             OppoProgressBar[1]?.SetActive(false);
@@ -138,6 +149,16 @@ public sealed class ControlAvatars : Behaviour
         OppoProgressBar[slot]?.SetActive(false);
 
         World.Log.Log("Current players count: " + manager.currentPlayersCount);
+        if (manager.currentPlayersCount >= manager.requiredPlayers)
+        {
+            hideMessageBubble();
+        }
+        else if (!PlayerObject.IsBotId(id))
+        {
+            // Bots sit down only once the wait is over.
+            ShowWaitingBubble();
+        }
+
         if (!Rooms.IsMasterClient)
         {
             return;
@@ -179,6 +200,13 @@ public sealed class ControlAvatars : Behaviour
         ScreenLayers.Show(FailedToJoinRoomWindow);
     }
 
+    /// The private room's creator left: the room is gone with them.
+    public void ShowRoomClosed()
+    {
+        World.Log.Log("Room closed by its creator");
+        ScreenLayers.Show(RoomClosedWindow);
+    }
+
     public void ShareCode()
     {
         var code = RoomIDText?.GetComponent<Text>()?.text ?? GameManager.Instance.privateRoomID ?? "";
@@ -210,17 +238,75 @@ public sealed class ControlAvatars : Behaviour
         World.Log.Log("Timeout 2");
     }
 
+    /// The back key at a random table: out at once while nobody has been matched; a matched player stays.
+    public void cancelMatchingNow()
+    {
+        CancelInvoke(nameof(cancelGameInvoke));
+        cancelGameInvoke();
+    }
+
     public void CancelWaitingForPlayer() => CancelRoom();
+
+    /// The "Leave room" of a private room, also its back key: the room is left and the screen closes.
+    public void LeavePrivateRoom()
+    {
+        CancelWaitingForPlayer();
+        cancelGame();
+    }
 
     public void cancelGame()
     {
         cantPlayNowOppo?.SetActive(false);
+        hideMessageBubble();
         ScreenLayers.Hide(matchPlayersCanvas);
         Rooms.BackgroundTimeout = StaticStrings.disconnectTimeoutLong;
         World.Log.Log("Timeout 1");
     }
 
-    public void hideMessageBubble() => messageBubble?.GetComponent<Animator>()?.Play("HideBubble");
+    /// A random table waits for more players: the bubble counts down the wait after which bots sit down. It
+    /// starts again with every arrival, as the wait does.
+    public void ShowWaitingBubble()
+    {
+        if (GameManager.Instance.type == MyGameType.Private)
+        {
+            return;
+        }
+
+        countdownEndsAt = World.Time + StaticStrings.WaitTimeUntilStartWithBots;
+        countdownShown = -1;
+        messageBubble?.SetActive(true);
+        UpdateCountdown();
+    }
+
+    public void hideMessageBubble()
+    {
+        countdownEndsAt = -1f;
+        messageBubble?.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        if (countdownEndsAt >= 0f)
+        {
+            UpdateCountdown();
+        }
+    }
+
+    private void UpdateCountdown()
+    {
+        var left = (int)MathF.Ceiling(countdownEndsAt - World.Time);
+        if (left <= 0)
+        {
+            hideMessageBubble();
+            return;
+        }
+
+        if (left != countdownShown)
+        {
+            countdownShown = left;
+            SetText(messageBubbleText, StaticStrings.waitingForOpponent + " " + left);
+        }
+    }
 
     private void CancelRoom()
     {

@@ -20,6 +20,7 @@ public sealed partial class OnlineSessionManager
     {
         World.Log.Log("Close room - add bots");
         CloseRoom();
+        GameManager.Instance.controlAvatars?.hideMessageBubble();
         if (Platform.Rooms.IsMasterClient)
         {
             Invoke(nameof(AddBots), MasterBotDelay);

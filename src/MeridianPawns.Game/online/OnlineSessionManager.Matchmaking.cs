@@ -20,6 +20,9 @@ public sealed partial class OnlineSessionManager
     private Coroutine? matchmaking;
     private int failedCreations;
 
+    /// The friend to invite into the private room being made, once it has its code.
+    private string? friendToInvite;
+
     /// A room of this device's is being created: the service may report entering it before reporting the creation.
     private bool creatingRoom;
 
@@ -91,8 +94,15 @@ public sealed partial class OnlineSessionManager
         Platform.Rooms.CreateRoom(null, options);
     }
 
-    /// Creates a private room under a fresh eight-digit code for the session's fee.
-    public void CreatePrivateRoom()
+    /// Creates a private room under a fresh eight-digit code for the session's fee; a friend given is invited into it
+    /// once it has its code.
+    public void CreatePrivateRoom(string? inviteFriend = null)
+    {
+        friendToInvite = inviteFriend;
+        CreateUnderFreshCode();
+    }
+
+    private void CreateUnderFreshCode()
     {
         var manager = GameManager.Instance;
         manager.JoinedByID = false;
@@ -120,6 +130,28 @@ public sealed partial class OnlineSessionManager
         TakeOwnRoom();
     }
 
+    /// A private room of this device's is being made or waits for players: an invitation goes into it.
+    public bool WaitsInOwnPrivateRoom => GameManager.Instance.type == MyGameType.Private && (creatingRoom || (roomOwner && Platform.Rooms.CurrentRoom != null));
+
+    /// Invites a friend into this device's private room, at once or as soon as the room has its code.
+    public void InviteIntoRoom(string friendId)
+    {
+        friendToInvite = friendId;
+        SendPendingInvitation();
+    }
+
+    private void SendPendingInvitation()
+    {
+        if (friendToInvite is not { } friend || !roomOwner || Platform.Rooms.CurrentRoom is not { } room)
+        {
+            return;
+        }
+
+        friendToInvite = null;
+        var manager = GameManager.Instance;
+        manager.chatManager?.challengeFriend(friend, DecimalText.Format(manager.payoutCoins) + ";" + room.Name);
+    }
+
     /// This device created the room it is in: it owns it and shows its code.
     private void TakeOwnRoom()
     {
@@ -136,6 +168,8 @@ public sealed partial class OnlineSessionManager
         {
             manager.controlAvatars?.updateRoomID(room.Name);
         }
+
+        SendPendingInvitation();
     }
 
     /// A private room's code may be taken: a fresh one is drawn. A random room is looked for again, since
@@ -153,7 +187,7 @@ public sealed partial class OnlineSessionManager
 
         if (GameManager.Instance.type == MyGameType.Private)
         {
-            CreatePrivateRoom();
+            CreateUnderFreshCode();
         }
         else
         {
@@ -189,6 +223,7 @@ public sealed partial class OnlineSessionManager
     public void CancelRoom()
     {
         StopMatchmaking();
+        friendToInvite = null;
         if (Platform.Rooms.CurrentRoom == null)
         {
             leaveWhenEntered = true;

@@ -45,6 +45,7 @@ public sealed partial class OnlineSessionManager
         {
             manager.roomOwner = true;
             WaitForNewPlayer();
+            manager.controlAvatars?.ShowWaitingBubble();
         }
         else if (room.PlayerCount >= manager.requiredPlayers)
         {
@@ -216,7 +217,7 @@ public sealed partial class OnlineSessionManager
         if (manager.controlAvatars is { } screen && manager.type == MyGameType.Private)
         {
             Platform.Rooms.LeaveRoom();
-            screen.ShowJoinFailed("Room closed");
+            screen.ShowRoomClosed();
         }
         else if (newMaster.NickName == AccountId && manager.controlAvatars != null)
         {

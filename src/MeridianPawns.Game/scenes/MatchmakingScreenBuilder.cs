@@ -8,10 +8,10 @@ namespace MeridianPawns.Game.Scenes;
 
 /// <summary>
 /// The matchmaking screen: an always-present "MatchPlayers" holder with its controllers (<see cref="ControlAvatars"/>,
-/// <see cref="SetMyData"/>) and the hidden screen "MatchPlayers/Screen": the own seat ("Frame/Seats/Me") and three
+/// <see cref="SetMyData"/>) and the hidden screen "MatchPlayers/Screen": the waiting bubble ("Frame/Bubble/Text"), the own seat ("Frame/Seats/Me") and three
 /// opponent seats ("Frame/Seats/Seat0".."Seat2", each with "Searching", "Avatar" holding "Picture" and "Name", and
 /// "Invite"), the room code panel ("Frame/RoomCode" with "Code" and "Share"), and "Frame/Buttons/Start", "Leave" and
-/// "Cancel"; the join-failed window is "MatchPlayers/JoinFailed".
+/// "Cancel"; the join-failed window is "MatchPlayers/JoinFailed", the one saying its creator left "MatchPlayers/RoomClosed".
 /// </summary>
 public static class MatchmakingScreenBuilder
 {
@@ -33,6 +33,17 @@ public static class MatchmakingScreenBuilder
 
         var frame = ui.Panel(screen, "Frame", FrameWidth);
         ui.Title(frame, "Title", "Finding players");
+        // Over the seats while a random table waits: the countdown to the bots.
+        var bubble = ui.Row(frame, "Bubble");
+        bubble.Transform.SetSize(SizeMode.Fit, 0, SizeMode.Fit, 0);
+        bubble.GetRequired<HorizontalLayout>().padding = new Insets(24f, 10f);
+        ui.Backdrop(bubble, "Back", "bubble", Color.White);
+        var bubbleText = ui.Body(bubble, "Text", StaticStrings.waitingForOpponent);
+        bubbleText.color = Color.Black;
+        bubble.SetActive(false);
+        screenControl.messageBubble = bubble;
+        screenControl.messageBubbleText = bubbleText.gameObject;
+
         var seats = ui.Row(frame, "Seats", 28);
         var me = ui.Column(seats, "Me", 8);
         me.Transform.SetSize(SizeMode.Absolute, 180, SizeMode.Fit, 0);
@@ -73,11 +84,7 @@ public static class MatchmakingScreenBuilder
         var buttons = ui.Row(frame, "Buttons");
         var start = ui.Button(buttons, "Start", "Start", ButtonKind.Primary, screenControl.StartGamePrivate);
         screenControl.startButtonPrivate = start.gameObject;
-        var leave = ui.Button(buttons, "Leave", "Leave room", ButtonKind.Danger, () =>
-        {
-            screenControl.CancelWaitingForPlayer();
-            screenControl.cancelGame();
-        });
+        var leave = ui.Button(buttons, "Leave", "Leave room", ButtonKind.Danger, screenControl.LeavePrivateRoom);
         screenControl.CancelButton = leave.gameObject;
         var cancel = ui.Button(buttons, "Cancel", "Cancel", ButtonKind.Secondary, screenControl.cancelMatching);
         screenControl.cancelGameButton = cancel.gameObject;
@@ -87,6 +94,8 @@ public static class MatchmakingScreenBuilder
 
         screenControl.FailedToJoinRoomWindow = TableScreenBuilder.Notice(ui, holder, "JoinFailed", "Could not join the room",
             "The room is full, has started or is gone.", screenControl.cancelGame);
+        screenControl.RoomClosedWindow = TableScreenBuilder.Notice(ui, holder, "RoomClosed", "The room has closed",
+            "The player who made this room has left it.", screenControl.cancelGame);
         return screenControl;
     }
 }

@@ -172,12 +172,24 @@ public sealed class FriendsMenu : Behaviour
         UpdateEmptyText();
     }
 
+    /// <summary>
+    /// From the private room this device waits in, the friend is invited into it; from the menu, the private room
+    /// screen opens and the friend is invited into the room made there, once it has its code.
+    /// </summary>
     public void ChallengeFriend(string id)
     {
         Log("Challenge friend: " + id);
+        var shown = friendsObjects.Find(row => !row.IsDestroyed && row.GetComponent<FriendEntry>()?.friendAccountId == id) is { } row ? ShownName(row) : "";
         hideFriends();
         var session = GameManager.Instance;
-        session.chatManager?.challengeFriend(id, DecimalText.Format(session.payoutCoins) + ";" + (session.privateRoomID ?? ""));
+        if (session.sessionManager is { WaitsInOwnPrivateRoom: true } rooms)
+        {
+            rooms.InviteIntoRoom(id);
+        }
+        else
+        {
+            session.initMenuScript?.ChallengeAtNewTable(id, shown);
+        }
     }
 
     public void InviteFriend(string socialId)

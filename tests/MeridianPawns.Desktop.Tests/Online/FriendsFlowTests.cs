@@ -12,7 +12,7 @@ public sealed class FriendsFlowTests(OnlineServices services) : IClassFixture<On
 {
     private const string Main = "MenuCanvas/Main/";
 
-    private static async Task Call(OnlineDevice device, Action<Action, Action<PlatformError>> start)
+    internal static async Task Call(OnlineDevice device, Action<Action, Action<PlatformError>> start)
     {
         var done = false;
         PlatformError? error = null;
@@ -25,7 +25,7 @@ public sealed class FriendsFlowTests(OnlineServices services) : IClassFixture<On
         Assert.Null(error);
     }
 
-    private static FriendEntry? Row(OnlineDevice device, string id)
+    internal static FriendEntry? Row(OnlineDevice device, string id)
     {
         var entries = new List<FriendEntry>();
         device.World.Find("MenuCanvas/FriendsScreen")!.GetComponentsInChildren(entries, includeInactive: true);
@@ -48,7 +48,7 @@ public sealed class FriendsFlowTests(OnlineServices services) : IClassFixture<On
     }
 
     /// <summary>Steps both games, as two windows would, until the condition holds.</summary>
-    private static async Task Both(OnlineDevice one, OnlineDevice two, Func<bool> condition, string what)
+    internal static async Task Both(OnlineDevice one, OnlineDevice two, Func<bool> condition, string what)
     {
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
         while (!condition())
