@@ -53,7 +53,7 @@ public sealed class PrivateRoomTests(OnlineServices services) : IClassFixture<On
         late.Run(() =>
         {
             late.Manager.JoinedByID = true;
-            late.Rooms.JoinRoom(code);
+            late.Session.JoinRoomByName(code);
         });
         await OnlineDevices.RunUntil([late], () => late.JoinFailedShown, "the failure window");
         Assert.Null(late.Rooms.CurrentRoom);

@@ -40,7 +40,6 @@ public sealed partial class GameManager
     public bool gameSceneStarted;
 
     // Room and matchmaking. An opponent slot is free when its id is "" (and its avatar null).
-    public bool roomOwner;
     public int currentPlayersCount;
     public int readyPlayersCount = 1;
     public int firstPlayerInGame;

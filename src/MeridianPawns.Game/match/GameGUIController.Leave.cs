@@ -165,7 +165,6 @@ public sealed partial class GameGUIController
         room.BackgroundTimeout = StaticStrings.disconnectTimeoutLong;
         room.LeaveRoom();
         var manager = GameManager.Instance;
-        manager.roomOwner = false;
         manager.resetAllData();
     }
 }

@@ -66,7 +66,7 @@ public sealed class EnterPrivateCodeDialogController : Behaviour
                 manager.payoutCoins = coins;
                 if (manager.myPlayerData.GetCoins() >= coins)
                 {
-                    rooms.JoinRoom(room.Name);
+                    manager.sessionManager?.JoinRoomByName(room.Name);
                 }
             }
             else

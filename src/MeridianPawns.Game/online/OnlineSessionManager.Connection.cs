@@ -16,14 +16,6 @@ public sealed partial class OnlineSessionManager
     /// A previous session's connection may still be closing; tries to connect again this often.
     private const int ConnectAttempts = 100;
 
-    /// True after the room service reported the master connection; false again when the lobby is left.
-    public bool isInMaster;
-
-    /// True after the default lobby was joined; false when it is left.
-    public bool isInLobby;
-
-    private bool roomConnectionStarted;
-
     public void GetRoomServiceToken() =>
         Platform.Backend.GetRealtimeAuthToken(StaticStrings.RealtimeAppID.Trim(), OnRoomServiceToken, OnBackendError);
 
@@ -58,7 +50,7 @@ public sealed partial class OnlineSessionManager
             try
             {
                 rooms.Connect(StaticStrings.RealtimeAppID.Trim(), LoginKeys.AppVersion, auth, AccountId);
-                roomConnectionStarted = true;
+                Search.MoveTo(TableSearchState.Connecting);
                 yield break;
             }
             catch (InvalidOperationException) when (attempt < ConnectAttempts)
@@ -106,16 +98,14 @@ public sealed partial class OnlineSessionManager
         {
             yield return new WaitForSeconds(PollSeconds);
         }
-        while (!(isInMaster && isInLobby));
+        while (!isInLobby);
 
         World.LoadScene(MenuScene);
     }
 
     public void OnConnectedToMaster()
     {
-        // A connection that reached this session is this session's, however it was started.
-        roomConnectionStarted = true;
-        isInMaster = true;
+        Search.MoveTo(TableSearchState.AtMaster);
         World.Log.Log("Connected to master");
         Platform.Rooms.JoinLobby();
     }
@@ -123,22 +113,27 @@ public sealed partial class OnlineSessionManager
     public void OnJoinedLobby()
     {
         World.Log.Log("Joined lobby");
-        isInLobby = true;
+        Search.MoveTo(TableSearchState.InLobby);
     }
 
+    /// Entering a room leaves the lobby on the way; the lobby left otherwise waits for the master again.
     public void OnLeftLobby()
     {
-        isInLobby = false;
-        isInMaster = false;
+        if (isInLobby)
+        {
+            Search.MoveTo(TableSearchState.AtMaster);
+        }
     }
 
     public void OnDisconnectedFromRoomService(DisconnectCause cause)
     {
         // A previous session's connection closing is none of this session's business.
-        if (!roomConnectionStarted || !Alive)
+        if (SearchState == TableSearchState.Disconnected || !Alive)
         {
             return;
         }
+
+        Search.MoveTo(TableSearchState.Disconnected);
 
         World.Log.Log("Disconnected from the room service: " + cause);
         switchUser();

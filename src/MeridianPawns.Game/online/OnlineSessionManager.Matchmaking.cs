@@ -14,20 +14,24 @@ public sealed partial class OnlineSessionManager
     /// A failed creation is tried again with a fresh code this many times before the player is told.
     private const int CreateAttempts = 10;
 
-    /// True when this device created the current room; false after leaving a room.
-    public bool roomOwner;
-
     private Coroutine? matchmaking;
     private int failedCreations;
 
     /// The friend to invite into the private room being made, once it has its code.
     private string? friendToInvite;
 
-    /// A room of this device's is being created: the service may report entering it before reporting the creation.
-    private bool creatingRoom;
+    private TableSearch? search;
 
-    /// The player cancelled while a join or creation was still on its way: the room is left as soon as it is entered.
-    private bool leaveWhenEntered;
+    /// The one state of the table search, from the connection to a room and back.
+    private TableSearch Search => search ??= new TableSearch(World.Log);
+
+    public TableSearchState SearchState => Search.State;
+
+    /// In the lobby, where a search starts.
+    public bool isInLobby => Search.State == TableSearchState.InLobby;
+
+    /// In the room this device created.
+    public bool roomOwner => Search.State == TableSearchState.InOwnRoom;
 
     public static string MatchmakingKey(MyGameMode mode, MyGameType type, int fee) => mode.ToString() + type + DecimalText.Format(fee);
 
@@ -35,7 +39,14 @@ public sealed partial class OnlineSessionManager
     public void JoinRoomAndStartGame()
     {
         failedCreations = 0;
-        leaveWhenEntered = false;
+        if (GameManager.Instance.type == MyGameType.Private)
+        {
+            // Random matchmaking knows no private tables: it would look for one for ever.
+            World.Log.Error("A private table is made, not searched for");
+            CreatePrivateRoom();
+            return;
+        }
+
         SearchRandomRoom();
     }
 
@@ -54,13 +65,14 @@ public sealed partial class OnlineSessionManager
     {
         yield return WaitForLobby();
         matchmaking = null;
+        Search.MoveTo(TableSearchState.Joining);
         Platform.Rooms.JoinRandomOrCreateRoom(expectedProperties, 0, RandomRoomOptions());
     }
 
     public void OnRandomJoinFailed(int code, string message)
     {
-        var manager = GameManager.Instance;
-        if (manager.type == MyGameType.Private || Platform.Rooms.CurrentRoom != null)
+        var abandoned = Search.State == TableSearchState.Abandoning;
+        if (!Search.MoveTo(TableSearchState.InLobby) || abandoned)
         {
             return;
         }
@@ -90,7 +102,7 @@ public sealed partial class OnlineSessionManager
     {
         yield return WaitForLobby();
         matchmaking = null;
-        creatingRoom = true;
+        Search.MoveTo(TableSearchState.Creating);
         Platform.Rooms.CreateRoom(null, options);
     }
 
@@ -106,7 +118,6 @@ public sealed partial class OnlineSessionManager
     {
         var manager = GameManager.Instance;
         manager.JoinedByID = false;
-        leaveWhenEntered = false;
         var code = new char[PrivateCodeDigits];
         for (var i = 0; i < code.Length; i++)
         {
@@ -127,11 +138,15 @@ public sealed partial class OnlineSessionManager
     {
         World.Log.Log("Room created");
         failedCreations = 0;
-        TakeOwnRoom();
+        if (Search.State != TableSearchState.Abandoning)
+        {
+            TakeOwnRoom();
+        }
     }
 
     /// A private room of this device's is being made or waits for players: an invitation goes into it.
-    public bool WaitsInOwnPrivateRoom => GameManager.Instance.type == MyGameType.Private && (creatingRoom || (roomOwner && Platform.Rooms.CurrentRoom != null));
+    public bool WaitsInOwnPrivateRoom => GameManager.Instance is { type: MyGameType.Private, JoinedByID: false }
+                                         && (Search.State is TableSearchState.Creating or TableSearchState.InOwnRoom || matchmaking != null);
 
     /// Invites a friend into this device's private room, at once or as soon as the room has its code.
     public void InviteIntoRoom(string friendId)
@@ -155,15 +170,13 @@ public sealed partial class OnlineSessionManager
     /// This device created the room it is in: it owns it and shows its code.
     private void TakeOwnRoom()
     {
-        creatingRoom = false;
         var manager = GameManager.Instance;
         if (!roomOwner)
         {
             manager.currentPlayersCount = 1;
         }
 
-        roomOwner = true;
-        manager.roomOwner = true;
+        Search.MoveTo(TableSearchState.InOwnRoom);
         if (Platform.Rooms.CurrentRoom is { } room)
         {
             manager.controlAvatars?.updateRoomID(room.Name);
@@ -177,7 +190,12 @@ public sealed partial class OnlineSessionManager
     public void OnCreateRoomFailed(int code, string message)
     {
         World.Log.Log("Failed to create room");
-        creatingRoom = false;
+        var abandoned = Search.State == TableSearchState.Abandoning;
+        if (!Search.MoveTo(TableSearchState.InLobby) || abandoned)
+        {
+            return;
+        }
+
         if (++failedCreations > CreateAttempts)
         {
             World.Log.Error("Failed to create room " + CreateAttempts + " times: " + message);
@@ -198,6 +216,12 @@ public sealed partial class OnlineSessionManager
     public void OnJoinRoomFailed(int code, string message)
     {
         World.Log.Log("Failed to join room");
+        var abandoned = Search.State == TableSearchState.Abandoning;
+        if (!Search.MoveTo(TableSearchState.InLobby) || abandoned)
+        {
+            return;
+        }
+
         var manager = GameManager.Instance;
         if (manager.type != MyGameType.Private)
         {
@@ -219,31 +243,37 @@ public sealed partial class OnlineSessionManager
         }
     }
 
-    /// The player cancels: a room being entered is left once it is (a request already sent cannot be taken back).
+    /// Joins a private room by its code (the code dialog, an accepted invitation) once the search is in the lobby.
+    public void JoinRoomByName(string name)
+    {
+        StopMatchmaking();
+        matchmaking = StartCoroutine(JoinWhenInLobby(name));
+    }
+
+    /// The player cancels: a request still waiting for the lobby is dropped, a room being entered is left once it is
+    /// (a request already sent cannot be taken back), and a room the device is in is left.
     public void CancelRoom()
     {
         StopMatchmaking();
         friendToInvite = null;
-        if (Platform.Rooms.CurrentRoom == null)
+        if (Search.InARoom)
         {
-            leaveWhenEntered = true;
+            Platform.Rooms.LeaveRoom();
         }
         else
         {
-            Platform.Rooms.LeaveRoom();
+            Search.Abandon();
         }
     }
 
     /// A join that completed after the player cancelled: out again at once.
     private bool LeftAfterCancel()
     {
-        if (!leaveWhenEntered)
+        if (Search.State != TableSearchState.Abandoning)
         {
             return false;
         }
 
-        leaveWhenEntered = false;
-        creatingRoom = false;
         World.Log.Log("Cancelled while entering: leaving the room");
         Platform.Rooms.LeaveRoom();
         return true;
@@ -253,15 +283,23 @@ public sealed partial class OnlineSessionManager
     {
         yield return WaitForLobby();
         matchmaking = null;
-        creatingRoom = true;
+        Search.MoveTo(TableSearchState.Creating);
         Platform.Rooms.CreateRoom(name, options);
     }
 
-    /// Requests go out only while connected to the master and in the lobby; until then they wait.
+    private IEnumerator JoinWhenInLobby(string name)
+    {
+        yield return WaitForLobby();
+        matchmaking = null;
+        Search.MoveTo(TableSearchState.Joining);
+        Platform.Rooms.JoinRoom(name);
+    }
+
+    /// Requests go out only from the lobby; until the search is there they wait.
     private IEnumerator WaitForLobby()
     {
         var poll = new WaitForSeconds(MatchmakingPollSeconds);
-        while (!(isInLobby && isInMaster))
+        while (Search.State != TableSearchState.InLobby)
         {
             yield return poll;
         }

@@ -43,7 +43,6 @@ public sealed partial class OnlineSessionManager
         manager.controlAvatars?.setCancelButton();
         if (room.PlayerCount == 1)
         {
-            manager.roomOwner = true;
             WaitForNewPlayer();
             manager.controlAvatars?.ShowWaitingBubble();
         }
@@ -52,12 +51,14 @@ public sealed partial class OnlineSessionManager
             CloseRoom();
         }
 
-        if (roomOwner || creatingRoom)
+        // The service may report entering a room of this device's before reporting its creation.
+        if (Search.State is TableSearchState.Creating or TableSearchState.InOwnRoom)
         {
             TakeOwnRoom();
             return;
         }
 
+        Search.MoveTo(TableSearchState.InRoom);
         manager.backButtonMatchPlayers?.SetActive(false);
         foreach (var player in rooms.OtherPlayers)
         {
@@ -233,10 +234,8 @@ public sealed partial class OnlineSessionManager
         CancelInvoke(nameof(startGameScene));
         CancelInvoke(nameof(AddBots));
         StopBots();
-        roomOwner = false;
-        var manager = GameManager.Instance;
-        manager.roomOwner = false;
-        manager.resetAllData();
+        Search.MoveTo(TableSearchState.AtMaster);
+        GameManager.Instance.resetAllData();
     }
 
     public void OnRoomPropertiesChanged(IReadOnlyDictionary<string, object> changed) =>

@@ -69,7 +69,7 @@ public sealed partial class OnlineSessionManager : Behaviour, IRealtimeRoomListe
     protected override void OnDestroy()
     {
         Platform.Rooms.RemoveListener(this);
-        if (roomConnectionStarted)
+        if (SearchState != TableSearchState.Disconnected)
         {
             // The next session connects anew.
             Platform.Rooms.Disconnect();

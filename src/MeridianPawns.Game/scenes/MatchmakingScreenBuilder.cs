@@ -35,11 +35,12 @@ public static class MatchmakingScreenBuilder
         ui.Title(frame, "Title", "Finding players");
         // Over the seats while a random table waits: the countdown to the bots.
         var bubble = ui.Row(frame, "Bubble");
-        bubble.Transform.SetSize(SizeMode.Fit, 0, SizeMode.Fit, 0);
         bubble.GetRequired<HorizontalLayout>().padding = new Insets(24f, 10f);
         ui.Backdrop(bubble, "Back", "bubble", Color.White);
         var bubbleText = ui.Body(bubble, "Text", StaticStrings.waitingForOpponent);
         bubbleText.color = Color.Black;
+        bubbleText.alignment = TextAlign.MiddleCenter;
+        bubbleText.transform.LayoutWeight = 1f;
         bubble.SetActive(false);
         screenControl.messageBubble = bubble;
         screenControl.messageBubbleText = bubbleText.gameObject;

@@ -51,7 +51,6 @@ public static class OfflineMatch
         var manager = GameManager.Instance;
         manager.resetAllData();
         manager.offlineMode = true;
-        manager.roomOwner = true;
         manager.mode = options.Mode;
         manager.type = options.Players == 2 ? MyGameType.TwoPlayer : MyGameType.FourPlayer;
         manager.requiredPlayers = options.Players;

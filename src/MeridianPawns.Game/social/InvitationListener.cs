@@ -102,7 +102,7 @@ public sealed class InvitationListener : Behaviour, IRealtimeRoomListener
         }
 
         joining = true;
-        Rooms.JoinRoom(roomName);
+        session.sessionManager?.JoinRoomByName(roomName);
         Log("Joined by id!");
         // The matchmaking screen as for a private room joined by its code.
         session.matchPlayerObject?.GetComponent<SetMyData>()?.MatchPlayer();

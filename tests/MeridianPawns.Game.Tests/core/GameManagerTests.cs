@@ -34,7 +34,6 @@ public class GameManagerTests
         manager.mode = MyGameMode.Quick;
         manager.type = MyGameType.FourPlayer;
         manager.payoutCoins = 2000;
-        manager.roomOwner = true;
         manager.gameSceneStarted = true;
         manager.offlineMode = true;
         manager.readyPlayersCount = 4;
@@ -55,7 +54,6 @@ public class GameManagerTests
         Assert.Equal(MyGameMode.Quick, manager.mode);
         Assert.Equal(MyGameType.FourPlayer, manager.type);
         Assert.Equal(2000, manager.payoutCoins);
-        Assert.True(manager.roomOwner);
         Assert.Same(seats, manager.playerObjects);
     }
 

@@ -145,7 +145,6 @@ public sealed class MatchEndTests
         Assert.Equal("MenuScene", match.World.Scenes.ActiveScene);
         Assert.Null(match.Room.CurrentRoom);
         Assert.Equal(2, match.World.Settings.GetInt("GamesPlayed", 1));
-        Assert.False(match.Manager.roomOwner);
         Assert.Equal(["", "", ""], match.Manager.opponentsIDs);
         Assert.Equal(StaticStrings.disconnectTimeoutLong, match.Room.BackgroundTimeout);
     }
