@@ -118,6 +118,7 @@ internal sealed class OnlineDevice : IDisposable
     {
         Run(() => GameManager.Instance.initMenuScript!.ShowGameConfiguration((int)MyGameType.Private));
         Host.RunFor(0.5f);
+        CloseLayersOver(TableScreenBuilder.ScreenName);
         var tables = World.FindAnywhere(TableScreenBuilder.ScreenName)!.Path;
         Host.Tap(tables + "/Frame/Actions/JoinByCode");
         Host.RunFor(0.5f);
@@ -125,6 +126,14 @@ internal sealed class OnlineDevice : IDisposable
         Host.Type(dialog + "/Frame/Code", code);
         Host.Tap(dialog + "/Frame/Buttons/Join");
     }
+
+    /// Closes what shows over the named layer (an interstitial the table screen brought), as the player would.
+    private void CloseLayersOver(string layer) => Run(() =>
+    {
+        while (World.Overlays.Top is { } top && top.gameObject.Name != layer && World.Overlays.Pop())
+        {
+        }
+    });
 
     /// The seats of the open match in seat order with their pawns' positions on their own paths.
     public string Board()

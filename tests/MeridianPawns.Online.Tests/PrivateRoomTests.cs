@@ -1,4 +1,6 @@
+using MeridianPawns.Engine;
 using MeridianPawns.Game.Core;
+using MeridianPawns.Game.Menus;
 
 namespace MeridianPawns.Online.Tests;
 
@@ -73,6 +75,44 @@ public sealed class PrivateRoomTests(OnlineServices services) : IClassFixture<On
         await OnlineDevices.RunUntil([creator, guest], () => guest.RoomClosedShown && guest.Rooms.CurrentRoom == null, "the guest leaving");
         Assert.False(guest.JoinFailedShown, "the guest was told the room could not be joined");
         Assert.Equal("The player who made this room has left it.", guest.Run(() => guest.World.FindAnywhere("RoomClosed")!.Find("Frame/Text")!.GetRequired<MeridianPawns.Engine.Text>().text));
+    }
+
+    [Fact]
+    public async Task AGuestWhoLeftAfterARefusedJoinStaysInTheNextRoomItJoins()
+    {
+        using var creator = await OnlineDevice.SignIn(services.BaseAddress, 38, "Host");
+        using var guest = await OnlineDevice.SignIn(services.BaseAddress, 39, "Guest");
+        using var late = await OnlineDevice.SignIn(services.BaseAddress, 40, "Late");
+        var started = await Created(creator);
+        guest.JoinPrivate(started);
+        await OnlineDevices.RunUntil([creator, guest], () => creator.LogTexts.Contains("PLAYJOINED"), "the guest");
+        creator.Run(() => creator.Screen!.StartGamePrivate());
+        await OnlineDevices.RunUntil([creator, guest], () => creator.InMatch, "the match");
+
+        // An invitation into the started room is accepted: the join is refused, and the player backs out.
+        late.Run(() =>
+        {
+            var manager = late.Manager;
+            manager.type = MyGameType.Private;
+            manager.JoinedByID = true;
+            manager.matchPlayerObject!.GetRequired<SetMyData>().MatchPlayer();
+            late.Rooms.JoinRoom(started);
+        });
+        await OnlineDevices.RunUntil([late], () => late.JoinFailedShown, "the failure window");
+        late.PressBack();
+        late.PressBack();
+        await OnlineDevices.RunUntil([late], () => !late.MatchmakingShown, "the screen closed");
+
+        using var next = await OnlineDevice.SignIn(services.BaseAddress, 47, "Next");
+        var code = await Created(next);
+        late.JoinPrivate(code);
+        // Private rooms have no timers: the devices run flat out, whatever their clocks say.
+        await OnlineDevices.RunUntil([next, late], () => next.LogTexts.Contains("PLAYJOINED") && late.LogTexts.Contains("Joined room " + code), "the late player in the next room", pace: 0);
+        var joined = late.World.Time;
+        await OnlineDevices.RunUntil([next, late], () => late.World.Time > joined + 2f, "a moment in the room", pace: 0);
+
+        Assert.Equal(code, late.Rooms.CurrentRoom?.Name);
+        Assert.DoesNotContain("Cancelled while entering: leaving the room", late.LogTexts);
     }
 
     private static async Task<string> Created(OnlineDevice creator)
