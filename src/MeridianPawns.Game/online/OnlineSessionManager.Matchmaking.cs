@@ -144,9 +144,9 @@ public sealed partial class OnlineSessionManager
         }
     }
 
-    /// A private room of this device's is being made or waits for players: an invitation goes into it.
-    public bool WaitsInOwnPrivateRoom => GameManager.Instance is { type: MyGameType.Private, JoinedByID: false }
-                                         && (Search.State is TableSearchState.Creating or TableSearchState.InOwnRoom || matchmaking != null);
+    /// A private room of this device's is being made: it has no code to invite with yet.
+    public bool MakesPrivateRoom => GameManager.Instance is { type: MyGameType.Private, JoinedByID: false }
+                                    && (Search.State == TableSearchState.Creating || matchmaking is { IsDone: false });
 
     /// Invites a friend into this device's private room, at once or as soon as the room has its code.
     public void InviteIntoRoom(string friendId)

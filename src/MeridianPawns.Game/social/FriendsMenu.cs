@@ -173,8 +173,8 @@ public sealed class FriendsMenu : Behaviour
     }
 
     /// <summary>
-    /// From the private room this device waits in, the friend is invited into it; from the menu, the private room
-    /// screen opens and the friend is invited into the room made there, once it has its code.
+    /// From the private room this device waits in, the friend is invited into it (one still being made invites them
+    /// once it has its code); from the menu, the private room screen opens and the room made there invites them.
     /// </summary>
     public void ChallengeFriend(string id)
     {
@@ -182,7 +182,11 @@ public sealed class FriendsMenu : Behaviour
         var shown = friendsObjects.Find(row => !row.IsDestroyed && row.GetComponent<FriendEntry>()?.friendAccountId == id) is { } row ? ShownName(row) : "";
         hideFriends();
         var session = GameManager.Instance;
-        if (session.sessionManager is { WaitsInOwnPrivateRoom: true } rooms)
+        if (session.privateRoomID is { } code && GamePlatform.Of(World).Rooms.CurrentRoom?.Name == code)
+        {
+            session.chatManager?.challengeFriend(id, DecimalText.Format(session.payoutCoins) + ";" + code);
+        }
+        else if (session.sessionManager is { MakesPrivateRoom: true } rooms)
         {
             rooms.InviteIntoRoom(id);
         }

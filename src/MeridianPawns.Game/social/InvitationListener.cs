@@ -102,7 +102,15 @@ public sealed class InvitationListener : Behaviour, IRealtimeRoomListener
         }
 
         joining = true;
-        session.sessionManager?.JoinRoomByName(roomName);
+        if (session.sessionManager is { } search)
+        {
+            // Through the table search, so it knows where this device is.
+            search.JoinRoomByName(roomName);
+        }
+        else
+        {
+            Rooms.JoinRoom(roomName);
+        }
         Log("Joined by id!");
         // The matchmaking screen as for a private room joined by its code.
         session.matchPlayerObject?.GetComponent<SetMyData>()?.MatchPlayer();
