@@ -22,4 +22,25 @@ public sealed class PlayAgainTests(OnlineServices services) : IClassFixture<Onli
         Assert.Equal((MyGameType.TwoPlayer, MyGameMode.Quick, 2000), (device.Manager.type, device.Manager.mode, device.Manager.payoutCoins));
         Assert.Contains("Play again: looking for a table like this one", device.LogTexts);
     }
+
+    [Fact]
+    public async Task PlayAgainAfterAPrivateMatchMakesANewPrivateRoomAtTheSameFee()
+    {
+        using var host = await OnlineDevice.SignIn(services.BaseAddress, 22, "Host");
+        using var guest = await OnlineDevice.SignIn(services.BaseAddress, 23, "Guest");
+        host.CreatePrivate(2000);
+        await host.Until(() => host.Manager.privateRoomID != null, "the room code");
+        var first = host.Manager.privateRoomID!;
+        guest.JoinPrivate(first);
+        await OnlineDevices.RunUntil([host, guest], () => host.LogTexts.Contains("PLAYJOINED"), "the guest");
+        host.Run(() => host.Screen!.StartGamePrivate());
+        await OnlineDevices.RunUntil([host, guest], () => host.MatchOver && guest.MatchOver, "the end of the match", pace: 0);
+
+        host.Run(() => host.World.Input.Tap(host.World.Find("GameCanvas/GameFinishWindow/Window/Frame/PlayAgainButton")!.Transform.WorldPosition));
+
+        await OnlineDevices.RunUntil([host, guest], () => host.Rooms.CurrentRoom is { } room && room.Name != first && host.Manager.privateRoomID == room.Name, "a new room", pace: 0);
+        var again = host.Rooms.CurrentRoom!;
+        Assert.Matches("^[0-9]{8}$", again.Name);
+        Assert.Equal(2000, Convert.ToInt32(again.CustomProperties[Game.Online.RoomProperties.PrivateFee], System.Globalization.CultureInfo.InvariantCulture));
+    }
 }

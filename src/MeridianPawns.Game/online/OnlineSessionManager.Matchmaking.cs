@@ -39,14 +39,6 @@ public sealed partial class OnlineSessionManager
     public void JoinRoomAndStartGame()
     {
         failedCreations = 0;
-        if (GameManager.Instance.type == MyGameType.Private)
-        {
-            // Random matchmaking knows no private tables: it would look for one for ever.
-            World.Log.Error("A private table is made, not searched for");
-            CreatePrivateRoom();
-            return;
-        }
-
         SearchRandomRoom();
     }
 
@@ -64,7 +56,6 @@ public sealed partial class OnlineSessionManager
     public IEnumerator TryToJoinRandomRoom(IReadOnlyDictionary<string, object> expectedProperties)
     {
         yield return WaitForLobby();
-        matchmaking = null;
         Search.MoveTo(TableSearchState.Joining);
         Platform.Rooms.JoinRandomOrCreateRoom(expectedProperties, 0, RandomRoomOptions());
     }
@@ -101,7 +92,6 @@ public sealed partial class OnlineSessionManager
     public IEnumerator TryToCreateGameAfterFailedToJoinRandom(RoomOptions options)
     {
         yield return WaitForLobby();
-        matchmaking = null;
         Search.MoveTo(TableSearchState.Creating);
         Platform.Rooms.CreateRoom(null, options);
     }
@@ -146,7 +136,10 @@ public sealed partial class OnlineSessionManager
 
     /// A private room of this device's is being made: it has no code to invite with yet.
     public bool MakesPrivateRoom => GameManager.Instance is { type: MyGameType.Private, JoinedByID: false }
-                                    && (Search.State == TableSearchState.Creating || matchmaking is { IsDone: false });
+                                    && (Search.State == TableSearchState.Creating || RequestWaits);
+
+    /// A join or creation waits for the lobby before it goes out (a routine that found the lobby there has ended).
+    private bool RequestWaits => matchmaking is { IsDone: false };
 
     /// Invites a friend into this device's private room, at once or as soon as the room has its code.
     public void InviteIntoRoom(string friendId)
@@ -236,9 +229,9 @@ public sealed partial class OnlineSessionManager
     /// Ends a search that has not reached a room yet (the player cancelled).
     public void StopMatchmaking()
     {
-        if (matchmaking != null)
+        if (RequestWaits)
         {
-            StopCoroutine(matchmaking);
+            StopCoroutine(matchmaking!);
             matchmaking = null;
         }
     }
@@ -282,7 +275,6 @@ public sealed partial class OnlineSessionManager
     private IEnumerator CreateWhenInLobby(string name, RoomOptions options)
     {
         yield return WaitForLobby();
-        matchmaking = null;
         Search.MoveTo(TableSearchState.Creating);
         Platform.Rooms.CreateRoom(name, options);
     }
@@ -290,7 +282,6 @@ public sealed partial class OnlineSessionManager
     private IEnumerator JoinWhenInLobby(string name)
     {
         yield return WaitForLobby();
-        matchmaking = null;
         Search.MoveTo(TableSearchState.Joining);
         Platform.Rooms.JoinRoom(name);
     }
