@@ -126,6 +126,9 @@ public sealed class GameConfigrationController : Behaviour
     public void ChallengeAt(string friendId, string friendName)
     {
         challengedFriend = friendId;
+
+        // A challenge makes its own room: joining someone else's by code is not what it is for.
+        privateRoomJoin?.SetActive(false);
         if (TitleText?.GetComponent<Text>() is { } label)
         {
             label.text = friendName.Length > 0 ? "Challenge " + friendName : "Challenge a friend";

@@ -46,6 +46,7 @@ public sealed class ChallengeTests(OnlineServices services) : IClassFixture<Onli
 
         await TableChoiceTests.TablesOnTop(ann);
         Assert.Equal("Challenge " + bob.Manager.nameMy, ann.TextOf("MenuCanvas/GameConfiguration/Frame/Title"));
+        Assert.False(ann.Shown("MenuCanvas/GameConfiguration/Frame/Actions/JoinByCode"));
         await ann.Tap("MenuCanvas/GameConfiguration/Frame/Modes/Tab2");
         await ann.Tap("MenuCanvas/GameConfiguration/Frame/Bid/Plus");
         await ann.Tap("MenuCanvas/GameConfiguration/Frame/Actions/Play");
