@@ -110,6 +110,12 @@ public sealed class OverlayStack
     /// </summary>
     internal void KeepTopmostOver()
     {
+        // Topmost layers are the last ones; most frames have none, and cost one look.
+        if (layers.Count == 0 || !layers[^1].topmost)
+        {
+            return;
+        }
+
         Prune();
         var roots = world.Roots;
         var expected = roots.Count - 1;
