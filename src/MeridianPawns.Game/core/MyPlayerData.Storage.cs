@@ -9,8 +9,11 @@ public sealed partial class MyPlayerData
 {
     public const string SocialAvatar = "fb";
 
+    /// The last free spin of an account that never took one: so long ago that its first spin is ready at once.
+    public const string NoFreeSpinYet = "0";
+
     /// The initial record of a new account, in this order; the name is written by the login.
-    public static Dictionary<string, string> InitialUserData(bool social, long localTicks) => new()
+    public static Dictionary<string, string> InitialUserData(bool social) => new()
     {
         [TotalEarningsKey] = "0",
         [ChatsKey] = "",
@@ -21,7 +24,7 @@ public sealed partial class MyPlayerData
         [TwoPlayerWinsKey] = "0",
         [FourPlayerWinsKey] = "0",
         [TitleFirstLoginKey] = "1",
-        [FortuneWheelLastFreeKey] = localTicks.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        [FortuneWheelLastFreeKey] = NoFreeSpinYet,
     };
 
     /// Overwrites the keys the local copy already holds (others reach the backend only) and sends every change.
@@ -55,18 +58,8 @@ public sealed partial class MyPlayerData
         });
     }
 
-    /// "FortuneWheelLastFreeTime"; when absent, the current local tick count, written.
-    public string GetLastFortuneTime()
-    {
-        if (Value(FortuneWheelLastFreeKey) is { } stored)
-        {
-            return stored;
-        }
-
-        var now = LocalTicks.Now(CurrentWorld.Get(nameof(GetLastFortuneTime))).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        UpdateUserData(new Dictionary<string, string> { [FortuneWheelLastFreeKey] = now });
-        return now;
-    }
+    /// "FortuneWheelLastFreeTime"; an account that has none never took a free spin.
+    public string GetLastFortuneTime() => Value(FortuneWheelLastFreeKey) ?? NoFreeSpinYet;
 
     partial void OnOwnRecordLoaded()
     {

@@ -55,7 +55,7 @@ public sealed partial class FortuneWheelManager : Behaviour
     protected override void Start()
     {
         World.Log.Log("Fortune wheel awake");
-        World.Settings.SetString(LAST_FREE_TURN_TIME_NAME, GetLastFortuneTime());
+        World.Settings.SetString(LAST_FREE_TURN_TIME_NAME, GameManager.Instance.myPlayerData.GetLastFortuneTime());
         foreach (var sector in Sectors)
         {
             SetText(sector.ValueTextObject, sector.RewardValue);
@@ -149,20 +149,6 @@ public sealed partial class FortuneWheelManager : Behaviour
     }
 
     public void ResetTimer() => World.Settings.DeleteKey(LAST_FREE_TURN_TIME_NAME);
-
-    /// The record's last free spin; an account without one starts its period now.
-    private string GetLastFortuneTime()
-    {
-        if (GameManager.Instance.myPlayerData.data?.TryGetValue(MyPlayerData.FortuneWheelLastFreeKey, out var value) == true)
-        {
-            return value.Value;
-        }
-        var now = NowTicks.ToString(CultureInfo.InvariantCulture);
-        GamePlatform.Of(World).Backend.UpdateUserData(
-            new Dictionary<string, string> { [MyPlayerData.FortuneWheelLastFreeKey] = now }, UserDataPermission.Public,
-            () => { }, error => World.Log.Error("Data updated error " + error.Message));
-        return now;
-    }
 
     /// Weighted draw: r uniform in 1..total, the first sector whose running sum reaches it.
     private FortuneWheelSector? Draw()

@@ -25,7 +25,7 @@ public sealed partial class OnlineSessionManager
     }
 
     public void setInitNewAccountData(bool social) =>
-        GameManager.Instance.myPlayerData.UpdateUserData(MyPlayerData.InitialUserData(social, LocalTicks.Now(World)));
+        GameManager.Instance.myPlayerData.UpdateUserData(MyPlayerData.InitialUserData(social));
 
     /// Writes the initial record when the account has never played this game.
     public void CheckIfFirstTitleLogin(string accountId, bool socialAccount)

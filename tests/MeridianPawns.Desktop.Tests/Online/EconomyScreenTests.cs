@@ -80,16 +80,19 @@ public sealed class EconomyScreenTests(OnlineServices services) : IClassFixture<
     {
         await using var device = await GuestLoginTests.SignedInGuest(services.Address);
         const string wheel = "MenuCanvas/WheelWindow/Frame/";
+        var manager = device.World.Find("MenuCanvas/WheelWindow/Frame")!.GetRequired<FortuneWheelManager>();
         await device.Tap(Main + "WheelButton");
-        device.Host.RunFor(0.5f);
-        Assert.Equal("5 000", device.TextOf(wheel + "Coins/Text"));
+        await device.Tap(wheel + "FreeTurnButton");
+        await device.Until(() => manager.IsSpinning, "the free spin");
+        device.Host.RunFor(FortuneWheelManager.SpinSeconds + 1f);
+        var before = int.Parse(device.Record(MyPlayerData.CoinsKey), CultureInfo.InvariantCulture);
+        Assert.Equal(UpdateCoinsFrameValue.Format(before), device.TextOf(wheel + "Coins/Text"));
 
         await device.Tap(wheel + "PaidTurnButton");
-        var manager = device.World.Find("MenuCanvas/WheelWindow/Frame")!.GetRequired<FortuneWheelManager>();
         await device.Until(() => manager.IsSpinning, "the spin");
         Assert.Equal(("-300", FortuneWheelManager.LossColor), (device.TextOf(wheel + "Delta"), device.World.Find(wheel + "Delta")!.GetRequired<MeridianPawns.Engine.Text>().color));
         device.Host.RunFor(1f);
-        Assert.Equal("4 700", device.TextOf(wheel + "Coins/Text"));
+        Assert.Equal(UpdateCoinsFrameValue.Format(before - 300), device.TextOf(wheel + "Coins/Text"));
 
         device.Host.RunFor(FortuneWheelManager.SpinSeconds + 1f);
         Assert.False(manager.IsSpinning);
@@ -98,17 +101,29 @@ public sealed class EconomyScreenTests(OnlineServices services) : IClassFixture<
     }
 
     [Fact]
-    public async Task TheWheelShowsTheTimeToTheNextFreeSpinOnce()
+    public async Task ANewPlayersFirstFreeSpinIsReadyAtOnceAndThenTheTimeToTheNextShowsOnce()
     {
         await using var device = await GuestLoginTests.SignedInGuest(services.Address);
+        const string wheel = "MenuCanvas/WheelWindow/Frame/";
 
         await device.Tap(Main + "WheelButton");
-        device.Host.Step();
+        device.Host.Step(2);
+        Assert.True(device.Shown(wheel + "FreeTurnButton"));
+        Assert.Equal(["Your free spin is ready!"], ShownTexts().Where(t => t.Contains("free spin", StringComparison.Ordinal)));
 
-        var labels = new List<MeridianPawns.Engine.Text>();
-        device.World.Find("MenuCanvas/WheelWindow")!.GetComponentsInChildren(labels);
-        var shown = labels.Select(t => t.text).ToList();
-        Assert.Single(shown, t => Regex.IsMatch(t, @"^\d\d:\d\d:\d\d$"));
+        await device.Tap(wheel + "FreeTurnButton");
+        var manager = device.World.Find("MenuCanvas/WheelWindow/Frame")!.GetRequired<FortuneWheelManager>();
+        await device.Until(() => manager.IsSpinning, "the free spin");
+        device.Host.Step();
+        var shown = ShownTexts();
+        Assert.Single(shown, t => Regex.IsMatch(t, @"^0[34]:\d\d:\d\d$"));
         Assert.DoesNotContain("Your free spin is ready!", shown);
+
+        List<string> ShownTexts()
+        {
+            var labels = new List<MeridianPawns.Engine.Text>();
+            device.World.Find("MenuCanvas/WheelWindow")!.GetComponentsInChildren(labels);
+            return [.. labels.Select(t => t.text)];
+        }
     }
 }
