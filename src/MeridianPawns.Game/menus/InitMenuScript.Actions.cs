@@ -39,6 +39,8 @@ public sealed partial class InitMenuScript
         if (text.Length == 0)
         {
             tooShortText?.SetActive(true);
+            // The button took the focus: give it back so the player types the name at once.
+            inputNewName?.Focus();
             return;
         }
 

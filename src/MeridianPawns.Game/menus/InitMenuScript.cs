@@ -75,6 +75,8 @@ public sealed partial class InitMenuScript : Behaviour
             coinsTab?.SetActive(false);
         }
 
+        // The message answers what was submitted; once the player types, it no longer does.
+        inputNewName?.onValueChanged.AddListener(_ => tooShortText?.SetActive(false));
         SetText(rewardDialogText, "1 Video = " + DecimalText.Format(StaticStrings.rewardForVideoAd) + " Coins");
         World.Log.Log("Load ad menu");
         AdsManager.Of(World).showAd(AdLocation.GameStart);

@@ -51,6 +51,38 @@ public sealed class MenuTests(OnlineServices services) : IClassFixture<OnlineSer
     }
 
     [Fact]
+    public async Task AfterTheTooShortMessageTheFieldKeepsFocusTheMessageGoesOnTypingAndCtrlASelectsAll()
+    {
+        await using var device = await GuestLoginTests.SignedInGuest(services.Address);
+        await device.Tap(Main + "ChangeNameButton");
+        var field = device.World.Find(Change + "NewName")!.GetRequired<InputField>();
+
+        // Refused by the button, then by Enter in the field: either way the player types on at once.
+        await device.Tap(Change + "ConfirmButton");
+        Assert.True(device.Shown(Change + "TooShort"));
+        Assert.Same(field, device.World.Input.Focused);
+        device.Press(Key.Enter);
+        Assert.True(device.Shown(Change + "TooShort"));
+        Assert.Same(field, device.World.Input.Focused);
+
+        using (device.World.Enter())
+        {
+            device.World.Input.TypeText("Kit");
+        }
+
+        Assert.Equal("Kit", field.text);
+        Assert.False(device.Shown(Change + "TooShort"));
+        using (device.World.Enter())
+        {
+            device.World.Input.KeyPress(Key.A, KeyMods.Control);
+            Assert.Equal("Kit", field.selectedText);
+            device.World.Input.TypeText("Mo");
+        }
+
+        Assert.Equal("Mo", field.text);
+    }
+
+    [Fact]
     public async Task SettingsSwitchesStoreTheNegatedValueAndApplyAtOnce()
     {
         var settings = new CountingSettingsStore();
