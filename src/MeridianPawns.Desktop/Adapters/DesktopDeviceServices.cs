@@ -22,7 +22,7 @@ internal sealed class DesktopDeviceServices(World world, Action<string> requestC
         return true;
     }
 
-    public void OpenUrl(string url) => SystemUrlOpener.Open(url, world.Log.Log, world.MainThread.Post);
+    public void OpenUrl(string url, Action? failed = null) => SystemUrlOpener.Open(url, world.Log.Log, world.MainThread.Post, failed);
 
     public void CopyToClipboard(string text)
     {

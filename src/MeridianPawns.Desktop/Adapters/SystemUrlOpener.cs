@@ -28,19 +28,22 @@ internal static class SystemUrlOpener
     /// <summary>
     /// Starts the handler; false when the address was refused or no handler could start. Log lines may come later
     /// from other threads (the handler's own output), so they reach <paramref name="log"/> through
-    /// <paramref name="onMainThread"/>.
+    /// <paramref name="onMainThread"/>, and so does <paramref name="failed"/>: at once for a refused address or a
+    /// handler that did not start, later for one that exits with an error (xdg-open finding no browser).
     /// </summary>
-    public static bool Open(string url, Action<string> log, Action<Action> onMainThread)
+    public static bool Open(string url, Action<string> log, Action<Action> onMainThread, Action? failed = null)
     {
         if (Normalize(url) is not { } uri)
         {
             log($"Refused to open URL: {url}");
+            failed?.Invoke();
             return false;
         }
 
-        if (Start(Handler(uri.AbsoluteUri), log, onMainThread) is { } error)
+        if (Start(Handler(uri.AbsoluteUri), log, onMainThread, failed) is { } error)
         {
             log($"Could not open URL: {uri.AbsoluteUri} ({error})");
+            failed?.Invoke();
             return false;
         }
 
@@ -52,7 +55,7 @@ internal static class SystemUrlOpener
     /// Starts <paramref name="info"/>; null once started, else why not. A handler's own lines (xdg-open's complaints
     /// that no browser exists) and a failing exit code go to the game's log instead of the terminal.
     /// </summary>
-    internal static string? Start(ProcessStartInfo info, Action<string> log, Action<Action> onMainThread)
+    internal static string? Start(ProcessStartInfo info, Action<string> log, Action<Action> onMainThread, Action? failed = null)
     {
         info.RedirectStandardOutput = !info.UseShellExecute;
         info.RedirectStandardError = !info.UseShellExecute;
@@ -84,11 +87,11 @@ internal static class SystemUrlOpener
         process.ErrorDataReceived += Forward;
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        _ = Finish(process, info.FileName, log, onMainThread);
+        _ = Finish(process, info.FileName, log, onMainThread, failed);
         return null;
     }
 
-    private static async Task Finish(Process process, string handler, Action<string> log, Action<Action> onMainThread)
+    private static async Task Finish(Process process, string handler, Action<string> log, Action<Action> onMainThread, Action? failed)
     {
         using (process)
         {
@@ -97,7 +100,11 @@ internal static class SystemUrlOpener
             var code = process.ExitCode;
             if (code != 0)
             {
-                onMainThread(() => log($"{handler} exited with code {code}"));
+                onMainThread(() =>
+                {
+                    log($"{handler} exited with code {code}");
+                    failed?.Invoke();
+                });
             }
         }
     }

@@ -23,7 +23,17 @@ public sealed class HeadlessDeviceServices : IDeviceServices
         return false;
     }
 
-    public void OpenUrl(string url) => Record($"OpenUrl {url}");
+    /// <summary>False for a device with no handler for addresses: every <see cref="OpenUrl"/> fails.</summary>
+    public bool CanOpenUrls { get; set; } = true;
+
+    public void OpenUrl(string url, Action? failed = null)
+    {
+        Record($"OpenUrl {url}");
+        if (!CanOpenUrls)
+        {
+            failed?.Invoke();
+        }
+    }
 
     public void CopyToClipboard(string text)
     {

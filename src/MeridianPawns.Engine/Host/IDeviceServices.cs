@@ -7,6 +7,7 @@ public interface IDeviceServices
     /// <summary>Writes a screenshot to <paramref name="path"/>; false when none could be taken.</summary>
     bool CaptureScreenshot(string path);
 
-    void OpenUrl(string url);
+    /// <summary>Opens <paramref name="url"/> with the system's handler; <paramref name="failed"/> runs on the main thread when it could not be opened.</summary>
+    void OpenUrl(string url, Action? failed = null);
     void CopyToClipboard(string text);
 }

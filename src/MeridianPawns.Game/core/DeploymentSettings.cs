@@ -21,6 +21,9 @@ public sealed partial record DeploymentSettings
     /// Scheme and host of the store's web pages, no trailing slash.
     public string StoreWebHost { get; init; } = "https://play.google.com";
 
+    /// The game's own web page, where "Rate" sends the player.
+    public string GamePageUrl { get; init; } = "https://www.corvallisworks.com/meridian-pawns/";
+
     /// Base address of the cash-out server, ending in "/"; endpoint names are appended.
     public string CashOutBaseUrl { get; init; } = "http://127.0.0.1:5000/cashout/";
 
@@ -46,6 +49,7 @@ public sealed partial record DeploymentSettings
         ("MERIDIAN_CHAT_APP_ID", (s, v) => s with { ChatAppID = v }),
         ("MERIDIAN_AD_UNIT_ANDROID_ID", (s, v) => s with { AdUnitAndroidID = v }),
         ("MERIDIAN_STORE_WEB_HOST", (s, v) => s with { StoreWebHost = v }),
+        ("MERIDIAN_GAME_PAGE_URL", (s, v) => s with { GamePageUrl = v }),
         ("MERIDIAN_CASHOUT_BASE_URL", (s, v) => s with { CashOutBaseUrl = v }),
         ("MERIDIAN_HOUSE_AD_BASE_URL", (s, v) => s with { HouseAdBaseUrl = v }),
         ("MERIDIAN_ADD_COINS_HACK_STRING", (s, v) => s with { AddCoinsHackString = v }),
@@ -86,6 +90,7 @@ public sealed partial record DeploymentSettings
         Check(problems, IsGuid(ChatAppID), nameof(ChatAppID), "must be a 36-character GUID");
         Check(problems, AdUnit().IsMatch(AdUnitAndroidID), nameof(AdUnitAndroidID), "must be \"ca-app-pub-\", 16 digits, \"/\" and 10 digits");
         Check(problems, IsHttp(StoreWebHost) && !StoreWebHost.EndsWith('/'), nameof(StoreWebHost), "must be an http(s) scheme and host without a trailing slash");
+        Check(problems, IsHttp(GamePageUrl), nameof(GamePageUrl), "must be an http(s) address");
         Check(problems, IsHttp(CashOutBaseUrl) && CashOutBaseUrl.EndsWith('/'), nameof(CashOutBaseUrl), "must be an http(s) address ending in \"/\"");
         Check(problems, IsHttp(HouseAdBaseUrl) && HouseAdBaseUrl.EndsWith('/'), nameof(HouseAdBaseUrl), "must be an http(s) address ending in \"/\"");
         Check(problems, InterstitialIntervalSeconds >= 0, nameof(InterstitialIntervalSeconds), "must be a whole number of seconds, 0 or more");

@@ -17,8 +17,8 @@ public static class StaticStrings
     public static string CashOutBaseUrl => DeploymentSettings.Current.CashOutBaseUrl;
     public static string HouseAdBaseUrl => DeploymentSettings.Current.HouseAdBaseUrl;
 
-    /// The app's page in the store app.
-    public static string StoreAppUrl => "market://details?id=" + AndroidPackageName;
+    /// The game's own web page, opened by "Rate".
+    public static string GamePageUrl => DeploymentSettings.Current.GamePageUrl;
 
     /// The app's public store web page, appended to share texts.
     public static string StoreWebPageUrl => StoreWebHost + "/store/apps/details?id=" + AndroidPackageName;

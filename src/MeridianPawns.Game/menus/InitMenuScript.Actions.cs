@@ -115,8 +115,8 @@ public sealed partial class InitMenuScript
     public void RateApp()
     {
         World.Settings.SetInt(GameRatedKey, 1);
-        World.Devices.OpenUrl(StaticStrings.StoreAppUrl);
         rateWindow?.SetActive(false);
+        World.Devices.OpenUrl(StaticStrings.GamePageUrl, ShowRateLink);
     }
 
     public void QuitApp()
@@ -124,6 +124,26 @@ public sealed partial class InitMenuScript
         RateApp();
         Invoke(nameof(DelayedQuit), QuitDelaySeconds);
     }
+
+    /// No browser took the page: the player gets its address to copy, and a quit waiting on it stays.
+    private void ShowRateLink()
+    {
+        if (gameObject.IsDestroyed)
+        {
+            return;
+        }
+
+        CancelInvoke(nameof(DelayedQuit));
+        quitDialog?.SetActive(false);
+        if (rateLinkText != null)
+        {
+            rateLinkText.text = StaticStrings.GamePageUrl;
+        }
+
+        ScreenLayers.ShowDialog(rateLinkDialog);
+    }
+
+    public void CopyRateLink() => World.Devices.CopyToClipboard(StaticStrings.GamePageUrl);
 
     private void DelayedQuit() => World.Quit();
 

@@ -37,6 +37,10 @@ public sealed partial class InitMenuScript : Behaviour
     /// The dialogs Esc closes, topmost first.
     public List<GameObject> closableDialogs = [];
 
+    /// The game page's address with "Copy link", for a device that could not open it.
+    public GameObject? rateLinkDialog;
+    public Text? rateLinkText;
+
     /// Opened by Esc when no dialog is open.
     public GameObject? quitDialog;
 

@@ -49,10 +49,11 @@ public static class MenuSceneBuilder
 
         var change = BuildChangeName(root, menu);
         var rate = BuildRate(root, menu);
+        var rateLink = BuildRateLink(root, menu);
         var quit = BuildQuit(root, menu);
         var notice = BuildNotice(root, menu);
         var coins = BuildNotEnoughCoins(root, menu);
-        menu.closableDialogs = [notice, coins, change, rate, quit, profile, settings, shop, wheel, card];
+        menu.closableDialogs = [notice, coins, change, rate, rateLink, quit, profile, settings, shop, wheel, card];
         FriendsScreenBuilder.Build(root);
         InvitationDialogBuilder.Build(root);
     }
@@ -132,10 +133,25 @@ public static class MenuSceneBuilder
         var ui = new UiBuilder(root.World);
         var (dialog, frame) = Modal(ui, "RateWindow", root, DialogWidth);
         ui.Title(frame, "Title", "Enjoying Meridian Pawns?");
-        Centred(ui, frame, "Text", "Rate us in the store!");
+        Centred(ui, frame, "Text", "Rate us on the game's page!");
         ui.Button(frame, "RateButton", "Rate", ButtonKind.Primary, menu.RateApp);
         ui.Button(frame, "LaterButton", "Later", ButtonKind.Secondary, () => dialog.SetActive(false));
         menu.rateWindow = dialog;
+        return dialog;
+    }
+
+    /// "RateLinkDialog": the game page's address ("Frame/Address") with "Frame/Buttons/CopyLinkButton" and "CloseButton".
+    private static GameObject BuildRateLink(GameObject root, InitMenuScript menu)
+    {
+        var ui = new UiBuilder(root.World);
+        var (dialog, frame) = Modal(ui, "RateLinkDialog", root, DialogWidth);
+        ui.Title(frame, "Title", "Rate Meridian Pawns");
+        Centred(ui, frame, "Text", "No browser could open the game's page. Copy its address and rate us there:");
+        menu.rateLinkText = ui.Label(frame, "Address", "", ui.Skin.Body with { Bold = true }, TextAlign.MiddleCenter);
+        var buttons = ui.Row(frame, "Buttons");
+        ui.Button(buttons, "CopyLinkButton", "Copy link", ButtonKind.Primary, menu.CopyRateLink);
+        ui.Button(buttons, "CloseButton", "Close", ButtonKind.Secondary, () => dialog.SetActive(false));
+        menu.rateLinkDialog = dialog;
         return dialog;
     }
 

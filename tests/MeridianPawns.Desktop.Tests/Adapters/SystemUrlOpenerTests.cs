@@ -25,19 +25,29 @@ public sealed class SystemUrlOpenerTests
     public void AnythingElseIsRefused(string url) => Assert.Null(SystemUrlOpener.Normalize(url));
 
     [Fact]
-    public async Task AHandlersOwnLinesAndItsFailureGoToTheLog()
+    public async Task AHandlersOwnLinesAndItsFailureGoToTheLogAndItsFailureIsReported()
     {
         var lines = new ConcurrentQueue<string>();
+        var failures = 0;
         var handler = new ProcessStartInfo("sh") { ArgumentList = { "-c", "echo 'x-www-browser: not found'; echo 'no method available' >&2; exit 3" } };
 
-        Assert.Null(SystemUrlOpener.Start(handler, lines.Enqueue, action => action()));
+        Assert.Null(SystemUrlOpener.Start(handler, lines.Enqueue, action => action(), () => Interlocked.Increment(ref failures)));
 
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
-        while (lines.Count < 3 && DateTime.UtcNow < deadline)
+        while ((lines.Count < 3 || Volatile.Read(ref failures) == 0) && DateTime.UtcNow < deadline)
         {
             await Task.Delay(20);
         }
 
         Assert.Equal(["no method available", "sh exited with code 3", "x-www-browser: not found"], lines.Order());
+        Assert.Equal(1, failures);
+    }
+
+    [Fact]
+    public void ARefusedAddressIsReportedAtOnce()
+    {
+        var failures = 0;
+        Assert.False(SystemUrlOpener.Open("file:///etc/passwd", _ => { }, action => action(), () => failures++));
+        Assert.Equal(1, failures);
     }
 }

@@ -82,6 +82,32 @@ public sealed class MenuTests(OnlineServices services) : IClassFixture<OnlineSer
         Assert.Equal("Mo", field.text);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task RateOpensTheGamesOwnPageOrShowsItsAddressToCopy(bool canOpenUrls)
+    {
+        await using var device = await GuestLoginTests.SignedInGuest(services.Address);
+        var devices = (HeadlessDeviceServices)device.World.Devices;
+        devices.CanOpenUrls = canOpenUrls;
+
+        await device.Tap(Main + "RateButton");
+
+        Assert.Contains("OpenUrl " + StaticStrings.GamePageUrl, devices.Calls);
+        Assert.StartsWith("https://", StaticStrings.GamePageUrl);
+        Assert.Equal(1, device.Settings.GetInt(InitMenuScript.GameRatedKey));
+        const string dialog = "MenuCanvas/RateLinkDialog";
+        Assert.Equal(!canOpenUrls, device.Shown(dialog));
+        if (!canOpenUrls)
+        {
+            Assert.Equal(StaticStrings.GamePageUrl, device.TextOf(dialog + "/Frame/Address"));
+            await device.Tap(dialog + "/Frame/Buttons/CopyLinkButton");
+            Assert.Equal(StaticStrings.GamePageUrl, devices.Clipboard);
+            device.Press(Key.Escape);
+            Assert.False(device.Shown(dialog));
+        }
+    }
+
     [Fact]
     public async Task SettingsSwitchesStoreTheNegatedValueAndApplyAtOnce()
     {

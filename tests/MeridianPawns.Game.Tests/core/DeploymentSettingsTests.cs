@@ -54,6 +54,7 @@ public class DeploymentSettingsTests
     [InlineData("MERIDIAN_STORE_WEB_HOST", "https://play.google.com/", "StoreWebHost")]
     [InlineData("MERIDIAN_INTERSTITIAL_INTERVAL_SECONDS", "-1", "InterstitialIntervalSeconds")]
     [InlineData("MERIDIAN_INTERSTITIAL_INTERVAL_SECONDS", "3 minutes", "InterstitialIntervalSeconds")]
+    [InlineData("MERIDIAN_GAME_PAGE_URL", "market://details?id=com.corvallisworks.meridianpawns1", "GamePageUrl")]
     public void ValueOfTheWrongFormIsRefusedByName(string variable, string value, string member)
     {
         var error = Assert.Throws<InvalidOperationException>(() => DeploymentSettings.FromEnvironment(Env((variable, value))));

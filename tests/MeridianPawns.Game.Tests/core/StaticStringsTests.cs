@@ -60,7 +60,6 @@ public class StaticStringsTests
     public void StoreLinksAreBuiltFromThePackageName()
     {
         using var _ = new World().Enter();
-        Assert.Equal("market://details?id=com.corvallisworks.meridianpawns1", StaticStrings.StoreAppUrl);
         Assert.Equal("https://play.google.com/store/apps/details?id=com.corvallisworks.meridianpawns1", StaticStrings.StoreWebPageUrl);
     }
 

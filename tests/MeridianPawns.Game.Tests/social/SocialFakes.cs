@@ -122,7 +122,7 @@ internal sealed class CapturingDevices : IDeviceServices
         return true;
     }
 
-    public void OpenUrl(string url) { }
+    public void OpenUrl(string url, Action? failed = null) { }
 
     public void CopyToClipboard(string text) { }
 }
