@@ -111,7 +111,7 @@ public sealed class AdsOverPlayTests(FillingAdServices services) : IClassFixture
     /// Opens the table screen from the menu; closes the ad that came with it, if any, then the screen. Answers the ads seen.
     private static async Task<int> OpenAndCloseTheTableScreen(OnlineDevice device)
     {
-        device.Host.Tap("MenuCanvas/Main/TwoPlayerButton");
+        device.Host.Tap("MenuCanvas/Main/Play/Tables/TwoPlayerButton");
         device.Host.RunFor(0.5f);
         var ads = 0;
         if (AdUp(device) is { } ad)

@@ -5,206 +5,324 @@ using MeridianPawns.Game.Core;
 using MeridianPawns.Game.Economy;
 using MeridianPawns.Game.Menus;
 using static MeridianPawns.Game.Scenes.MenuParts;
-using static MeridianPawns.Game.Scenes.SceneParts;
 
 namespace MeridianPawns.Game.Scenes;
 
-/// The menu's shop (chat phrases, emojis, coin packs), fortune wheel and player card, each a
-/// dialog of the menu canvas.
+/// <summary>
+/// The menu's shop ("ShopWindow"), fortune wheel ("WheelWindow") and player card ("PlayerCard"), each a kit dialog whose
+/// "Frame" stacks a header (title, coins, "CloseButton") over its parts.
+/// </summary>
 public static class EconomyScreensBuilder
 {
+    private const float ShopWidth = 1180f;
+    private const float WheelWidth = 980f;
+    private const float CardWidth = 640f;
+    private const float WheelSize = 480f;
+    private const float SideWidth = 380f;
+    private const float CoinIcon = 34f;
+    private const float CardButtonHeight = 48f;
+    private static readonly Vector2 ChatCard = new(360, 215);
+    private static readonly Vector2 PackCard = new(210, 420);
+    private static readonly Vector2 CoinCard = new(210, 300);
+
     private static readonly (int Coins, int Weight)[] WheelPrizes =
         [(100, 30), (250, 25), (500, 15), (1000, 8), (150, 30), (300, 20), (2500, 4), (5000, 1)];
 
     public static (GameObject Shop, GameObject Wheel, GameObject Card) Build(GameObject root, InitMenuScript menu)
     {
         root.AddComponent<WaitingNotices>().menu = menu;
-        return (BuildShop(root, menu), BuildWheel(root), BuildCard(root, menu));
+        var ui = new UiBuilder(root.World);
+        return (BuildShop(ui, root, menu), BuildWheel(ui, root), BuildCard(ui, root, menu));
     }
 
-    private static GameObject BuildShop(GameObject root, InitMenuScript menu)
+    /// <summary>
+    /// "Frame/Tabs/Tab0".."Tab2" show "Frame/ChatPage" ("Chat0"..), "Frame/EmojiPage" ("Emoji0"..) and "Frame/CoinsPage"
+    /// ("CoinPack1"..), each card with its "BuyButton"; "Frame/Message" tells how a purchase went.
+    /// </summary>
+    private static GameObject BuildShop(UiBuilder ui, GameObject root, InitMenuScript menu)
     {
-        var (dialog, frame) = Dialog("ShopWindow", root, new Vector2(1180, 660));
-        Title(frame, "Shop", new Vector2(-470, -290), 38);
-        CoinLabel(frame, new Vector2(380, -290)).gameObject.AddComponent<UpdateCoinsFrameValue>();
-        Close(frame, dialog, new Vector2(550, -290));
-        var message = Text(Label("Message", frame, "", new Vector2(0, 302), new Vector2(1000, 30), 20), Ink);
+        var (dialog, frame) = Modal(ui, "ShopWindow", root, ShopWidth);
+        frame.GetRequired<VerticalLayout>().spacing = ui.Skin.SmallSpacing;
+        var header = Header(ui, frame, dialog, "Shop");
+        CoinLabel(ui, header, "Coins").gameObject.AddComponent<UpdateCoinsFrameValue>();
+        header.Find("CloseButton")!.SetAsLastSibling();
 
-        var tabs = frame.AddComponent<ChangeStoreTabsColor>();
-        string[] names = ["Chat phrases", "Emojis", "Coins"];
-        string[] pageNames = ["ChatPage", "EmojiPage", "CoinsPage"];
-        var pages = pageNames.Select(n => Node(n, frame, new Vector2(0, 35), new Vector2(1140, 520))).ToArray();
-        tabs.pages = pages;
-        tabs.tabs = names.Select((n, i) => ImageOf(TextButton("Tab" + i, frame, n, new Vector2(-200 + 200 * i, -230), () => tabs.SetSelectectedTab(i), new Vector2(190, 50), 22))).ToArray();
-        tabs.tabs[2].color = ButtonTint;
-        menu.coinsTab = tabs.tabs[2].gameObject;
+        var inner = ShopWidth - (2 * ui.Skin.Padding);
+        var pages = new GameObject[3];
+        var first = StaticStrings.hideCoinsTabInShop ? 0 : 2;
+        menu.coinsTab = ui.Tabs(frame, "Tabs", ["Chat phrases", "Emojis", "Coins"], first, ShowPage).Toggles[2].gameObject;
+        pages[0] = Grid(ui, frame, "ChatPage", ChatCard, 3, inner);
+        pages[1] = Grid(ui, frame, "EmojiPage", PackCard, EmojiCatalogue.PacksCount - 1, inner);
+        pages[2] = Grid(ui, frame, "CoinsPage", CoinCard, CoinPacks.Packs.Length, inner);
+        ShowPage(first);
 
+        var message = ui.Label(frame, "Message", "", ui.Skin.Body with { FontSize = 20 }, TextAlign.MiddleCenter);
+        message.gameObject.AddComponent<StoreMessageLabel>().text = message;
         for (var i = 0; i < StaticStrings.chatNames.Length; i++)
         {
-            ChatEntry(pages[0], i, message);
+            ChatEntry(ui, pages[0], i, message);
         }
+
         for (var i = 0; i < EmojiCatalogue.PacksCount - 1; i++)
         {
-            EmojiEntry(pages[1], i, message);
+            EmojiEntry(ui, pages[1], i, message);
         }
+
         for (var n = 1; n <= CoinPacks.Packs.Length; n++)
         {
-            CoinEntry(pages[2], n);
+            CoinEntry(ui, pages[2], n);
         }
-        message.gameObject.AddComponent<StoreMessageLabel>().text = message;
+
         return dialog;
+
+        void ShowPage(int index)
+        {
+            for (var i = 0; i < pages.Length; i++)
+            {
+                pages[i].SetActive(i == index);
+            }
+        }
     }
 
-    private static void ChatEntry(GameObject page, int i, Text message)
+    private static void ChatEntry(UiBuilder ui, GameObject page, int i, Text message)
     {
-        var card = Picture("Chat" + i, page, "panel", new Vector2(-375 + 375 * (i % 3), -120 + 250 * (i / 3)), new Vector2(360, 235));
+        var card = Card(ui, page, "Chat" + i);
         var entry = card.AddComponent<ChatShopController>();
-        entry.chatName = Text(Label("Name", card, "", new Vector2(0, -95), new Vector2(330, 34), 24), Ink);
-        entry.chatName.bold = true;
-        entry.bubbles = Enumerable.Range(0, 6).Select(k =>
+        entry.chatName = ui.Label(card, "Name", "", ui.Skin.Title with { FontSize = 24 }, TextAlign.MiddleCenter);
+        var bubbles = ui.Box(card, "Bubbles", new Vector2(ChatCard.X - (2 * ui.Skin.SmallSpacing), 0f));
+        bubbles.Transform.HeightMode = SizeMode.Fit;
+        var grid = bubbles.AddComponent<GridLayout>();
+        grid.cellSize = new Vector2(165, 28);
+        grid.spacing = ui.Skin.SmallSpacing / 2f;
+        grid.constraintCount = 2;
+        grid.padding = new Insets((bubbles.Transform.SizeValue.X - (2 * 165) - grid.spacing) / 2f, 0f);
+        entry.bubbles = [.. Enumerable.Range(0, 6).Select(k =>
         {
-            var bubble = Picture("Bubble" + k, card, "bubble", new Vector2(-85 + 170 * (k % 2), -50 + 40 * (k / 2)), new Vector2(165, 36));
-            Text(Label("Text", bubble, "", Vector2.Zero, new Vector2(155, 32), 15), Ink);
+            var bubble = ui.Picture(bubbles, "Bubble" + k, "bubble", Vector2.Zero).gameObject;
+            var text = ui.Label(bubble, "Text", "", ui.Skin.Body with { FontSize = 15 }, TextAlign.MiddleCenter);
+            text.transform.Stretch(new Insets(4f, 0f));
             return bubble;
-        }).ToArray();
-        (entry.priceText, entry.button, entry.buttonText) = BuyRow(card, entry.buyChat);
+        })];
+        // Price and button share a row: the card is wide and low.
+        var buy = ui.Row(card, "Buy", ui.Skin.Spacing);
+        buy.Transform.WidthMode = SizeMode.Fit;
+        entry.priceText = Price(ui, buy);
+        (entry.button, entry.buttonText) = BuyButton(ui, buy, entry.buyChat, 130f);
         entry.message = message;
         entry.fillData(i);
     }
 
-    private static void EmojiEntry(GameObject page, int i, Text message)
+    private static void EmojiEntry(UiBuilder ui, GameObject page, int i, Text message)
     {
-        var card = Picture("Emoji" + i, page, "panel", new Vector2(-450 + 225 * i, 0), new Vector2(215, 430));
+        var card = Card(ui, page, "Emoji" + i);
         var entry = card.AddComponent<EmojiShopController>();
-        Text(Label("Name", card, "Pack " + (i + 2), new Vector2(0, -185), new Vector2(200, 34), 24), Ink).bold = true;
-        entry.parent = Node("Previews", card, new Vector2(0, -20), new Vector2(180, 270));
+        ui.Label(card, "Name", "Pack " + (i + 2), ui.Skin.Title with { FontSize = 24 }, TextAlign.MiddleCenter);
+        entry.parent = ui.Box(card, "Previews", new Vector2(180, 0));
+        entry.parent.Transform.HeightMode = SizeMode.Fit;
         var grid = entry.parent.AddComponent<GridLayout>();
         grid.cellSize = new Vector2(56, 56);
         grid.spacing = 6;
         grid.constraintCount = 3;
-        Picture("Coin", card, "coin", new Vector2(-50, 125), new Vector2(34));
-        entry.priceText = Text(Label("Price", card, "", new Vector2(15, 125), new Vector2(110, 34), 22), Ink);
-        var buy = TextButton("BuyButton", card, "Buy", new Vector2(0, 175), entry.buyEmoji, new Vector2(170, 46), 22);
-        (entry.button, entry.buttonText) = (buy.GetRequired<Button>(), buy.Find("Text")!.GetRequired<Text>());
+        entry.priceText = Price(ui, card);
+        (entry.button, entry.buttonText) = BuyButton(ui, card, entry.buyEmoji, 170f);
         entry.message = message;
         entry.fillData(i);
     }
 
-    private static void CoinEntry(GameObject page, int number)
+    private static void CoinEntry(UiBuilder ui, GameObject page, int number)
     {
-        var card = Picture("CoinPack" + number, page, "panel", new Vector2(-450 + 225 * (number - 1), 0), new Vector2(215, 300));
-        Picture("Coin", card, "coin", new Vector2(0, -70), new Vector2(110));
-        Text(Label("Coins", card, EconomyTexts.Price(CoinPacks.Packs[number - 1].Coins), new Vector2(0, 20), new Vector2(200, 40), 30), Ink).bold = true;
+        var card = Card(ui, page, "CoinPack" + number);
+        ui.Picture(card, "Coin", "coin", new Vector2(110));
+        ui.Label(card, "Coins", EconomyTexts.Price(CoinPacks.Packs[number - 1].Coins), ui.Skin.Title with { FontSize = 30 }, TextAlign.MiddleCenter);
         var control = card.AddComponent<BuyItemControl>();
         control.index = number;
-        var buy = TextButton("BuyButton", card, "Buy", new Vector2(0, 100), control.buyItem, new Vector2(180, 56), 24);
-        control.priceText = buy.Find("Text")!.GetRequired<Text>();
+        (_, control.priceText) = BuyButton(ui, card, control.buyItem, 180f);
     }
 
-    private static (Text Price, Button Button, Text Label) BuyRow(GameObject card, Action buy)
+    /// <summary>"PriceRow": a coin and the price.</summary>
+    private static Text Price(UiBuilder ui, GameObject parent)
     {
-        Picture("Coin", card, "coin", new Vector2(-130, 85), new Vector2(34));
-        var price = Text(Label("Price", card, "", new Vector2(-65, 85), new Vector2(100, 34), 22), Ink);
-        var button = TextButton("BuyButton", card, "Buy", new Vector2(80, 85), buy, new Vector2(130, 46), 22);
-        return (price, button.GetRequired<Button>(), button.Find("Text")!.GetRequired<Text>());
+        var row = ui.Row(parent, "PriceRow", ui.Skin.SmallSpacing);
+        row.Transform.WidthMode = SizeMode.Fit;
+        ui.Picture(row, "Coin", "coin", new Vector2(CoinIcon));
+        return ui.Label(row, "Price", "", ui.Skin.Body with { FontSize = 22 }, TextAlign.MiddleLeft);
     }
 
-    private static GameObject BuildWheel(GameObject root)
+    /// <summary>A card's "BuyButton" and its label.</summary>
+    private static (Button Button, Text Label) BuyButton(UiBuilder ui, GameObject parent, Action buy, float width)
     {
-        var (dialog, frame) = Dialog("WheelWindow", root, new Vector2(980, 640));
-        Title(frame, "Fortune wheel", new Vector2(-300, -275), 36);
-        Close(frame, dialog, new Vector2(450, -275));
+        var button = ui.Button(parent, "BuyButton", "Buy", ButtonKind.Primary, buy);
+        button.transform.SizeValue = new Vector2(width, CardButtonHeight);
+        button.transform.LayoutWeight = 0f;
+        return (button, button.gameObject.Find("Text")!.GetRequired<Text>());
+    }
+
+    /// <summary>
+    /// "Frame/Body/WheelBox/Circle" (the turning wheel with its "Sector0".. labels) and its "Pointer"; beside it
+    /// "Frame/Body/Side" with "Coins/Text", "Change/Delta", the next free spin ("NextTurn"), "FreeTurnButton" or
+    /// "PaidTurnButton", and "Message".
+    /// </summary>
+    private static GameObject BuildWheel(UiBuilder ui, GameObject root)
+    {
+        var (dialog, frame) = Modal(ui, "WheelWindow", root, WheelWidth);
+        Header(ui, frame, dialog, "Fortune wheel");
         var wheel = frame.AddComponent<FortuneWheelManager>();
         (wheel.TimerMaxHours, wheel.TimerMaxMinutes, wheel.TimerMaxSeconds) = (4, 0, 0);
-        var circle = Picture("Circle", frame, "wheel", new Vector2(-180, 30), new Vector2(480));
-        Picture("Pointer", frame, "wheel-pointer", new Vector2(-180, -232), new Vector2(56));
+        var body = ui.Row(frame, "Body");
+        body.GetRequired<HorizontalLayout>().childAlignment = TextAlign.MiddleCenter;
+
+        var box = ui.Box(body, "WheelBox", new Vector2(WheelSize, WheelSize + 30f));
+        var circle = new GameObject("Circle", box);
+        circle.Transform.Pin(Anchors.Bottom, Vector2.Zero, new Vector2(WheelSize));
+        circle.AddComponent<Image>().sprite = Engine.Picture.Builtin("wheel");
+        var pointer = new GameObject("Pointer", box);
+        pointer.Transform.Pin(Anchors.Top, Vector2.Zero, new Vector2(56));
+        pointer.AddComponent<Image>().sprite = Engine.Picture.Builtin("wheel-pointer");
         wheel.Circle = circle;
-        wheel.Sectors = WheelPrizes.Select((prize, i) =>
-        {
-            var angle = -45f * (i + 1);
-            var radians = angle * MathF.PI / 180f;
-            var label = Label("Sector" + i, circle, "", new Vector2(165 * MathF.Sin(radians), -165 * MathF.Cos(radians)), new Vector2(110, 36), 26);
-            label.Transform.LocalRotation = angle;
-            var text = Text(label, Color.White);
-            text.bold = true;
-            return new FortuneWheelSector { ValueTextObject = text, RewardValue = prize.Coins.ToString(CultureInfo.InvariantCulture), Coins = prize.Coins, Probability = prize.Weight };
-        }).ToArray();
+        wheel.Sectors = [.. WheelPrizes.Select((prize, i) => Sector(circle, i, prize.Coins, prize.Weight))];
+
+        var side = ui.Column(body, "Side");
+        side.Transform.SizeValue = new Vector2(SideWidth, 0f);
+        var layout = side.GetRequired<VerticalLayout>();
+        layout.stretchChildren = false;
+        layout.childAlignment = TextAlign.MiddleCenter;
 
         // The wheel counts its own label down by the cost and up by the prize as the spin plays out;
         // the record already holds both the moment the spin starts.
-        wheel.CurrentCoinsText = CoinLabel(frame, new Vector2(250, -190));
-        wheel.DeltaCoinsText = Text(Label("Delta", frame, "", new Vector2(250, -130), new Vector2(300, 50), 40), FortuneWheelManager.GainColor);
-        wheel.DeltaCoinsText.bold = true;
+        wheel.CurrentCoinsText = CoinLabel(ui, side, "Coins");
+        // The change shows and hides inside a box of its own, so the parts below stay where they are.
+        var change = ui.Box(side, "Change", new Vector2(SideWidth, 50));
+        wheel.DeltaCoinsText = ui.Label(change, "Delta", "", ui.Skin.Title with { FontSize = 40, Color = FortuneWheelManager.GainColor }, TextAlign.MiddleCenter);
+        wheel.DeltaCoinsText.transform.Stretch();
+
         // One place tells the free spin: its countdown while waiting, the ready line once it can be taken. The wheel
         // writes the countdown to both of its timer labels, so they are one label here and the time shows once.
-        wheel.NextTurnTimerWrapper = Node("NextTurn", frame, new Vector2(250, -40), new Vector2(360, 90));
-        wheel.TimeToFreeTurnIndicator = Node("TimeToFree", wheel.NextTurnTimerWrapper, Vector2.Zero, new Vector2(360, 90));
-        Text(Label("Caption", wheel.TimeToFreeTurnIndicator, "Next free spin", new Vector2(0, -25), new Vector2(340, 30), 22), Ink);
-        wheel.timeToFreeText = Text(Label("Timer", wheel.TimeToFreeTurnIndicator, "", new Vector2(0, 15), new Vector2(340, 44), 36), Ink);
-        wheel.timeToFreeText.bold = true;
+        wheel.NextTurnTimerWrapper = ui.Box(side, "NextTurn", new Vector2(SideWidth, 90));
+        wheel.TimeToFreeTurnIndicator = ui.Column(wheel.NextTurnTimerWrapper, "TimeToFree", 0f);
+        wheel.TimeToFreeTurnIndicator.Transform.Stretch();
+        ui.Label(wheel.TimeToFreeTurnIndicator, "Caption", "Next free spin", ui.Skin.Body with { FontSize = 22 }, TextAlign.MiddleCenter);
+        wheel.timeToFreeText = ui.Label(wheel.TimeToFreeTurnIndicator, "Timer", "", ui.Skin.Title with { FontSize = 36 }, TextAlign.MiddleCenter);
         wheel.NextFreeTurnTimerText = wheel.timeToFreeText;
-        var ready = Text(Label("Ready", wheel.NextTurnTimerWrapper, "Your free spin is ready!", Vector2.Zero, new Vector2(360, 44), 24), new Color(30, 150, 60));
-        ready.bold = true;
-        wheel.FreeTurnIndicator = Hidden(ready.gameObject);
-        wheel.FreeTurnButton = TextButton("FreeTurnButton", frame, "Spin for free", new Vector2(250, 80), wheel.TurnWheelButtonClick, new Vector2(300, 70), 28).GetRequired<Button>();
-        wheel.PaidTurnButton = TextButton("PaidTurnButton", frame, "Spin for " + wheel.TurnCost + " coins", new Vector2(250, 80), wheel.TurnWheelButtonClick, new Vector2(300, 70), 26).GetRequired<Button>();
-        wheel.message = Text(Label("Message", frame, "", new Vector2(250, 230), new Vector2(400, 80), 20), ErrorInk);
+        var ready = ui.Label(wheel.NextTurnTimerWrapper, "Ready", "Your free spin is ready!", ui.Skin.Title with { FontSize = 24, Color = FortuneWheelManager.GainColor }, TextAlign.MiddleCenter);
+        ready.transform.Stretch();
+        ready.gameObject.SetActive(false);
+        wheel.FreeTurnIndicator = ready.gameObject;
+
+        wheel.FreeTurnButton = Wide(ui.Button(side, "FreeTurnButton", "Spin for free", ButtonKind.Primary, wheel.TurnWheelButtonClick), SideWidth - 60f);
+        wheel.PaidTurnButton = Wide(ui.Button(side, "PaidTurnButton", "Spin for " + wheel.TurnCost + " coins", ButtonKind.Primary, wheel.TurnWheelButtonClick), SideWidth - 60f);
+        wheel.message = ui.Label(side, "Message", "", ui.Skin.Body with { FontSize = 20, Color = ErrorInk }, TextAlign.MiddleCenter);
+        wheel.message.transform.SetSize(SizeMode.Absolute, SideWidth, SizeMode.Fit, 0f);
         return dialog;
     }
 
-    private static GameObject BuildCard(GameObject root, InitMenuScript menu)
+    /// <summary>A prize label on the wheel's face, on its sector's ray and turned with it.</summary>
+    private static FortuneWheelSector Sector(GameObject circle, int i, int coins, int weight)
     {
-        var (dialog, frame) = Dialog("PlayerCard", root, new Vector2(760, 560));
-        Close(frame, dialog, new Vector2(340, -240));
+        var angle = -45f * (i + 1);
+        var radians = angle * MathF.PI / 180f;
+        var label = new GameObject("Sector" + i, circle);
+        label.Transform.LocalPosition = new Vector2(165 * MathF.Sin(radians), -165 * MathF.Cos(radians));
+        label.Transform.Size = new Vector2(110, 36);
+        label.Transform.LocalRotation = angle;
+        var text = label.AddComponent<Text>();
+        text.fontSize = 26;
+        text.bold = true;
+        text.color = Color.White;
+        return new FortuneWheelSector { ValueTextObject = text, RewardValue = coins.ToString(CultureInfo.InvariantCulture), Coins = coins, Probability = weight };
+    }
+
+    /// <summary>"Frame/Header" ("Avatar", "Name"), a "Stat0".. row per statistic, "Cash" with the withdrawal button.</summary>
+    private static GameObject BuildCard(UiBuilder ui, GameObject root, InitMenuScript menu)
+    {
+        var (dialog, frame) = Modal(ui, "PlayerCard", root, CardWidth);
+        var close = ui.IconButton(frame, "CloseButton", "close", () => dialog.SetActive(false));
+        close.transform.IgnoreLayout = true;
+        close.transform.Pin(Anchors.TopRight, new Vector2(-ui.Skin.SmallSpacing, ui.Skin.SmallSpacing), new Vector2(ui.Skin.IconButtonSize));
         var card = frame.AddComponent<PlayerInfoController>();
         card.window = dialog;
-        card.avatar = ImageOf(Picture("Avatar", frame, "avatar/0", new Vector2(-260, -170), new Vector2(120)));
-        card.playername = Text(Label("Name", frame, "", new Vector2(40, -190), new Vector2(460, 44), 32), Ink);
-        card.playername.bold = true;
+        var header = ui.Row(frame, "Header");
+        card.avatar = ui.Picture(header, "Avatar", "avatar/0", new Vector2(120));
+        card.playername = ui.Label(header, "Name", "", ui.Skin.Title with { FontSize = 32 }, TextAlign.MiddleLeft);
+        card.playername.transform.SetSize(SizeMode.Absolute, 0f, SizeMode.Fit, 0f).LayoutWeight = 1f;
+        card.playername.ellipsis = true;
+
         string[] captions = ["Games played", "Games won", "Win rate", "Two-player wins", "Four-player wins", "Coins", "Total earnings"];
-        var values = captions.Select((c, i) =>
+        var stats = ui.Column(frame, "Stats", ui.Skin.SmallSpacing);
+        var values = captions.Select((caption, i) =>
         {
-            var y = -95 + 45 * i;
-            var caption = Text(Label("Caption" + i, frame, c, new Vector2(-150, y), new Vector2(300, 36), 24), Ink);
-            caption.alignment = TextAlign.MiddleLeft;
-            var value = Text(Label("Value" + i, frame, "", new Vector2(180, y), new Vector2(260, 36), 26), Ink);
-            value.bold = true;
-            value.alignment = TextAlign.MiddleRight;
-            return (caption, value);
+            var row = ui.Row(stats, "Stat" + i);
+            var label = ui.Body(row, "Caption", caption);
+            label.transform.LayoutWeight = 1f;
+            return (Caption: label, Value: ui.Label(row, "Value", "", ui.Skin.Title with { FontSize = 26 }, TextAlign.MiddleRight));
         }).ToArray();
-        (card.GamesPlayedValue, card.GamesWonValue, card.WinRateValue, card.TwoPlayerWinsValue) = (values[0].value, values[1].value, values[2].value, values[3].value);
-        (card.FourPlayerWinsValue, card.CurrentMoneyValue, card.TotalEarningsValue) = (values[4].value, values[5].value, values[6].value);
-        card.FourPlayerWinsText = values[4].caption;
-        Text(Label("CashCaption", frame, "Cash-out balance", new Vector2(-150, 230), new Vector2(300, 36), 24), Ink).alignment = TextAlign.MiddleLeft;
-        card.realmoney = Text(Label("RealMoney", frame, "-", new Vector2(20, 230), new Vector2(140, 36), 26), Ink);
-        card.statistic = TextButton("WithdrawButton", frame, PlayerInfoController.WithdrawalLabel, new Vector2(220, 230), card.withdrawState, new Vector2(220, 52), 22).GetRequired<Button>();
-        card.editProfileButton = Hidden(Node("EditProfile", frame, Vector2.Zero, Vector2.Zero));
+        (card.GamesPlayedValue, card.GamesWonValue, card.WinRateValue, card.TwoPlayerWinsValue) = (values[0].Value, values[1].Value, values[2].Value, values[3].Value);
+        (card.FourPlayerWinsValue, card.CurrentMoneyValue, card.TotalEarningsValue) = (values[4].Value, values[5].Value, values[6].Value);
+        card.FourPlayerWinsText = values[4].Caption;
+
+        var cash = ui.Row(frame, "Cash");
+        ui.Body(cash, "CashCaption", "Cash-out balance").transform.LayoutWeight = 1f;
+        card.realmoney = ui.Label(cash, "RealMoney", "-", ui.Skin.Title with { FontSize = 26 }, TextAlign.MiddleRight);
+        var withdraw = ui.Button(cash, "WithdrawButton", PlayerInfoController.WithdrawalLabel, ButtonKind.Secondary, card.withdrawState);
+        withdraw.transform.LayoutWeight = 0f;
+        card.statistic = withdraw;
+        card.editProfileButton = new GameObject("EditProfile", frame);
+        card.editProfileButton.Transform.IgnoreLayout = true;
+        card.editProfileButton.SetActive(false);
         if (menu.playerAvatar is { } avatar)
         {
-            ButtonOn(avatar, () =>
+            var open = avatar.AddComponent<Button>();
+            open.onClick.AddListener(() =>
             {
+                ScreenLayers.ShowDialog(dialog);
                 card.ShowPlayerInfo(0);
                 card.withdrawState();
             });
         }
+
         return dialog;
     }
 
-    private static Text CoinLabel(GameObject parent, Vector2 position)
+    /// <summary>"Frame/Header": the title at the left and "CloseButton" at the right edge.</summary>
+    private static GameObject Header(UiBuilder ui, GameObject frame, GameObject dialog, string title)
     {
-        var coins = Picture("Coins", parent, "coin", position, new Vector2(190, 56));
-        var text = Text(Label("Text", coins, "", new Vector2(20, 0), new Vector2(140, 48), 26), Ink);
-        text.bold = true;
-        return text;
+        var header = ui.Row(frame, "Header");
+        ui.Label(header, "Title", title, ui.Skin.Title with { FontSize = 36 }, TextAlign.MiddleLeft);
+        ui.Spacer(header);
+        ui.IconButton(header, "CloseButton", "close", () => dialog.SetActive(false));
+        return header;
     }
 
-    private static void Close(GameObject frame, GameObject dialog, Vector2 position) =>
-        ButtonOn(Picture("CloseButton", frame, "close", position, new Vector2(56)), () => dialog.SetActive(false));
-
-    private static Text Text(GameObject label, Color color)
+    /// <summary>A tinted card of a grid page, stacking its parts down its middle.</summary>
+    private static GameObject Card(UiBuilder ui, GameObject page, string name)
     {
-        var text = label.GetRequired<Text>();
-        text.color = color;
-        return text;
+        var card = new GameObject(name, page);
+        var image = card.AddComponent<Image>();
+        image.sprite = Engine.Picture.Builtin(ui.Skin.PanelPicture);
+        image.color = Screen;
+        var layout = card.AddComponent<VerticalLayout>();
+        layout.spacing = ui.Skin.SmallSpacing;
+        layout.padding = ui.Skin.SmallSpacing;
+        layout.childAlignment = TextAlign.MiddleCenter;
+        layout.stretchChildren = false;
+        return card;
+    }
+
+    /// <summary>A page of cards in rows of <paramref name="columns"/>, centred in <paramref name="width"/>.</summary>
+    private static GameObject Grid(UiBuilder ui, GameObject parent, string name, Vector2 cell, int columns, float width)
+    {
+        var page = ui.Box(parent, name, new Vector2(0f, 0f));
+        page.Transform.HeightMode = SizeMode.Fit;
+        var grid = page.AddComponent<GridLayout>();
+        grid.cellSize = cell;
+        grid.spacing = ui.Skin.Spacing;
+        grid.constraintCount = columns;
+        grid.padding = new Insets((width - (columns * cell.X) - ((columns - 1) * ui.Skin.Spacing)) / 2f, 0f);
+        return page;
+    }
+
+    private static Button Wide(Button button, float width)
+    {
+        button.transform.SizeValue = new Vector2(width, button.transform.SizeValue.Y);
+        return button;
     }
 }

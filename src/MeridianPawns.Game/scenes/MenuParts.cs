@@ -17,6 +17,16 @@ internal static class MenuParts
     public static readonly Color ButtonTint = new(58, 110, 210);
     public static readonly Color Screen = new(232, 238, 250);
 
+    /// A coin plate with its count ("name/Text") beside the coin.
+    public static Text CoinLabel(UiBuilder ui, GameObject parent, string name)
+    {
+        var plate = new Vector2(190, 56);
+        var coins = ui.Picture(parent, name, "coin", plate).gameObject;
+        var text = ui.Label(coins, "Text", "", ui.Skin.Title with { FontSize = 26 }, TextAlign.MiddleCenter);
+        text.transform.Stretch(new Insets(plate.Y * 0.7f, 0f, 0f, 0f));
+        return text;
+    }
+
     /// A full-screen canvas centred on the screen.
     public static GameObject Canvas(string name, GameObject? parent, bool active = true) =>
         Node(name, parent, parent == null ? Centre : Vector2.Zero, Reference, active);

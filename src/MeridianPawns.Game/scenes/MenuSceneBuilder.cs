@@ -15,7 +15,12 @@ public static class MenuSceneBuilder
 {
     public const string SceneName = Online.OnlineSessionManager.MenuScene;
     public const string NotEnoughCoinsText = "You do not have enough coins for this. Watch a video or visit the shop for more.";
-    private static readonly Vector2 Small = new(160, 56);
+    private static readonly Vector2 TableButton = new(340, 64);
+    private static readonly Color RewardInk = new(200, 140, 0);
+    private const float AvatarSize = 88f;
+    private const float IdentityWidth = 280f;
+    private const float SmallButtonHeight = 40f;
+    private const float RewardHeight = 30f;
     private const float DialogWidth = 560f;
     private const float ProfileWidth = 760f;
 
@@ -24,27 +29,24 @@ public static class MenuSceneBuilder
     public static void Build(World world)
     {
         StaticGameVariablesController.Ensure(world);
+        var ui = new UiBuilder(world);
         var root = Canvas("MenuCanvas", null);
-        var background = Picture("Background", root, "panel", Vector2.Zero, Reference);
-        ImageOf(background).color = Screen;
+        ui.Backdrop(root, "Background", "panel", Screen);
         var menu = root.AddComponent<InitMenuScript>();
-        var main = Node("Main", root, Vector2.Zero, Reference);
+        var main = ui.Screen("Main", root);
         menu.menuCanvas = main;
-        menu.gameTitle = Title(main, "Meridian Pawns", new Vector2(0, -210), 54).gameObject;
 
-        BuildPlayerBar(main, menu);
-        BuildTables(main, menu);
-        BuildBottomRow(main, menu);
+        var bar = BuildPlayerBar(ui, main, menu);
+        var profile = BuildProfile(root, menu);
+        var settings = BuildSettings(root, BlockedPlayersBuilder.Build(root));
+        // At the bar's right edge.
+        Natural(ui.Button(bar, "ProfileButton", "Profile", ButtonKind.Secondary, () => ScreenLayers.ShowDialog(profile)));
+        Natural(ui.Button(bar, "SettingsButton", "Settings", ButtonKind.Secondary, () => ScreenLayers.ShowDialog(settings)));
+        var (shop, wheel, card) = EconomyScreensBuilder.Build(root, menu);
+        BuildPlay(ui, main, menu, shop, wheel);
+        BuildBottomRow(ui, main, menu);
         menu.GameConfigurationScreen = TableScreenBuilder.Build(root).gameObject;
         MatchmakingScreenBuilder.Build(root);
-
-        var profile = BuildProfile(root, menu);
-        var blocked = BlockedPlayersBuilder.Build(root);
-        var settings = BuildSettings(root, blocked);
-        TextButton("ProfileButton", main, "Profile", new Vector2(385, -300), () => ScreenLayers.ShowDialog(profile), Small, 22);
-        TextButton("SettingsButton", main, "Settings", new Vector2(555, -300), () => ScreenLayers.ShowDialog(settings), Small, 22);
-
-        var (shop, wheel, card) = EconomyScreensBuilder.Build(root, menu);
         EconomyServices.Start(world);
 
         var change = BuildChangeName(root, menu);
@@ -58,61 +60,89 @@ public static class MenuSceneBuilder
         InvitationDialogBuilder.Build(root);
     }
 
-    /// Opens a window of the menu canvas by name.
-    private static void Open(GameObject main, string window) => main.Parent?.Find(window)?.SetActive(true);
-
-    private static void BuildPlayerBar(GameObject main, InitMenuScript menu)
+    /// "Main/Bar" across the top: "PlayerAvatar", "Identity/PlayerName" over "Identity/ChangeNameButton", "Coins/Text",
+    /// and at the right edge "ProfileButton" and "SettingsButton".
+    private static GameObject BuildPlayerBar(UiBuilder ui, GameObject main, InitMenuScript menu)
     {
-        var avatar = Picture("PlayerAvatar", main, "avatar/0", new Vector2(-570, -300), new Vector2(88));
-        menu.playerAvatar = avatar;
-        var name = Label("PlayerName", main, "", new Vector2(-380, -318), new Vector2(260, 40), 28);
-        name.GetRequired<Text>().color = Ink;
-        name.GetRequired<Text>().bold = true;
-        name.GetRequired<Text>().ellipsis = true;
-        name.GetRequired<Text>().alignment = TextAlign.MiddleLeft;
-        menu.playerName = name;
-        TextButton("ChangeNameButton", main, "Change nickname", new Vector2(-410, -275), menu.showChangeDialog, new Vector2(200, 36), 18);
-        var coins = Picture("Coins", main, "coin", new Vector2(-120, -300), new Vector2(190, 56));
-        var coinText = Label("Text", coins, "", new Vector2(20, 0), new Vector2(140, 48), 26);
-        coinText.GetRequired<Text>().color = Ink;
-        coinText.GetRequired<Text>().bold = true;
-        coinText.AddComponent<UpdateCoinsFrameValue>();
+        var bar = ui.Row(main, "Bar");
+        Across(bar, Anchors.Top, ui.Skin.Padding);
+        menu.playerAvatar = ui.Picture(bar, "PlayerAvatar", "avatar/0", new Vector2(AvatarSize)).gameObject;
+        var identity = ui.Column(bar, "Identity", ui.Skin.SmallSpacing);
+        identity.Transform.SizeValue = new Vector2(IdentityWidth, 0f);
+        var name = ui.Label(identity, "PlayerName", "", ui.Skin.Title with { FontSize = 28 }, TextAlign.MiddleLeft);
+        name.ellipsis = true;
+        menu.playerName = name.gameObject;
+        var change = ui.Button(identity, "ChangeNameButton", "Change nickname", ButtonKind.Secondary, menu.showChangeDialog);
+        change.transform.SetSize(SizeMode.Absolute, 0f, SizeMode.Absolute, SmallButtonHeight);
+        CoinLabel(ui, bar, "Coins").gameObject.AddComponent<UpdateCoinsFrameValue>();
+        ui.Spacer(bar);
+        return bar;
     }
 
-    private static void BuildTables(GameObject main, InitMenuScript menu)
+    /// "Main/Play" in the middle: the "Title", "QuickGameButton" and the "Tables" grid (table types, friends, shop, wheel).
+    private static void BuildPlay(UiBuilder ui, GameObject main, InitMenuScript menu, GameObject shop, GameObject wheel)
     {
-        var size = new Vector2(320, 70);
-        TextButton("QuickGameButton", main, "Quick game", new Vector2(0, -110), menu.startQuickGame, new Vector2(400, 76), 30);
-        TextButton("TwoPlayerButton", main, "2 players", new Vector2(-175, -15), () => menu.ShowGameConfiguration(0), size);
-        menu.FourPlayerMenuButton = TextButton("FourPlayerButton", main, "4 players", new Vector2(175, -15), () => menu.ShowGameConfiguration(1), size);
-        TextButton("PrivateRoomButton", main, "Private room", new Vector2(-175, 75), () => menu.ShowGameConfiguration(2), size);
-        TextButton("FriendsButton", main, "Friends", new Vector2(175, 75), () => GameManager.Instance.chatManager?.GetBackendFriends(), size);
-        TextButton("ShopButton", main, "Shop", new Vector2(-175, 165), () => Open(main, "ShopWindow"), size);
-        TextButton("WheelButton", main, "Fortune wheel", new Vector2(175, 165), () => Open(main, "WheelWindow"), size);
+        var play = ui.Column(main, "Play");
+        play.Transform.Pin(Anchors.Centre, new Vector2(0f, -ui.Skin.Padding), Vector2.Zero)
+            .SetSize(SizeMode.Absolute, (2 * TableButton.X) + ui.Skin.Spacing, SizeMode.Fit, 0f);
+        menu.gameTitle = ui.Label(play, "Title", "Meridian Pawns", ui.Skin.Title with { FontSize = 54 }, TextAlign.MiddleCenter).gameObject;
+        ui.Button(play, "QuickGameButton", "Quick game", ButtonKind.Primary, menu.startQuickGame);
+        var tables = new GameObject("Tables", play);
+        tables.Transform.SetSize(SizeMode.Absolute, 0f, SizeMode.Fit, 0f);
+        var grid = tables.AddComponent<GridLayout>();
+        grid.cellSize = TableButton;
+        grid.spacing = ui.Skin.Spacing;
+        grid.constraintCount = 2;
+        ui.Button(tables, "TwoPlayerButton", "2 players", ButtonKind.Secondary, () => menu.ShowGameConfiguration(0));
+        menu.FourPlayerMenuButton = ui.Button(tables, "FourPlayerButton", "4 players", ButtonKind.Secondary, () => menu.ShowGameConfiguration(1)).gameObject;
+        ui.Button(tables, "PrivateRoomButton", "Private room", ButtonKind.Secondary, () => menu.ShowGameConfiguration(2));
+        ui.Button(tables, "FriendsButton", "Friends", ButtonKind.Secondary, () => GameManager.Instance.chatManager?.GetBackendFriends());
+        ui.Button(tables, "ShopButton", "Shop", ButtonKind.Secondary, () => ScreenLayers.ShowDialog(shop));
+        ui.Button(tables, "WheelButton", "Fortune wheel", ButtonKind.Secondary, () => ScreenLayers.ShowDialog(wheel));
     }
 
-    private static void BuildBottomRow(GameObject main, InitMenuScript menu)
+    /// "Main/Footer" across the bottom: link (its "Reward" above it), video (its "Reward" above, "VideoHint" below),
+    /// share, rate, switch user and quit.
+    private static void BuildBottomRow(UiBuilder ui, GameObject main, InitMenuScript menu)
     {
-        var link = TextButton("SocialLinkButton", main, "Link Meridian Social", new Vector2(-470, 290), menu.LinkToSocialAccount, new Vector2(300, 64), 22);
+        var footer = ui.Row(main, "Footer");
+        Across(footer, Anchors.Bottom, ui.Skin.Padding + RewardHeight);
+        var link = ui.Button(footer, "SocialLinkButton", "Link Meridian Social", ButtonKind.Primary, menu.LinkToSocialAccount).gameObject;
         menu.SocialLinkButton = link;
-        menu.SocialLinkReward = Reward("Reward", link, new Vector2(0, -48));
-        var video = TextButton("VideoButton", main, "Watch a video", new Vector2(-170, 290), menu.ShowRewardedAd, new Vector2(260, 64), 22);
-        menu.videoRewardText = Reward("Reward", video, new Vector2(0, -48));
-        menu.rewardDialogText = Label("VideoHint", main, "", new Vector2(-170, 340), new Vector2(300, 30), 18);
-        menu.rewardDialogText.GetRequired<Text>().color = Ink;
-        TextButton("ShareButton", main, "Share", new Vector2(50, 290), menu.ShareApp, new Vector2(150, 56), 22);
-        TextButton("RateButton", main, "Rate", new Vector2(210, 290), menu.RateApp, new Vector2(150, 56), 22);
-        TextButton("SwitchUserButton", main, "Switch user", new Vector2(390, 290), menu.switchUser, new Vector2(190, 56), 22);
-        TextButton("QuitButton", main, "Quit", new Vector2(560, 290), () => ScreenLayers.ShowDialog(menu.quitDialog), new Vector2(130, 56), 22);
+        menu.SocialLinkReward = Beside(ui, link, "Reward", Anchors.Top, RewardInk);
+        var video = ui.Button(footer, "VideoButton", "Watch a video", ButtonKind.Primary, menu.ShowRewardedAd).gameObject;
+        menu.videoRewardText = Beside(ui, video, "Reward", Anchors.Top, RewardInk);
+        menu.rewardDialogText = Beside(ui, video, "VideoHint", Anchors.Bottom, Ink);
+        ui.Button(footer, "ShareButton", "Share", ButtonKind.Secondary, menu.ShareApp);
+        ui.Button(footer, "RateButton", "Rate", ButtonKind.Secondary, menu.RateApp);
+        ui.Button(footer, "SwitchUserButton", "Switch user", ButtonKind.Secondary, menu.switchUser);
+        ui.Button(footer, "QuitButton", "Quit", ButtonKind.Danger, () => ScreenLayers.ShowDialog(menu.quitDialog));
     }
 
-    private static GameObject Reward(string name, GameObject parent, Vector2 position)
+    /// A row across its parent at the top or bottom edge, <paramref name="margin"/> from it and from both sides.
+    private static void Across(GameObject row, Vector2 edge, float margin)
     {
-        var label = Label(name, parent, "", position, new Vector2(200, 30), 22);
-        label.GetRequired<Text>().color = new Color(200, 140, 0);
-        label.GetRequired<Text>().bold = true;
-        return label;
+        var t = row.Transform;
+        t.AnchorMin = new Vector2(0f, edge.Y);
+        t.AnchorMax = new Vector2(1f, edge.Y);
+        t.Pivot = edge;
+        t.Offset = new Vector2(0f, edge.Y == 0f ? margin : -margin);
+        t.SetSize(SizeMode.Absolute, -2f * margin, SizeMode.Fit, 0f);
     }
+
+    /// A small line just outside a button's top or bottom edge (a reward, a hint), outside the row's layout.
+    private static GameObject Beside(UiBuilder ui, GameObject button, string name, Vector2 edge, Color color)
+    {
+        var label = ui.Label(button, name, "", ui.Skin.Caption with { Bold = true, Color = color }, TextAlign.MiddleCenter);
+        label.transform.IgnoreLayout = true;
+        label.transform.AnchorMin = edge;
+        label.transform.AnchorMax = edge;
+        label.transform.Pivot = new Vector2(0.5f, 1f - edge.Y);
+        return label.gameObject;
+    }
+
+    /// A row's button at its label's width, leaving the free room to the row's spacer.
+    private static void Natural(Button button) => button.transform.LayoutWeight = 0f;
 
     private static GameObject BuildChangeName(GameObject root, InitMenuScript menu)
     {

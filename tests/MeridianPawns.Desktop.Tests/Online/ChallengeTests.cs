@@ -32,7 +32,7 @@ public sealed class ChallengeTests(OnlineServices services) : IClassFixture<Onli
 
         await ann.Until(() => annRooms.CurrentRoom == null && ann.Session.isInLobby, "ann back in the lobby");
 
-        await ann.Tap("MenuCanvas/Main/FriendsButton");
+        await ann.Tap("MenuCanvas/Main/Play/Tables/FriendsButton");
         await ann.Until(() =>
         {
             if (ann.World.Overlays.Top is { } top && top.gameObject.Name != FriendsScreenBuilder.Name)

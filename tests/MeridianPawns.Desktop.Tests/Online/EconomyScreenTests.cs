@@ -15,9 +15,9 @@ public sealed class EconomyScreenTests(OnlineServices services) : IClassFixture<
     private const string Shop = "MenuCanvas/ShopWindow/Frame/";
 
     [Theory]
-    [InlineData("ShopButton", "MenuCanvas/ShopWindow")]
-    [InlineData("WheelButton", "MenuCanvas/WheelWindow")]
-    [InlineData("PlayerAvatar", "MenuCanvas/PlayerCard")]
+    [InlineData("Play/Tables/ShopButton", "MenuCanvas/ShopWindow")]
+    [InlineData("Play/Tables/WheelButton", "MenuCanvas/WheelWindow")]
+    [InlineData("Bar/PlayerAvatar", "MenuCanvas/PlayerCard")]
     public async Task TheMenuOpensEachWindowAndEscClosesIt(string button, string window)
     {
         await using var device = await GuestLoginTests.SignedInGuest(services.Address);
@@ -38,7 +38,7 @@ public sealed class EconomyScreenTests(OnlineServices services) : IClassFixture<
     {
         await using var device = await GuestLoginTests.SignedInGuest(services.Address);
         await device.Until(() => device.Manager.IAPControl is { IsInitialized: true }, "the store");
-        await device.Tap(Main + "ShopButton");
+        await device.Tap(Main + "Play/Tables/ShopButton");
 
         await device.Tap(Shop + "CoinsPage/CoinPack2/BuyButton");
         await device.UntilShown("PurchaseSheet");
@@ -46,9 +46,9 @@ public sealed class EconomyScreenTests(OnlineServices services) : IClassFixture<
         await device.Tap("PurchaseSheet/Frame/BuyButton");
         await device.Until(() => device.Record(MyPlayerData.CoinsKey) == "15000", "the coins credited");
 
-        await device.Tap(Shop + "Tab0");
-        await device.Tap(Shop + "ChatPage/Chat2/BuyButton");
-        await device.Until(() => device.TextOf(Shop + "ChatPage/Chat2/BuyButton/Text") == EconomyTexts.Owned, "the pack owned");
+        await device.Tap(Shop + "Tabs/Tab0");
+        await device.Tap(Shop + "ChatPage/Chat2/Buy/BuyButton");
+        await device.Until(() => device.TextOf(Shop + "ChatPage/Chat2/Buy/BuyButton/Text") == EconomyTexts.Owned, "the pack owned");
         Assert.Equal("5000", device.Record(MyPlayerData.CoinsKey));
         Assert.Equal(";'2'", device.Record(MyPlayerData.ChatsKey));
     }
@@ -60,14 +60,14 @@ public sealed class EconomyScreenTests(OnlineServices services) : IClassFixture<
         var video = GamePlatform.Of(device.World).RewardedVideo;
 
         await device.Until(() => video.IsReady(InitMenuScript.RewardedPlacement), "a video");
-        await device.Tap(Main + "VideoButton");
+        await device.Tap(Main + "Footer/VideoButton");
         await device.UntilShown("Interstitial");
         await device.Tap("Interstitial/CloseButton");
         await device.Until(() => !device.Shown("Interstitial"), "the video closed");
         Assert.Equal("5000", device.Record(MyPlayerData.CoinsKey));
 
         await device.Until(() => video.IsReady(InitMenuScript.RewardedPlacement), "the next video");
-        await device.Tap(Main + "VideoButton");
+        await device.Tap(Main + "Footer/VideoButton");
         await device.UntilShown("Interstitial");
         device.Host.RunFor(16f);
         Assert.Equal(InterstitialController.WatchedText, device.TextOf("Interstitial/Countdown/Text"));
@@ -79,9 +79,9 @@ public sealed class EconomyScreenTests(OnlineServices services) : IClassFixture<
     public async Task APaidSpinShowsItsPrizeOnlyWhenTheWheelStops()
     {
         await using var device = await GuestLoginTests.SignedInGuest(services.Address);
-        const string wheel = "MenuCanvas/WheelWindow/Frame/";
+        const string wheel = "MenuCanvas/WheelWindow/Frame/Body/Side/";
         var manager = device.World.Find("MenuCanvas/WheelWindow/Frame")!.GetRequired<FortuneWheelManager>();
-        await device.Tap(Main + "WheelButton");
+        await device.Tap(Main + "Play/Tables/WheelButton");
         await device.Tap(wheel + "FreeTurnButton");
         await device.Until(() => manager.IsSpinning, "the free spin");
         device.Host.RunFor(FortuneWheelManager.SpinSeconds + 1f);
@@ -90,7 +90,7 @@ public sealed class EconomyScreenTests(OnlineServices services) : IClassFixture<
 
         await device.Tap(wheel + "PaidTurnButton");
         await device.Until(() => manager.IsSpinning, "the spin");
-        Assert.Equal(("-300", FortuneWheelManager.LossColor), (device.TextOf(wheel + "Delta"), device.World.Find(wheel + "Delta")!.GetRequired<MeridianPawns.Engine.Text>().color));
+        Assert.Equal(("-300", FortuneWheelManager.LossColor), (device.TextOf(wheel + "Change/Delta"), device.World.Find(wheel + "Change/Delta")!.GetRequired<MeridianPawns.Engine.Text>().color));
         device.Host.RunFor(1f);
         Assert.Equal(UpdateCoinsFrameValue.Format(before - 300), device.TextOf(wheel + "Coins/Text"));
 
@@ -104,9 +104,9 @@ public sealed class EconomyScreenTests(OnlineServices services) : IClassFixture<
     public async Task ANewPlayersFirstFreeSpinIsReadyAtOnceAndThenTheTimeToTheNextShowsOnce()
     {
         await using var device = await GuestLoginTests.SignedInGuest(services.Address);
-        const string wheel = "MenuCanvas/WheelWindow/Frame/";
+        const string wheel = "MenuCanvas/WheelWindow/Frame/Body/Side/";
 
-        await device.Tap(Main + "WheelButton");
+        await device.Tap(Main + "Play/Tables/WheelButton");
         device.Host.Step(2);
         Assert.True(device.Shown(wheel + "FreeTurnButton"));
         Assert.Equal(["Your free spin is ready!"], ShownTexts().Where(t => t.Contains("free spin", StringComparison.Ordinal)));

@@ -52,7 +52,7 @@ public sealed class EmailAccountTests(OnlineServices services) : IClassFixture<O
             account = device.Session.AccountId;
 
             Assert.Equal("Ann", device.Record(MyPlayerData.PlayerName));
-            Assert.Equal("Ann", device.TextOf("MenuCanvas/Main/PlayerName"));
+            Assert.Equal("Ann", device.TextOf("MenuCanvas/Main/Bar/Identity/PlayerName"));
             Assert.Equal("5000", device.Record(MyPlayerData.CoinsKey));
             Assert.Equal("EmailAccount", device.Settings.GetString(LoginKeys.LoggedType));
             Assert.Equal(email, device.Settings.GetString(LoginKeys.EmailAccount));
@@ -66,7 +66,7 @@ public sealed class EmailAccountTests(OnlineServices services) : IClassFixture<O
         {
             await restarted.UntilMenu();
             Assert.Equal(account, restarted.Session.AccountId);
-            Assert.Equal("Ann", restarted.TextOf("MenuCanvas/Main/PlayerName"));
+            Assert.Equal("Ann", restarted.TextOf("MenuCanvas/Main/Bar/Identity/PlayerName"));
         }
     }
 
@@ -117,7 +117,7 @@ public sealed class EmailAccountTests(OnlineServices services) : IClassFixture<O
         device.Press(Key.Enter);
         await device.UntilMenu();
         Assert.Equal(account, device.Session.AccountId);
-        Assert.Equal("Ann", device.TextOf("MenuCanvas/Main/PlayerName"));
+        Assert.Equal("Ann", device.TextOf("MenuCanvas/Main/Bar/Identity/PlayerName"));
     }
 
     [Fact]
@@ -142,7 +142,7 @@ public sealed class EmailAccountTests(OnlineServices services) : IClassFixture<O
         Assert.Equal("Tab", device.FieldText(Register + "Nickname"));
         device.Press(Key.Enter);
         await device.UntilMenu();
-        Assert.Equal("Tab", device.TextOf("MenuCanvas/Main/PlayerName"));
+        Assert.Equal("Tab", device.TextOf("MenuCanvas/Main/Bar/Identity/PlayerName"));
     }
 
     [Fact]

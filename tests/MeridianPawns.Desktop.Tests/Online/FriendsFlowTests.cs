@@ -40,7 +40,7 @@ public sealed class FriendsFlowTests(OnlineServices services) : IClassFixture<On
         var bobId = bob.Session.AccountId;
         await Call(ann, (ok, fail) => GamePlatform.Of(ann.World).Backend.AddFriend(bobId, ok, fail));
 
-        await ann.Tap(Main + "FriendsButton");
+        await ann.Tap(Main + "Play/Tables/FriendsButton");
 
         await ann.Until(() => Row(ann, bobId) is { } row && row.gameObject.ActiveInHierarchy
                               && row.statusIndicatorText!.GetRequired<MeridianPawns.Engine.Text>().text == "Online", "bob's row online");
@@ -133,7 +133,7 @@ public sealed class FriendsFlowTests(OnlineServices services) : IClassFixture<On
         var annId = ann.Session.AccountId;
         await Call(bob, (ok, fail) => GamePlatform.Of(bob.World).Blocks.BlockPlayer(annId, ok, fail));
 
-        await bob.Tap(Main + "SettingsButton");
+        await bob.Tap(Main + "Bar/SettingsButton");
         await bob.Tap("MenuCanvas/SettingsDialog/Frame/BlockedButton");
         await bob.Until(() => bob.World.Find("MenuCanvas/BlockedPlayers/Panel/List/Content/Blocked/Name") is { } name
                               && name.GetRequired<MeridianPawns.Engine.Text>().text == ann.Manager.nameMy, "ann listed by name");

@@ -35,11 +35,11 @@ public sealed class GuestLoginTests(OnlineServices services) : IClassFixture<Onl
         Assert.Equal("", device.Record(MyPlayerData.ChatsKey));
         Assert.Equal("Guest", device.Record(LoginKeys.LoggedTypeData));
         Assert.Matches("^Guest[0-8]{6}$", device.Record(MyPlayerData.PlayerName));
-        Assert.Equal(device.Record(MyPlayerData.PlayerName), device.TextOf("MenuCanvas/Main/PlayerName"));
+        Assert.Equal(device.Record(MyPlayerData.PlayerName), device.TextOf("MenuCanvas/Main/Bar/Identity/PlayerName"));
         Assert.Equal("Guest", device.Settings.GetString(LoginKeys.LoggedType));
         Assert.Equal(device.Session.AccountId, device.Settings.GetString(LoginKeys.UniqueId));
         Assert.Matches("^[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}$", device.Settings.GetString(LoginKeys.UniqueIdentifier));
-        await device.Until(() => device.TextOf("MenuCanvas/Main/Coins/Text") == "5 000", "the coin label");
+        await device.Until(() => device.TextOf("MenuCanvas/Main/Bar/Coins/Text") == "5 000", "the coin label");
         await device.Until(() => device.Logged("Subscribed to CHAT - set online status!"), "the chat presence");
         Assert.False(device.World.Log.Lines.Any(l => l.Text.Contains(device.Settings.GetString(LoginKeys.UniqueIdentifier), StringComparison.Ordinal)),
             "the guest's identifier is its credential and stays out of the log");

@@ -20,8 +20,8 @@ public sealed class MenuTests(OnlineServices services) : IClassFixture<OnlineSer
         await using (var device = await GuestLoginTests.SignedInGuest(services.Address))
         {
             account = device.Session.AccountId;
-            var guestName = device.TextOf(Main + "PlayerName");
-            await device.Tap(Main + "ChangeNameButton");
+            var guestName = device.TextOf(Main + "Bar/Identity/PlayerName");
+            await device.Tap(Main + "Bar/Identity/ChangeNameButton");
             await device.Tap(Change + "ConfirmButton");
             Assert.True(device.Shown(Change + "TooShort"));
             Assert.True(device.Shown("MenuCanvas/ChangeNameDialog"));
@@ -30,12 +30,12 @@ public sealed class MenuTests(OnlineServices services) : IClassFixture<OnlineSer
             await device.Tap(Change + "ConfirmButton");
             Assert.False(device.Shown("MenuCanvas/ChangeNameDialog"));
             Assert.Equal("1005000", device.Record(MyPlayerData.CoinsKey));
-            Assert.Equal(guestName, device.TextOf(Main + "PlayerName"));
+            Assert.Equal(guestName, device.TextOf(Main + "Bar/Identity/PlayerName"));
 
-            await device.Tap(Main + "ChangeNameButton");
+            await device.Tap(Main + "Bar/Identity/ChangeNameButton");
             await device.Type(Change + "NewName", "Zed");
             await device.Tap(Change + "ConfirmButton");
-            await device.Until(() => device.TextOf(Main + "PlayerName") == "Zed", "the new name shown");
+            await device.Until(() => device.TextOf(Main + "Bar/Identity/PlayerName") == "Zed", "the new name shown");
             Assert.Equal("Zed", device.Settings.GetString(LoginKeys.GuestPlayerName));
             Assert.Equal("Zed", device.Manager.nameMy);
             restarted = await device.Restart();
@@ -54,7 +54,7 @@ public sealed class MenuTests(OnlineServices services) : IClassFixture<OnlineSer
     public async Task AfterTheTooShortMessageTheFieldKeepsFocusTheMessageGoesOnTypingAndCtrlASelectsAll()
     {
         await using var device = await GuestLoginTests.SignedInGuest(services.Address);
-        await device.Tap(Main + "ChangeNameButton");
+        await device.Tap(Main + "Bar/Identity/ChangeNameButton");
         var field = device.World.Find(Change + "NewName")!.GetRequired<InputField>();
 
         // Refused by the button, then by Enter in the field: either way the player types on at once.
@@ -91,7 +91,7 @@ public sealed class MenuTests(OnlineServices services) : IClassFixture<OnlineSer
         var devices = (HeadlessDeviceServices)device.World.Devices;
         devices.CanOpenUrls = canOpenUrls;
 
-        await device.Tap(Main + "RateButton");
+        await device.Tap(Main + "Footer/RateButton");
 
         Assert.Contains("OpenUrl " + StaticStrings.GamePageUrl, devices.Calls);
         Assert.StartsWith("https://", StaticStrings.GamePageUrl);
@@ -116,7 +116,7 @@ public sealed class MenuTests(OnlineServices services) : IClassFixture<OnlineSer
         await using var first = OnlineDevice.Start(services.Address, settings);
         await first.Tap("LoginCanvas/Choices/GuestButton");
         await first.UntilMenu();
-        await first.Tap(Main + "SettingsButton");
+        await first.Tap(Main + "Bar/SettingsButton");
         const string frame = "MenuCanvas/SettingsDialog/Frame/";
 
         foreach (var name in new[] { "Sounds", "Vibrations", "Notifications", "FriendsRequests", "PrivateRoomRequests" })
@@ -139,15 +139,15 @@ public sealed class MenuTests(OnlineServices services) : IClassFixture<OnlineSer
         await using var second = await first.Restart();
         await second.UntilMenu();
         await second.Until(() => second.World.Audio.Volume == 0f, "the menu applying the sound setting");
-        await second.Tap(Main + "SettingsButton");
+        await second.Tap(Main + "Bar/SettingsButton");
         Assert.False(second.World.Find(frame + "Sounds/Toggle")!.GetRequired<Toggle>().isOn);
         Assert.True(second.World.Find(frame + "Notifications/Toggle")!.GetRequired<Toggle>().isOn);
     }
 
     [Theory]
-    [InlineData("TwoPlayerButton", "Two Players", false)]
-    [InlineData("FourPlayerButton", "Four Players", false)]
-    [InlineData("PrivateRoomButton", "Private Room", true)]
+    [InlineData("Play/Tables/TwoPlayerButton", "Two Players", false)]
+    [InlineData("Play/Tables/FourPlayerButton", "Four Players", false)]
+    [InlineData("Play/Tables/PrivateRoomButton", "Private Room", true)]
     public async Task TheTableButtonsOpenTheTableScreenForTheirType(string button, string title, bool codeEntry)
     {
         await using var device = await GuestLoginTests.SignedInGuest(services.Address);
@@ -165,7 +165,7 @@ public sealed class MenuTests(OnlineServices services) : IClassFixture<OnlineSer
     public async Task ATableAboveTheCoinsSaysSoAndEscClosesTheMessage()
     {
         await using var device = await GuestLoginTests.SignedInGuest(services.Address);
-        await device.Tap(Main + "FourPlayerButton");
+        await device.Tap(Main + "Play/Tables/FourPlayerButton");
 
         await device.Tap("MenuCanvas/GameConfiguration/Frame/Tables/Table1");
 
@@ -186,10 +186,10 @@ public sealed class MenuTests(OnlineServices services) : IClassFixture<OnlineSer
     }
 
     [Theory]
-    [InlineData("ChangeNameButton", "ChangeNameDialog")]
-    [InlineData("SettingsButton", "SettingsDialog")]
-    [InlineData("ProfileButton", "ProfileDialog")]
-    [InlineData("QuitButton", "QuitDialog")]
+    [InlineData("Bar/Identity/ChangeNameButton", "ChangeNameDialog")]
+    [InlineData("Bar/SettingsButton", "SettingsDialog")]
+    [InlineData("Bar/ProfileButton", "ProfileDialog")]
+    [InlineData("Footer/QuitButton", "QuitDialog")]
     public async Task AMenuDialogIsTheTopLayerAndEscIsItsCancel(string button, string dialog)
     {
         await using var device = await GuestLoginTests.SignedInGuest(services.Address);
@@ -214,7 +214,7 @@ public sealed class MenuTests(OnlineServices services) : IClassFixture<OnlineSer
         device.Press(Key.Escape);
 
         Assert.False(device.Shown("MenuCanvas/QuitDialog"));
-        Assert.True(device.Shown(Main + "QuickGameButton"));
+        Assert.True(device.Shown(Main + "Play/QuickGameButton"));
         Assert.False(device.World.QuitRequested);
     }
 
@@ -222,7 +222,7 @@ public sealed class MenuTests(OnlineServices services) : IClassFixture<OnlineSer
     public async Task TheProfileSavesTheChosenAvatarAndName()
     {
         await using var device = await GuestLoginTests.SignedInGuest(services.Address);
-        await device.Tap(Main + "ProfileButton");
+        await device.Tap(Main + "Bar/ProfileButton");
         const string frame = "MenuCanvas/ProfileDialog/Frame/";
         var grid = device.World.Find(frame + "Avatars")!;
         Assert.Equal(StaticGameVariablesController.BuiltinAvatarCount, grid.Children.Count);
@@ -233,8 +233,8 @@ public sealed class MenuTests(OnlineServices services) : IClassFixture<OnlineSer
         await device.Tap(frame + "SaveButton");
 
         Assert.Equal("3", device.Record(MyPlayerData.AvatarIndexKey));
-        Assert.Equal("Pia", device.TextOf(Main + "PlayerName"));
-        Assert.Equal("avatar/3", device.World.Find(Main + "PlayerAvatar")!.GetRequired<Image>().sprite!.Key);
+        Assert.Equal("Pia", device.TextOf(Main + "Bar/Identity/PlayerName"));
+        Assert.Equal("avatar/3", device.World.Find(Main + "Bar/PlayerAvatar")!.GetRequired<Image>().sprite!.Key);
         Assert.False(device.Shown("MenuCanvas/ProfileDialog"));
     }
 
@@ -244,7 +244,7 @@ public sealed class MenuTests(OnlineServices services) : IClassFixture<OnlineSer
         await using var device = await GuestLoginTests.SignedInGuest(services.Address);
         var account = device.Session.AccountId;
 
-        await device.Tap(Main + "SwitchUserButton");
+        await device.Tap(Main + "Footer/SwitchUserButton");
         await device.UntilShown("LoginCanvas/Choices");
 
         Assert.False(device.Settings.HasKey(LoginKeys.LoggedType));

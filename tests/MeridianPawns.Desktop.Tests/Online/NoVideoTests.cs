@@ -35,7 +35,7 @@ public sealed class NoVideoTests(NoVideoServices services) : IClassFixture<NoVid
         await using var device = await GuestLoginTests.SignedInGuest(services.Host.BaseAddress);
         await device.Until(() => device.Logged("IAP Initizalization complete!!"), "the economy started");
 
-        await device.Tap("MenuCanvas/Main/VideoButton");
+        await device.Tap("MenuCanvas/Main/Footer/VideoButton");
 
         Assert.Equal(InitMenuScript.NoVideoText, device.TextOf("MenuCanvas/NoticeDialog/Frame/Text"));
         Assert.False(device.Shown("Interstitial"));

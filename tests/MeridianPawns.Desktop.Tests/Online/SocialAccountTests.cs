@@ -12,7 +12,7 @@ public sealed class SocialAccountTests(OnlineServices services) : IClassFixture<
     private const string Dialog = "SocialSignIn/Dialog/Frame/";
 
     private static MeridianPawns.Engine.Picture? AvatarShown(OnlineDevice device) =>
-        device.World.Find("MenuCanvas/Main/PlayerAvatar")!.GetRequired<MeridianPawns.Engine.Image>().sprite;
+        device.World.Find("MenuCanvas/Main/Bar/PlayerAvatar")!.GetRequired<MeridianPawns.Engine.Image>().sprite;
 
     private static string NewLogin() => "ann" + Guid.NewGuid().ToString("N")[..10];
 
@@ -45,7 +45,7 @@ public sealed class SocialAccountTests(OnlineServices services) : IClassFixture<
             Assert.Equal("Ann Social", device.Record(MyPlayerData.PlayerName));
             Assert.Equal("Facebook", device.Settings.GetString(LoginKeys.LoggedType));
             Assert.NotNull(device.Manager.socialAvatar!.Pixels);
-            Assert.False(device.Shown("MenuCanvas/Main/SocialLinkButton"));
+            Assert.False(device.Shown("MenuCanvas/Main/Footer/SocialLinkButton"));
             restarted = await device.Restart();
         }
 
@@ -72,7 +72,7 @@ public sealed class SocialAccountTests(OnlineServices services) : IClassFixture<
         await CreateInDialog(device, NewLogin(), "Ann Social");
         await device.UntilMenu();
 
-        await device.Tap("MenuCanvas/Main/SwitchUserButton");
+        await device.Tap("MenuCanvas/Main/Footer/SwitchUserButton");
         await device.UntilShown("LoginCanvas/Choices/SocialButton");
         using (device.World.Enter())
         {
@@ -88,8 +88,8 @@ public sealed class SocialAccountTests(OnlineServices services) : IClassFixture<
         await device.Tap(Dialog + "CancelButton");
         await device.Tap("LoginCanvas/Choices/GuestButton");
         await device.UntilMenu();
-        Assert.NotEqual("Ann Social", device.TextOf("MenuCanvas/Main/PlayerName"));
-        await device.Tap("MenuCanvas/Main/SocialLinkButton");
+        Assert.NotEqual("Ann Social", device.TextOf("MenuCanvas/Main/Bar/Identity/PlayerName"));
+        await device.Tap("MenuCanvas/Main/Footer/SocialLinkButton");
         await device.UntilShown(Dialog + "Login");
         AssertDialogEmpty(device);
     }
@@ -119,15 +119,15 @@ public sealed class SocialAccountTests(OnlineServices services) : IClassFixture<
         await using (var device = await GuestLoginTests.SignedInGuest(services.Address))
         {
             account = device.Session.AccountId;
-            await device.Until(() => device.TextOf("MenuCanvas/Main/SocialLinkButton/Reward") == "+ 15000", "the link reward");
-            await device.Tap("MenuCanvas/Main/SocialLinkButton");
+            await device.Until(() => device.TextOf("MenuCanvas/Main/Footer/SocialLinkButton/Reward") == "+ 15000", "the link reward");
+            await device.Tap("MenuCanvas/Main/Footer/SocialLinkButton");
             await CreateInDialog(device, NewLogin(), "Linked Ann");
             await device.Until(() => device.Record(MyPlayerData.CoinsKey) == "20000", "the link bonus");
 
             Assert.Equal("fb", device.Record(MyPlayerData.AvatarIndexKey));
-            Assert.Equal("Linked Ann", device.TextOf("MenuCanvas/Main/PlayerName"));
+            Assert.Equal("Linked Ann", device.TextOf("MenuCanvas/Main/Bar/Identity/PlayerName"));
             await device.Until(() => device.Manager.socialAvatar is { } picture && AvatarShown(device) == picture, "the profile picture in the menu");
-            Assert.False(device.Shown("MenuCanvas/Main/SocialLinkButton"));
+            Assert.False(device.Shown("MenuCanvas/Main/Footer/SocialLinkButton"));
             Assert.Equal(OnlineSessionManager.MenuScene, device.World.Scenes.ActiveScene);
             restarted = await device.Restart();
         }
@@ -146,7 +146,7 @@ public sealed class SocialAccountTests(OnlineServices services) : IClassFixture<
     {
         await using var device = await GuestLoginTests.SignedInGuest(services.Address);
         var account = device.Session.AccountId;
-        await device.Tap("MenuCanvas/Main/SocialLinkButton");
+        await device.Tap("MenuCanvas/Main/Footer/SocialLinkButton");
         await CreateInDialog(device, NewLogin(), "Linked Ann");
         await device.Until(() => device.Record(MyPlayerData.CoinsKey) == "20000" && !device.Manager.RecordWritesPending, "the link bonus saved");
         var session = device.Session;

@@ -32,12 +32,12 @@ public sealed class TableChoiceTests(OnlineServices services) : IClassFixture<On
     }
 
     [Theory]
-    [InlineData("TwoPlayerButton", MyGameType.TwoPlayer)]
-    [InlineData("FourPlayerButton", MyGameType.FourPlayer)]
+    [InlineData("Play/Tables/TwoPlayerButton", MyGameType.TwoPlayer)]
+    [InlineData("Play/Tables/FourPlayerButton", MyGameType.FourPlayer)]
     public async Task TheModeHighlightedAfterAPrivateRoomWasLookedAtIsTheModeSearchedFor(string button, MyGameType type)
     {
         await using var ann = await GuestLoginTests.SignedInGuest(services.Address);
-        await ann.Tap(Main + "PrivateRoomButton");
+        await ann.Tap(Main + "Play/Tables/PrivateRoomButton");
         await TablesOnTop(ann);
         await ann.Tap(Frame + "Modes/Tab1");
         await ann.Tap(Frame + "CloseButton");
@@ -58,7 +58,7 @@ public sealed class TableChoiceTests(OnlineServices services) : IClassFixture<On
     public async Task AFixedTableOnThePrivateRoomScreenMakesAPrivateRoomAtItsFeeAndShowsItsCode()
     {
         await using var ann = await GuestLoginTests.SignedInGuest(services.Address);
-        await ann.Tap(Main + "PrivateRoomButton");
+        await ann.Tap(Main + "Play/Tables/PrivateRoomButton");
         await TablesOnTop(ann);
 
         await ann.Tap(Frame + "Tables/Table0");

@@ -42,7 +42,7 @@ public sealed class NameFitTests
         }
 
         host.Step(3);
-        var name = Label(world, "MenuCanvas/Main/PlayerName");
+        var name = Label(world, "MenuCanvas/Main/Bar/Identity/PlayerName");
         Assert.Equal(LongName, name.text);
         AssertFits(name);
     }
