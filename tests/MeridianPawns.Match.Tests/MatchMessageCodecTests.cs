@@ -16,6 +16,7 @@ public class MatchMessageCodecTests
         { new StartGame(), 174, null },
         { new SendChatMessage("Good game!", "PLAYER1"), 175, "Good game!;PLAYER1" },
         { new SendChatMessage(";D", "PLAYER1"), 175, ";D;PLAYER1" },
+        { new SendChatMessage("Hi", ""), 175, "Hi;" },
         { new SendChatEmojiMessage(12, "PLAYER1"), 176, "12;PLAYER1" },
         { new AddFriend("PLAYER1", "Ann Lee", "PLAYER2"), 177, "PLAYER1;Ann Lee;PLAYER2" },
         { new FinishedGame("PLAYER1"), 178, "PLAYER1" },

@@ -1,6 +1,7 @@
 using System.Collections;
 using MeridianPawns.Engine;
 using MeridianPawns.Game.Core;
+using MeridianPawns.Match.Messages;
 
 namespace MeridianPawns.Game.Match;
 
@@ -14,7 +15,7 @@ public sealed partial class GameGUIController
     {
         var manager = GameManager.Instance;
         requiredToStart = manager.type == MyGameType.Private ? 2 : manager.requiredPlayers;
-        room.RaiseEvent((byte)EnumRoomEvent.ReadyToPlay, 0);
+        room.Raise(new ReadyToPlay());
         ColourBoard();
         ChargeEntryFee();
 

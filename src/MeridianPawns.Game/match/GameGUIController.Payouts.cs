@@ -1,5 +1,6 @@
 using MeridianPawns.Engine;
 using MeridianPawns.Game.Core;
+using FinishedGameMessage = MeridianPawns.Match.Messages.FinishedGame;
 
 namespace MeridianPawns.Game.Match;
 
@@ -87,7 +88,7 @@ public sealed partial class GameGUIController
             iFinished = true;
             if (ActivePlayersInRoom >= 0)
             {
-                room.RaiseEvent((byte)EnumRoomEvent.FinishedGame, myId);
+                room.Raise(new FinishedGameMessage(myId));
                 Log("set finish call finish turn");
                 SendFinishTurn();
             }

@@ -1,5 +1,7 @@
 using MeridianPawns.Game.Core;
 using MeridianPawns.Game.Platform;
+using MeridianPawns.Match.Messages;
+using FinishedGameMessage = MeridianPawns.Match.Messages.FinishedGame;
 
 namespace MeridianPawns.Game.Match;
 
@@ -11,23 +13,24 @@ public sealed partial class GameGUIController
     public void OnEvent(byte code, object? content, int senderActorId)
     {
         Log("received event: " + code);
-        switch ((EnumRoomEvent)code)
+        MatchMessageCodec.TryDecode(code, content, out var message);
+        switch (message)
         {
-            case EnumRoomEvent.NextPlayerTurn:
+            case NextPlayerTurn turn:
                 Hold(senderActorId, RoomEventKind.Turn, sender =>
                 {
-                    if (content is int seat && seat >= 0 && seat < playerObjects.Count && playerObjects[seat].id == sender)
+                    if (turn.Seat >= 0 && turn.Seat < playerObjects.Count && playerObjects[turn.Seat].id == sender)
                     {
-                        OnNextPlayerTurn(seat);
+                        OnNextPlayerTurn(turn.Seat);
                     }
                 });
                 break;
-            case EnumRoomEvent.FinishedGame:
+            case FinishedGameMessage finished:
                 Hold(senderActorId, RoomEventKind.Finish, sender =>
                 {
-                    if (content is string id && id == sender)
+                    if (finished.Id == sender)
                     {
-                        SetFinishGame(id, false);
+                        SetFinishGame(finished.Id, false);
                     }
                 });
                 break;

@@ -1,5 +1,6 @@
 using MeridianPawns.Engine;
 using MeridianPawns.Game.Core;
+using MeridianPawns.Match.Messages;
 
 namespace MeridianPawns.Game.Match;
 
@@ -103,7 +104,7 @@ public sealed partial class GameGUIController
             return;
         }
 
-        room.RaiseEvent((byte)EnumRoomEvent.NextPlayerTurn, myIndex);
+        room.Raise(new NextPlayerTurn(myIndex));
         Log("PLAYER BEFORE: " + currentPlayerIndex);
         setCurrentPlayerIndex(myIndex);
         Log("PLAYER AFTER: " + currentPlayerIndex + " isbot: " + (playerObjects[currentPlayerIndex].isBot ? "True" : "False"));

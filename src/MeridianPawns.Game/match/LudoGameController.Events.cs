@@ -1,4 +1,5 @@
 using MeridianPawns.Game.Core;
+using MeridianPawns.Match.Messages;
 
 namespace MeridianPawns.Game.Match;
 
@@ -8,32 +9,29 @@ public sealed partial class LudoGameController
     public void OnEvent(byte code, object? content, int senderActorId)
     {
         Log("Received event Ludo: " + code);
-        if (code is (byte)EnumGame.DiceRoll or (byte)EnumGame.PawnMove or (byte)EnumGame.PawnRemove)
+        if (MatchMessageCodec.TryDecode(code, content, out var message) && message is DiceRoll or PawnMove or PawnRemove)
         {
-            GameGui?.GetComponent<GameGUIController>()?.Hold(senderActorId, RoomEventKind.Turn, sender => ApplyMoveEvent(code, content, sender));
+            GameGui?.GetComponent<GameGUIController>()?.Hold(senderActorId, RoomEventKind.Turn, sender => ApplyMoveEvent(message, sender));
         }
     }
 
-    /// <summary>Anything malformed, out of range or for a seat not the sender's is ignored.</summary>
-    private void ApplyMoveEvent(byte code, object? content, string sender)
+    /// <summary>A move event for a seat not the sender's is ignored.</summary>
+    private void ApplyMoveEvent(MatchMessage message, string sender)
     {
         var playerObjects = GameManager.Instance.playerObjects;
-        switch ((EnumGame)code)
+        switch (message)
         {
-            case EnumGame.DiceRoll when RoomText.TryReadInts(content, 2, out var fields)
-                                        && fields[0] is >= 1 and <= 6 && IsSendersSeat(playerObjects, fields[1], sender):
+            case DiceRoll roll when IsSendersSeat(playerObjects, roll.Seat, sender):
                 gUIController?.PauseTimers();
-                steps = fields[0];
-                playerObjects[fields[1]].dice!.GetRequired<GameDiceController>().RollDiceStart(fields[0]);
+                steps = roll.Value;
+                playerObjects[roll.Seat].dice!.GetRequired<GameDiceController>().RollDiceStart(roll.Value);
                 break;
-            case EnumGame.PawnMove when RoomText.TryReadInts(content, 3, out var fields)
-                                        && fields[0] is >= 0 and <= 3 && IsSendersSeat(playerObjects, fields[1], sender) && fields[2] is >= 1 and <= 6:
-                steps = fields[2];
-                playerObjects[fields[1]].pawns![fields[0]].GetRequired<LudoPawnController>().MakeMovePC();
+            case PawnMove move when IsSendersSeat(playerObjects, move.Seat, sender):
+                steps = move.Steps;
+                playerObjects[move.Seat].pawns![move.Pawn].GetRequired<LudoPawnController>().MakeMovePC();
                 break;
-            case EnumGame.PawnRemove when RoomText.TryReadInts(content, 2, out var fields)
-                                          && IsSendersSeat(playerObjects, fields[0], sender) && fields[1] is >= 0 and <= 3:
-                playerObjects[fields[0]].pawns![fields[1]].GetRequired<LudoPawnController>().GoToInitPosition(false);
+            case PawnRemove remove when IsSendersSeat(playerObjects, remove.Seat, sender):
+                playerObjects[remove.Seat].pawns![remove.Pawn].GetRequired<LudoPawnController>().GoToInitPosition(false);
                 break;
         }
     }

@@ -1,6 +1,7 @@
 using MeridianPawns.Engine;
 using MeridianPawns.Game.Core;
 using MeridianPawns.Game.Platform;
+using MeridianPawns.Match.Messages;
 
 namespace MeridianPawns.Game.Match;
 
@@ -120,12 +121,10 @@ public sealed partial class LudoGameController : Behaviour, IMiniGame, IRealtime
     }
 
     /// <summary>Sends the local player's pawn move to the other devices.</summary>
-    internal void SendPawnMove(int pawn, int seat, int dieValue) =>
-        room?.RaiseEvent((byte)EnumGame.PawnMove, pawn + ";" + seat + ";" + dieValue);
+    internal void SendPawnMove(int pawn, int seat, int dieValue) => room?.Raise(new PawnMove(pawn, seat, dieValue));
 
     /// <summary>Sends the local player's roll to the other devices.</summary>
-    internal void SendDiceRoll(int value, int seat) =>
-        room?.RaiseEvent((byte)EnumGame.DiceRoll, value + ";" + seat);
+    internal void SendDiceRoll(int value, int seat) => room?.Raise(new DiceRoll(value, seat));
 
     private float NextBotDelay()
     {

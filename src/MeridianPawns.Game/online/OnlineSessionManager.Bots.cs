@@ -1,6 +1,8 @@
 using System.Collections;
 using MeridianPawns.Engine;
 using MeridianPawns.Game.Core;
+using MeridianPawns.Game.Match;
+using MeridianPawns.Match.Messages;
 
 namespace MeridianPawns.Game.Online;
 
@@ -42,7 +44,7 @@ public sealed partial class OnlineSessionManager
 
         if (Platform.Rooms.IsMasterClient)
         {
-            Platform.Rooms.RaiseEvent((byte)EnumRoomEvent.StartWithBots, null);
+            Platform.Rooms.Raise(new StartWithBots());
         }
 
         for (var slot = 0; slot <= manager.requiredPlayers - 2; slot++)

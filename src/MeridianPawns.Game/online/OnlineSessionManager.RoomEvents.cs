@@ -1,4 +1,6 @@
 using MeridianPawns.Game.Core;
+using MeridianPawns.Match.Messages;
+using StartGameMessage = MeridianPawns.Match.Messages.StartGame;
 
 namespace MeridianPawns.Game.Online;
 
@@ -8,15 +10,16 @@ public sealed partial class OnlineSessionManager
     public void OnEvent(byte code, object? content, int senderActorId)
     {
         World.Log.Log("Received event: " + code + " Sender ID: " + senderActorId);
-        switch ((EnumRoomEvent)code)
+        MatchMessageCodec.TryDecode(code, content, out var message);
+        switch (message)
         {
-            case EnumRoomEvent.BeginPrivateGame or EnumRoomEvent.StartGame:
+            case BeginPrivateGame or StartGameMessage:
                 LoadGameScene();
                 break;
-            case EnumRoomEvent.StartWithBots when senderActorId != Platform.Rooms.LocalPlayer?.ActorId:
+            case StartWithBots when senderActorId != Platform.Rooms.LocalPlayer?.ActorId:
                 LoadBots();
                 break;
-            case EnumRoomEvent.ReadyToPlay:
+            case ReadyToPlay:
                 GameManager.Instance.readyPlayersCount++;
                 break;
         }

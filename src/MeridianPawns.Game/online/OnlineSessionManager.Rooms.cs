@@ -1,7 +1,10 @@
 using System.Globalization;
 using MeridianPawns.Engine;
 using MeridianPawns.Game.Core;
+using MeridianPawns.Game.Match;
 using MeridianPawns.Game.Platform;
+using MeridianPawns.Match.Messages;
+using StartGameMessage = MeridianPawns.Match.Messages.StartGame;
 
 namespace MeridianPawns.Game.Online;
 
@@ -171,8 +174,7 @@ public sealed partial class OnlineSessionManager
         if (manager.currentPlayersCount >= manager.requiredPlayers || manager.type == MyGameType.Private)
         {
             LoadGameScene();
-            var code = manager.type == MyGameType.Private ? EnumRoomEvent.BeginPrivateGame : EnumRoomEvent.StartGame;
-            Platform.Rooms.RaiseEvent((byte)code, null);
+            Platform.Rooms.Raise(manager.type == MyGameType.Private ? new BeginPrivateGame() : new StartGameMessage());
         }
         else if (Platform.Rooms.IsMasterClient)
         {

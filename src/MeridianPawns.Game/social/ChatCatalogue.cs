@@ -43,21 +43,4 @@ public static class ChatCatalogue
     }
 
     public static bool IsKnownPhrase(string phrase) => KnownPhrases.Contains(phrase);
-
-    /// <summary>
-    /// Splits "content;senderId" at the last ";", so a phrase holding ";" arrives whole; false when there is none.
-    /// </summary>
-    public static bool TrySplit(object? content, out string body, out string senderId)
-    {
-        body = "";
-        senderId = "";
-        if (content is not string text || text.LastIndexOf(';') is var at && at < 0)
-        {
-            return false;
-        }
-
-        body = text[..at];
-        senderId = text[(at + 1)..];
-        return true;
-    }
 }

@@ -1,6 +1,8 @@
 using MeridianPawns.Engine;
 using MeridianPawns.Game.Core;
+using MeridianPawns.Game.Match;
 using MeridianPawns.Game.Platform;
+using MeridianPawns.Match.Messages;
 
 namespace MeridianPawns.Game.Social;
 
@@ -57,7 +59,7 @@ public sealed class ChatWindowController : Behaviour
     public void SendMessageEvent(string text)
     {
         World.Log.Log("Button Clicked " + text);
-        Send(EnumRoomEvent.SendChatMessage, text);
+        Send(sender => new SendChatMessage(text, sender));
         ResolveOwnBubble();
         social?.ShowBubble(myChatBubble, myChatBubbleText, myChatBubbleImage, text, null);
     }
@@ -65,13 +67,13 @@ public sealed class ChatWindowController : Behaviour
     public void SendMessageEventEmoji(int number)
     {
         World.Log.Log("Button Clicked " + number);
-        Send(EnumRoomEvent.SendChatEmojiMessage, DecimalText.Format(number));
+        Send(sender => new SendChatEmojiMessage(number, sender));
         ResolveOwnBubble();
         social?.ShowBubble(myChatBubble, myChatBubbleText, myChatBubbleImage, null, Emoji(number));
     }
 
     /// <summary>Sends unless offline; the window closes even when nothing could be sent.</summary>
-    private void Send(EnumRoomEvent code, string body)
+    private void Send(Func<string, MatchMessage> message)
     {
         var session = GameManager.Instance;
         if (!session.offlineMode)
@@ -79,7 +81,7 @@ public sealed class ChatWindowController : Behaviour
             var room = GamePlatform.Of(World).Rooms;
             if (room.LocalPlayer is { } me)
             {
-                room.RaiseEvent((byte)code, body + ";" + me.NickName);
+                room.Raise(message(me.NickName));
             }
         }
 

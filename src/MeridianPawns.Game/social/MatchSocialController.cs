@@ -2,6 +2,7 @@ using MeridianPawns.Engine;
 using MeridianPawns.Game.Core;
 using MeridianPawns.Game.Match;
 using MeridianPawns.Game.Platform;
+using MeridianPawns.Match.Messages;
 
 namespace MeridianPawns.Game.Social;
 
@@ -85,28 +86,30 @@ public sealed class MatchSocialController : Behaviour, IRealtimeRoomListener
 
     public void OnEvent(byte code, object? content, int senderActorId)
     {
+        var message = MatchMessageCodec.TryDecode(code, content, out var decoded) ? decoded : null;
         switch ((EnumRoomEvent)code)
         {
             case EnumRoomEvent.SendChatMessage:
-                OnPhrase(content, senderActorId);
+                OnPhrase(message as SendChatMessage, senderActorId);
                 break;
             case EnumRoomEvent.SendChatEmojiMessage:
-                OnEmoji(content, senderActorId);
+                OnEmoji(message as SendChatEmojiMessage, senderActorId);
                 break;
             case EnumRoomEvent.AddFriend:
-                OnFriendRequest(content, senderActorId);
+                OnFriendRequest(message as AddFriend, senderActorId);
                 break;
         }
     }
 
-    private void OnPhrase(object? content, int senderActorId)
+    private void OnPhrase(SendChatMessage? message, int senderActorId)
     {
-        if (!ChatCatalogue.TrySplit(content, out var phrase, out var sender) || !ChatCatalogue.IsKnownPhrase(phrase))
+        if (message == null || !ChatCatalogue.IsKnownPhrase(message.Phrase))
         {
             Log("Chat phrase ignored: not a known phrase");
             return;
         }
 
+        var (phrase, sender) = (message.Phrase, message.SenderId);
         if (Accepts(sender, senderActorId))
         {
             Log("Received message " + phrase + " from " + sender);
@@ -117,18 +120,18 @@ public sealed class MatchSocialController : Behaviour, IRealtimeRoomListener
         }
     }
 
-    private void OnEmoji(object? content, int senderActorId)
+    private void OnEmoji(SendChatEmojiMessage? message, int senderActorId)
     {
-        if (!ChatCatalogue.TrySplit(content, out var number, out var sender)
-            || !int.TryParse(number, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var index))
+        if (message == null)
         {
             Log("Chat emoji ignored: not an emoji number");
             return;
         }
 
+        var (index, sender) = (message.Emoji, message.SenderId);
         if (Accepts(sender, senderActorId))
         {
-            Log("Received message " + number + " from " + sender);
+            Log("Received message " + index + " from " + sender);
             var sprites = gui?.emojiSprites ?? [];
             var picture = sprites.Length == 0 ? Picture.Builtin("emoji/" + Math.Min(index, ChatCatalogue.EmojiCount - 1)) : sprites[Math.Min(index, sprites.Length - 1)];
             foreach (var seat in Seats.Where(s => s.id == sender))
@@ -156,10 +159,9 @@ public sealed class MatchSocialController : Behaviour, IRealtimeRoomListener
         return true;
     }
 
-    private void OnFriendRequest(object? content, int senderActorId)
+    private void OnFriendRequest(AddFriend? request, int senderActorId)
     {
-        var fields = content is string text ? text.Split(';') : [];
-        if (fields.Length != 3 || fields[1].Any(char.IsControl) || MatchRoom.SenderId(room, senderActorId) != fields[0])
+        if (request == null || request.SenderName.Any(char.IsControl) || MatchRoom.SenderId(room, senderActorId) != request.SenderId)
         {
             Log("Friend request ignored: not of the expected shape");
             return;
@@ -171,18 +173,18 @@ public sealed class MatchSocialController : Behaviour, IRealtimeRoomListener
             return;
         }
 
-        if (fields[2] != MyId)
+        if (request.TargetId != MyId)
         {
             return;
         }
 
-        if (BlockedPlayers.Of(World).Contains(fields[0]))
+        if (BlockedPlayers.Of(World).Contains(request.SenderId))
         {
-            Log("Friend request from a blocked player ignored: " + fields[0]);
+            Log("Friend request from a blocked player ignored: " + request.SenderId);
             return;
         }
 
-        invitiationDialog?.GetComponent<FriendRequestListener>()?.showInvitationDialog(fields[0], fields[1], "");
+        invitiationDialog?.GetComponent<FriendRequestListener>()?.showInvitationDialog(request.SenderId, request.SenderName, "");
     }
 
     /// <summary>Shows a bubble with a phrase or an emoji, restarting its animation and its time.</summary>
@@ -268,7 +270,7 @@ public sealed class MatchSocialController : Behaviour, IRealtimeRoomListener
             id,
             () =>
             {
-                room.RaiseEvent((byte)EnumRoomEvent.AddFriend, MyId + ";" + (GameManager.Instance.nameMy ?? "") + ";" + id);
+                room.Raise(new AddFriend(MyId, GameManager.Instance.nameMy ?? "", id));
                 ShowAddedFriend();
                 Log("Added friend successfully");
             },

@@ -49,14 +49,4 @@ public sealed class ChatCatalogueTests
     {
         Assert.Equal([.. Enumerable.Range(0, 12), .. Enumerable.Range(60, 12)], ChatCatalogue.Emojis(Record(null, ";'4'")));
     }
-
-    [Theory]
-    [InlineData(";D;ABC", true, ";D", "ABC")]
-    [InlineData("Hi;", true, "Hi", "")]
-    [InlineData("Hi", false, "", "")]
-    public void ContentSplitsAtTheLastSeparator(string content, bool ok, string body, string sender)
-    {
-        Assert.Equal(ok, ChatCatalogue.TrySplit(content, out var b, out var s));
-        Assert.Equal((body, sender), (b, s));
-    }
 }
