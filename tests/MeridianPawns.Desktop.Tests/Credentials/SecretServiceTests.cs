@@ -6,7 +6,8 @@ namespace MeridianPawns.Desktop.Tests.Credentials;
 
 /// <summary>
 /// The Secret Service store against a real keyring on a private session bus. The machine needs dbus-daemon and
-/// gnome-keyring-daemon (Debian: dbus, gnome-keyring); without them only the fallback is checked.
+/// gnome-keyring-daemon (Debian: dbus, gnome-keyring; .ci/run installs them); without them the keyring test is
+/// reported as skipped, never as passed.
 /// </summary>
 public sealed class SecretServiceTests : IDisposable
 {
@@ -39,13 +40,11 @@ public sealed class SecretServiceTests : IDisposable
         Assert.Contains(log.Lines, l => l.Text.StartsWith("Credentials: the Secret Service cannot be used", StringComparison.Ordinal));
     }
 
-    [Fact]
+    [SkippableFact]
     public void SecretsGoToTheKeyringAndComeBackPerDataFolder()
     {
-        if (StartKeyring() is not { } address)
-        {
-            return;
-        }
+        var address = StartKeyring();
+        Skip.If(address is null, "No keyring here: install dbus and gnome-keyring to run this test.");
 
         var log = new GameLog();
         var store = SecretServiceCredentialStore.TryOpen(address, "/data/one", log);
