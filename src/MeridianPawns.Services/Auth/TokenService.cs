@@ -24,7 +24,7 @@ public sealed class TokenService(SymmetricSecurityKey key, ServicesOptions optio
         Issue(RealtimeAudience, options.RealtimeTokenLifetime, new Claim(JwtRegisteredClaimNames.Sub, accountId), new Claim(AppClaim, appId));
 
     /// Parameters of the session bearer scheme.
-    public TokenValidationParameters SessionValidation() => Validation(SessionAudience);
+    public TokenValidationParameters SessionValidation() => Validation(SessionAudience, options.SessionLifetime);
 
     /// The realtime application id the token was issued for, or null when the token is not
     /// a valid realtime token of <paramref name="accountId"/>.
@@ -34,7 +34,7 @@ public sealed class TokenService(SymmetricSecurityKey key, ServicesOptions optio
         {
             return null;
         }
-        var result = await handler.ValidateTokenAsync(token, Validation(RealtimeAudience));
+        var result = await handler.ValidateTokenAsync(token, Validation(RealtimeAudience, options.RealtimeTokenLifetime));
         if (!result.IsValid
             || !result.Claims.TryGetValue(JwtRegisteredClaimNames.Sub, out var sub) || sub as string != accountId
             || !result.Claims.TryGetValue(AppClaim, out var app) || app is not string appId)
@@ -59,13 +59,23 @@ public sealed class TokenService(SymmetricSecurityKey key, ServicesOptions optio
         });
     }
 
-    private TokenValidationParameters Validation(string audience) => new()
+    /// A token is taken only for as long as the services issue it: one signed with the key but running
+    /// longer (a leaked key's forgery, or one of an older, longer setting) expires no later than ours would.
+    private TokenValidationParameters Validation(string audience, TimeSpan lifetime) => new()
     {
         ValidIssuer = Issuer,
         ValidAudience = audience,
         IssuerSigningKey = key,
         ValidAlgorithms = [SecurityAlgorithms.HmacSha256],
-        ClockSkew = TimeSpan.FromSeconds(30),
+        ClockSkew = Skew,
         NameClaimType = JwtRegisteredClaimNames.Sub,
+        RequireExpirationTime = true,
+        LifetimeValidator = (notBefore, expires, _, _) =>
+        {
+            var now = time.GetUtcNow().UtcDateTime;
+            return expires is { } end && end >= now - Skew && end <= now + lifetime + Skew && (notBefore is null || notBefore <= now + Skew);
+        },
     };
+
+    private static readonly TimeSpan Skew = TimeSpan.FromSeconds(30);
 }

@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using MeridianPawns.Services.Auth;
 using MeridianPawns.Services.Contracts.Realtime;
+using MeridianPawns.Services.Storage;
 
 namespace MeridianPawns.Services.Realtime;
 
@@ -11,7 +12,7 @@ internal static partial class RealtimeAuthentication
     public const int MaxAppId = 64;
 
     /// Returns the identity, or a readable refusal.
-    public static async Task<(RealtimeIdentity? Identity, string? Refusal)> AuthenticateAsync(HttpRequest request, TokenService tokens)
+    public static async Task<(RealtimeIdentity? Identity, string? Refusal)> AuthenticateAsync(HttpRequest request, TokenService tokens, IStore store)
     {
         var headers = request.Headers;
         string accountId = headers[RealtimeRoutes.UserNameHeader].ToString();
@@ -21,7 +22,8 @@ internal static partial class RealtimeAuthentication
             return (null, "The application version must be 1 to 32 letters, digits, '.', '_' or '-'.");
         }
         var tokenApp = await tokens.ValidateRealtimeAsync(headers[RealtimeRoutes.TokenHeader].ToString(), accountId);
-        if (tokenApp is null)
+        // A token can outlive its account (a reset database under the same signing key).
+        if (tokenApp is null || !await store.AccountExistsAsync(accountId))
         {
             return (null, "The realtime token is not valid for this account.");
         }

@@ -34,7 +34,7 @@ internal static class RealtimeEndpoint
             await Refuse(context, StatusCodes.Status400BadRequest, "Offer the WebSocket subprotocol " + RealtimeRoutes.SubProtocol + "; no other version is spoken here.");
             return;
         }
-        var (identity, refusal) = await RealtimeAuthentication.AuthenticateAsync(context.Request, tokens);
+        var (identity, refusal) = await RealtimeAuthentication.AuthenticateAsync(context.Request, tokens, node.Store);
         if (identity is null)
         {
             await Refuse(context, StatusCodes.Status401Unauthorized, refusal!);
