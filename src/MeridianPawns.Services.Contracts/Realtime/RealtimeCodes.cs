@@ -11,6 +11,8 @@ public static class RealtimeCodes
     public const int TooLarge = 32604;
     /// The socket sent frames faster than its budget allows; the frame was not handled.
     public const int TooManyRequests = 32609;
+    /// A player seated in the room blocked the joiner, or the joiner blocked one of them.
+    public const int PlayerBlocked = 32610;
     public const int NoRandomMatchFound = 32760;
     public const int GameDoesNotExist = 32758;
     public const int GameClosed = 32764;

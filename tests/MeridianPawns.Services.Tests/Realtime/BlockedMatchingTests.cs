@@ -24,6 +24,27 @@ public sealed class BlockedMatchingTests(ServicesFixture services) : IClassFixtu
         Assert.Equal(seated, room.Join(Seat("c"), avoid).Ok);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task ABlockedPlayerCannotJoinTheBlockersPrivateRoomByItsCode(bool blockerOwnsTheRoom)
+    {
+        var blocker = await RoomDevice.SignIn(services);
+        var blocked = await RoomDevice.SignIn(services);
+        await blocker.Player.Call((ok, fail) => blocker.Player.Backend.BlockPlayer(blocked.Id, ok, fail));
+        var (owner, joiner) = blockerOwnsTheRoom ? (blocker, blocked) : (blocked, blocker);
+        var code = Random.Shared.Next(0, 100_000_000).ToString("D8");
+        owner.Rooms.CreateRoom(code, RoomDevices.PrivateTable);
+        await owner.Until(() => owner.Probe.Saw("joined"), "the private room");
+
+        joiner.Rooms.JoinRoom(code);
+        await joiner.Until(() => joiner.Probe.Saw("join failed"), "the refusal");
+        Assert.Equal(RealtimeCodes.PlayerBlocked, joiner.Probe.Failures.Single().Code);
+        Assert.Empty(owner.Rooms.OtherPlayers);
+        await blocker.DisposeAsync();
+        await blocked.DisposeAsync();
+    }
+
     [Fact]
     public async Task BlockedPlayersAreNeverMatchedInFiftyRoundsWhileOthersAre()
     {

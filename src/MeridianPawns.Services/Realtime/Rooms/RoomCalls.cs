@@ -154,7 +154,9 @@ internal sealed class RoomCalls(RealtimeConnection connection, RealtimeNode node
         {
             return Frames.Answer(call.Id, InRoom);
         }
-        return await Enter(call, name!, (g, seat) => g.Join(seat));
+        // A blocked player cannot follow the blocker into a room by its name (a private room's code) either.
+        var avoid = (await node.Store.GetBlockedEitherWayAsync(connection.Identity.AccountId)).ToArray();
+        return await Enter(call, name!, (g, seat) => g.Join(seat with { Avoid = avoid }));
     }
 
     private async Task<byte[]?> JoinRandomRoom(CallFrame call, JoinRandomRequest? request)

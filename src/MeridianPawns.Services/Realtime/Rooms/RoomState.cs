@@ -86,7 +86,7 @@ public sealed class RoomState
 
         if (avoid is { Count: > 0 } && seats.Exists(s => avoid.Contains(s.UserId)))
         {
-            return new RoomReply(RealtimeCodes.GameFull, "The room is not available.");
+            return new RoomReply(RealtimeCodes.PlayerBlocked, "One of you has blocked the other.");
         }
 
         AddSeat(joiner);
