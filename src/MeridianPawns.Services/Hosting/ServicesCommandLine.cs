@@ -6,9 +6,45 @@ namespace MeridianPawns.Services.Hosting;
 public static class ServicesCommandLine
 {
     public const string Usage =
-        "options: --urls URL --data DIR --postgres CONNSTRING --signing-key BASE64 --cluster-id ID --service-id ID " +
+        "usage: MeridianPawns.Services [--help] [--urls URL] [--data DIR] ...; options: --urls URL --data DIR --postgres CONNSTRING --signing-key BASE64 --cluster-id ID --service-id ID " +
         "--silo-port N --gateway-port N --primary-silo HOST:PORT --advertised-address IP " +
         "--login-permits N --registration-permits N --house-ad-package ID --house-ad-schedule 3-7-12 --inline-io on|off";
+
+    public static bool AsksForHelp(IReadOnlyList<string> args) => args.Any(a => a is "--help" or "-h" or "-?");
+
+    /// The answer when a port the services listen on is taken.
+    public static string PortInUse(ServicesOptions options) =>
+        TakenPort(options) is { } port ? $"port {port} is in use" : "a port the services listen on is in use";
+
+    /// The first of the program's fixed ports that another socket holds, checked before the start so the
+    /// answer is one line rather than a half-started node's clean-up.
+    public static int? TakenPort(ServicesOptions options)
+    {
+        var ports = options.Urls.Split(';', StringSplitOptions.RemoveEmptyEntries)
+            .Select(url => Uri.TryCreate(url.Replace("*", "0.0.0.0", StringComparison.Ordinal).Replace("+", "0.0.0.0", StringComparison.Ordinal), UriKind.Absolute, out var uri) ? uri.Port : 0)
+            .Append(options.Cluster.SiloPort)
+            .Append(options.Cluster.GatewayPort)
+            .Where(port => port > 0);
+        return ports.FirstOrDefault(IsTaken) is var port and > 0 ? port : null;
+    }
+
+    private static bool IsTaken(int port)
+    {
+        var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Any, port);
+        try
+        {
+            probe.Start();
+            return false;
+        }
+        catch (System.Net.Sockets.SocketException)
+        {
+            return true;
+        }
+        finally
+        {
+            probe.Stop();
+        }
+    }
 
     public static ServicesOptions Parse(IReadOnlyList<string> args)
     {
@@ -56,5 +92,8 @@ public static class ServicesCommandLine
         _ => throw new ArgumentException($"Expected on or off, not {value}. {Usage}"),
     };
 
-    private static int Number(string value) => int.Parse(value, NumberStyles.None, CultureInfo.InvariantCulture);
+    private static int Number(string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var number)
+            ? number
+            : throw new ArgumentException($"Expected a number, not {value}. {Usage}");
 }
