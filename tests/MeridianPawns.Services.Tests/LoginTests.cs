@@ -135,19 +135,19 @@ public sealed class LoginTests(ServicesFixture services) : IClassFixture<Service
     }
 
     [Fact]
-    public async Task RecoveryEmailGoesToTheOutboxOnlyForAKnownAddress()
+    public async Task RecoveryEmailGoesToTheOutboxOnlyForAKnownAddressAndAnswersBothAlike()
     {
         using var player = services.NewPlayer();
         var email = $"rec{Guid.NewGuid():N}@example.com";
         await player.Call<BackendLoginResult>((ok, fail) => player.Backend.RegisterUser(Player.TitleId, email, "secret1", ok, fail));
         await player.Call((ok, fail) => player.Backend.SendAccountRecoveryEmail(Player.TitleId, email, ok, fail));
-        var missing = await player.Failure((ok, fail) => player.Backend.SendAccountRecoveryEmail(Player.TitleId, "ghost@example.com", ok, fail));
+        await player.Call((ok, fail) => player.Backend.SendAccountRecoveryEmail(Player.TitleId, "ghost@example.com", ok, fail));
 
         var outbox = await services.Host.Services.GetRequiredService<IStore>().GetOutboxAsync();
         var mail = Assert.Single(outbox, m => m.ToAddress == email);
         Assert.Contains(player.AccountId, mail.Body);
         Assert.DoesNotContain("secret1", mail.Body);
-        Assert.Equal(nameof(ErrorCodes.AccountNotFound), missing.CodeName);
+        Assert.DoesNotContain(outbox, m => m.ToAddress == "ghost@example.com");
     }
 
     [Fact]

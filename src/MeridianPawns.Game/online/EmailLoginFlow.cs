@@ -10,8 +10,7 @@ public sealed class EmailLoginFlow(OnlineSessionManager session)
 {
     public const string InvalidInputText = "Invalid input specified";
     public const string InvalidEmailOrPasswordText = "Invalid email or password";
-    public const string RecoverySentText = "Email sent to your address. Check your inbox";
-    public const string RecoveryUnknownText = "Account with specified email doesn't exist";
+    public const string RecoverySentText = "If an account has this address, a message is on its way. Check your inbox.";
 
     /// Logs in with the account remembered on this device, else with what was typed; refused gets the reason to show.
     public void LoginWithEmailAccount(string typedEmail, string typedPassword, Action<string> refused)
@@ -122,7 +121,7 @@ public sealed class EmailLoginFlow(OnlineSessionManager session)
     public void resetPassword(string email, Action<string> answered) =>
         session.Platform.Backend.SendAccountRecoveryEmail(StaticStrings.BackendTitleID, email,
             () => answered(RecoverySentText),
-            error => answered(error.CodeName == "ConnectionError" ? error.Message : RecoveryUnknownText));
+            error => answered(error.Message));
 
     /// A password an earlier installation left in the plain settings goes to the protected store.
     internal void MovePlainPassword()

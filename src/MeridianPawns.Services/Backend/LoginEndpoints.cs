@@ -97,10 +97,11 @@ internal static class LoginEndpoints
         var body = login.Value;
         var email = Validate.Email(body.Email);
         var account = email is null ? null : await store.FindEmailAccountAsync(email);
+        // The answer is the same whether or not an account has the address, so addresses cannot be listed.
         if (account is null)
         {
-            return ApiErrors.Error(StatusCodes.Status404NotFound, nameof(ErrorCodes.AccountNotFound), ErrorCodes.AccountNotFound,
-                "No account with that email address exists.");
+            logs.CreateLogger(LogCategory).LogInformation("Recovery e-mail asked for an address no account has");
+            return Results.Json(new OkResult());
         }
         var mail = RecoveryMail.For(account, body.TitleId.ToUpperInvariant());
         await store.AddOutboxMailAsync(Ids.NewOpaqueId(), account.Email, mail.Subject, mail.Body);

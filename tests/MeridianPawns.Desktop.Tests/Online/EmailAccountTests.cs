@@ -190,7 +190,7 @@ public sealed class EmailAccountTests(OnlineServices services) : IClassFixture<O
     }
 
     [Fact]
-    public async Task RecoveryAnswersForAKnownAndAnUnknownAddress()
+    public async Task RecoveryAnswersAKnownAndAnUnknownAddressAlike()
     {
         var email = NewAddress();
         await using (var first = OnlineDevice.Start(services.Address))
@@ -205,11 +205,12 @@ public sealed class EmailAccountTests(OnlineServices services) : IClassFixture<O
         await device.Type(Forgot + "Email", NewAddress());
         await device.Tap(Forgot + "SendButton");
         await device.UntilShown(Forgot + "Message");
-        Assert.Equal(EmailLoginFlow.RecoveryUnknownText, device.TextOf(Forgot + "Message"));
+        Assert.Equal(EmailLoginFlow.RecoverySentText, device.TextOf(Forgot + "Message"));
 
         await device.Type(Forgot + "Email", email);
         await device.Tap(Forgot + "SendButton");
-        await device.Until(() => device.TextOf(Forgot + "Message") == EmailLoginFlow.RecoverySentText, "the recovery notice");
+        await device.UntilShown(Forgot + "Message");
+        Assert.Equal(EmailLoginFlow.RecoverySentText, device.TextOf(Forgot + "Message"));
     }
 
     [Fact]
