@@ -113,8 +113,10 @@ internal sealed class RoomRelay : IRoomObserver, IDisposable
                 rooms[room.Key] = room;
                 if (connections.Find(d.Connection!) is { Rooms: { } calls } connection)
                 {
-                    room.Add(connection);
+                    // RoomJoined and the answer go out before the socket joins the room's members, so no event
+                    // of the room comes between them.
                     calls.Entered(room, d.Snapshot!);
+                    room.Add(connection);
                 }
                 break;
             case RoomPushKind.PlayerEntered:
