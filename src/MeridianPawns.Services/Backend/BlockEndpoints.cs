@@ -34,7 +34,7 @@ internal static class BlockEndpoints
             return error!;
         }
         var own = user.AccountId();
-        if (await OtherAccount.RefusalAsync(store, own, body.AccountId, "You cannot block yourself.") is { } refusal)
+        if (await OtherAccount.RefusalAsync(store, own, body.AccountId, "accountId", "You cannot block yourself.") is { } refusal)
         {
             return refusal;
         }

@@ -39,7 +39,7 @@ internal static class FriendEndpoints
             return error!;
         }
         var own = user.AccountId();
-        if (await OtherAccount.RefusalAsync(store, own, body.FriendAccountId, "You cannot add yourself as a friend.") is { } refusal)
+        if (await OtherAccount.RefusalAsync(store, own, body.FriendAccountId, "friendAccountId", "You cannot add yourself as a friend.") is { } refusal)
         {
             return refusal;
         }

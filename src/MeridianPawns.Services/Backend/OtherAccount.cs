@@ -6,9 +6,13 @@ namespace MeridianPawns.Services.Backend;
 /// Checks an account another one names in a request (to add as a friend, to block).
 internal static class OtherAccount
 {
-    /// Why own cannot name target: it is own itself, or no such account exists; null when it can.
-    public static async Task<IResult?> RefusalAsync(IStore store, string own, string target, string selfMessage)
+    /// Why own cannot name target: the field is missing, it is own itself, or no such account exists; null when it can.
+    public static async Task<IResult?> RefusalAsync(IStore store, string own, string? target, string field, string selfMessage)
     {
+        if (target is null)
+        {
+            return ApiErrors.Invalid(field + " is required.");
+        }
         if (target == own)
         {
             return ApiErrors.Invalid(selfMessage);

@@ -37,7 +37,12 @@ internal static class SocialGraphEndpoints
             case "me" when me is not null:
                 return Results.Json(Describe(me, fields, request));
             case "me/invitable_friends" when me is not null:
-                var limit = int.TryParse(request.Query["limit"], NumberStyles.None, CultureInfo.InvariantCulture, out var l) ? Math.Clamp(l, 1, MaxLimit) : DefaultLimit;
+                var limitText = request.Query["limit"].ToString();
+                var limit = DefaultLimit;
+                if (limitText.Length > 0 && !(int.TryParse(limitText, NumberStyles.None, CultureInfo.InvariantCulture, out limit) && limit is >= 1 and <= MaxLimit))
+                {
+                    return SocialErrors.Invalid($"limit must be 1 to {MaxLimit}.");
+                }
                 var friends = await store.GetInvitableSocialFriendsAsync(me.UserId, limit);
                 return Results.Json(new Dictionary<string, object> { ["data"] = friends.Select(f => Describe(f, fields, request)).ToList() });
             default:

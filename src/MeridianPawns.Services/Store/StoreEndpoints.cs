@@ -26,6 +26,10 @@ internal static class StoreEndpoints
         {
             return error!;
         }
+        if (body.ProductId is null)
+        {
+            return ApiErrors.Invalid("productId is required.");
+        }
         if (SandboxCatalogue.Find(body.ProductId) is not { } product)
         {
             return ApiErrors.Error(StatusCodes.Status404NotFound, nameof(ErrorCodes.ProductUnavailable), ErrorCodes.ProductUnavailable,
@@ -36,8 +40,9 @@ internal static class StoreEndpoints
             return ApiErrors.Error(StatusCodes.Status402PaymentRequired, nameof(ErrorCodes.PaymentDeclined), ErrorCodes.PaymentDeclined,
                 "The payment was declined.");
         }
+        // Kept to the millisecond, as stored, so every answer about the order shows the same time.
         var order = new StoreOrder("GPA." + Convert.ToHexString(RandomNumberGenerator.GetBytes(10)), product.ProductId,
-            OrderStates.Pending, time.GetUtcNow());
+            OrderStates.Pending, DateTimeOffset.FromUnixTimeMilliseconds(time.GetUtcNow().ToUnixTimeMilliseconds()));
         await store.AddStoreOrderAsync(user.AccountId(), order);
         return Results.Json(order);
     }

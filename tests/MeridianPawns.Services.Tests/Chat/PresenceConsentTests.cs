@@ -32,6 +32,10 @@ public sealed class PresenceConsentTests(ServicesFixture services) : IClassFixtu
 
         target.Client.SetOnlineStatus(ChatUserStatus.Online);
         await Until(() => control.Probe.Statuses.Count == 2, "the control's update", watcher, target, control);
+        if (follows)
+        {
+            await Until(() => watcher.Probe.Statuses.Count == 2, "the friend's current status and update", watcher, target, control);
+        }
         await Settle(watcher);
 
         Assert.Equal(follows ? 2 : 0, watcher.Probe.Statuses.Count(s => s.User == target.Id));

@@ -90,7 +90,7 @@ public static class RoomRequestRules
 
             if (value is null || !value.IsValid)
             {
-                return $"Property \"{key}\" must hold an integer or a text.";
+                return $"Property \"{key}\" must hold a 32-bit integer, a text, a float or a boolean.";
             }
 
             if (value.Text is { Length: > RealtimeLimits.MaxPropertyText })

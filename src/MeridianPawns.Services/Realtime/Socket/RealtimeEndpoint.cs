@@ -24,6 +24,12 @@ internal static class RealtimeEndpoint
         var node = services.GetRequiredService<RealtimeNode>();
         var calls = services.GetRequiredService<RealtimeCalls>();
         var lifetime = services.GetRequiredService<IHostApplicationLifetime>();
+        // The branch matches any casing and any path below it; the socket lives at exactly one address.
+        if (!context.Request.PathBase.Value!.EndsWith(RealtimeRoutes.Socket, StringComparison.Ordinal) || context.Request.Path.HasValue)
+        {
+            await Refuse(context, StatusCodes.Status404NotFound, "The realtime socket is at " + RealtimeRoutes.Socket + ".");
+            return;
+        }
         if (!context.WebSockets.IsWebSocketRequest)
         {
             await Refuse(context, StatusCodes.Status400BadRequest, "This address takes WebSocket upgrades only.");
