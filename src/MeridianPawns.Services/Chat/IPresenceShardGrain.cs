@@ -28,6 +28,7 @@ public interface IPresenceShardGrain : IGrainWithStringKey
     [OneWay] Task FriendStatus(string account, string friend, int status, string? message, string? connectionId);
 
     /// The account may no longer follow the other (a block or an unfriending): every session stops tracking it.
-    [OneWay] Task Forget(string account, string other);
+    /// Awaited, so the call that ended the friendship answers only once no update can follow.
+    Task Forget(string account, string other);
     [OneWay] Task Receive(string account, string sender, string text, string channel);
 }
