@@ -31,9 +31,10 @@ public sealed class RealtimeOptions
 
     /// Incoming frames per socket and second (a frame costs one more for each 128 bytes it holds), and
     /// the burst a socket may send at once; see <see cref="Socket.FrameBudget"/>. Far above what a
-    /// game sends, and a burst's bytes (at most 256 KB) do not overfill a reader's queue
-    /// (<see cref="MaxQueuedBytes"/>) before its sender is refused.
-    public double FramesPerSecond { get; set; } = 1000;
+    /// game sends, and a burst (at most 400 frames, or 50 KB) fills a small part of a reader's queue
+    /// (<see cref="MaxQueuedFrames"/>, <see cref="MaxQueuedBytes"/>), so a reader busy for a moment
+    /// is not dropped for another's flood.
+    public double FramesPerSecond { get; set; } = 200;
 
-    public double FrameBurst { get; set; } = 2000;
+    public double FrameBurst { get; set; } = 400;
 }

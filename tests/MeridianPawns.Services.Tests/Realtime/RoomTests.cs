@@ -4,7 +4,8 @@ using static MeridianPawns.Services.Tests.Realtime.RoomDevices;
 
 namespace MeridianPawns.Services.Tests.Realtime;
 
-public sealed class RoomTests(ServicesFixture services) : IClassFixture<ServicesFixture>
+/// One test sends a thousand events at once to see their order: the node takes frames without limit.
+public sealed class RoomTests(UnthrottledServicesFixture services) : IClassFixture<UnthrottledServicesFixture>
 {
     private static RoomOptions RandomTable(string key) =>
         new(2, new Dictionary<string, object> { ["m"] = key, ["fp"] = 1, ["bt"] = "3;4;5" }, ["m", "v"]);
