@@ -29,12 +29,14 @@ public sealed class PresenceConsentTests(ServicesFixture services) : IClassFixtu
         watcher.Client.AddFriends([target.Id]);
         control.Client.AddFriends([target.Id]);
         await Until(() => control.Probe.Statuses.Count == 1, "the control's current status", watcher, target, control);
+        // The update below must find the watcher registered (or refused) already.
+        await (follows ? Until(() => watcher.Probe.Statuses.Count == 1, "the friend's current status", watcher, target, control) : Settle(watcher));
 
         target.Client.SetOnlineStatus(ChatUserStatus.Online);
         await Until(() => control.Probe.Statuses.Count == 2, "the control's update", watcher, target, control);
         if (follows)
         {
-            await Until(() => watcher.Probe.Statuses.Count == 2, "the friend's current status and update", watcher, target, control);
+            await Until(() => watcher.Probe.Statuses.Count == 2, "the friend's update", watcher, target, control);
         }
         await Settle(watcher);
 
