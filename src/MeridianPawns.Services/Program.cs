@@ -7,6 +7,10 @@ if (ServicesCommandLine.AsksForHelp(args))
     Console.WriteLine(ServicesCommandLine.Usage);
     return 0;
 }
+if (ConfigCheck.Requested(args))
+{
+    return await ConfigCheck.RunAsync(args, Console.Out, Console.Error);
+}
 ServicesOptions options;
 try
 {

@@ -4,6 +4,7 @@ using MeridianPawns.Services.Auth;
 using MeridianPawns.Services.Backend;
 using MeridianPawns.Services.CashOut;
 using MeridianPawns.Services.HouseAds;
+using MeridianPawns.Services.Monitoring;
 using MeridianPawns.Services.Realtime;
 using MeridianPawns.Services.Social;
 using MeridianPawns.Services.Storage;
@@ -65,6 +66,7 @@ internal static class ServicesApp
             });
         builder.AddSilo(options);
         builder.AddRealtimeServices(options.Realtime);
+        builder.AddMonitoring();
         if (!options.StopsOnProcessSignals)
         {
             builder.Services.AddSingleton<IHostLifetime, HostedLifetime>();
@@ -78,6 +80,7 @@ internal static class ServicesApp
         }
         app.UseAuthentication();
         app.UseAuthorization();
+        app.MapMonitoring();
         app.UseRateLimiter();
         app.MapHouseAds();
         app.MapGet("/", () => Results.Text("Meridian Pawns services: running\n"));

@@ -6,7 +6,7 @@ namespace MeridianPawns.Services.Hosting;
 public static class ServicesCommandLine
 {
     public const string Usage =
-        "usage: MeridianPawns.Services [--help] [--urls URL] [--data DIR] ...; options: --urls URL --data DIR --postgres CONNSTRING --signing-key BASE64 --cluster-id ID --service-id ID " +
+        "usage: MeridianPawns.Services [--help] [--check-config] [--urls URL] [--data DIR] ...; options: --urls URL --data DIR --postgres CONNSTRING --signing-key BASE64 --cluster-id ID --service-id ID " +
         "--silo-port N --gateway-port N --primary-silo HOST:PORT --advertised-address IP " +
         "--login-permits N --registration-permits N --house-ad-package ID --house-ad-schedule 3-7-12 --inline-io on|off";
 

@@ -16,6 +16,9 @@ internal sealed class LocalRoom(string key)
 
     public int Count => Volatile.Read(ref members).Length;
 
+    /// False once the room is closed to joiners, which is when its match starts.
+    public bool IsOpen { get; set; } = true;
+
     public void Add(RealtimeConnection connection)
     {
         lock (gate)
@@ -61,6 +64,7 @@ internal sealed class LocalRoom(string key)
     /// node when it was raised here. Nothing is allocated beyond the frame.
     public void Relay(RealtimeConnection? sender, byte[] frame, RoomRelay relay)
     {
+        Monitoring.ServiceMetrics.EventsRelayed.Add(1);
         foreach (var member in Volatile.Read(ref members))
         {
             if (member != sender)

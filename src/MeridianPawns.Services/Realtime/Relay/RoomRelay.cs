@@ -45,6 +45,10 @@ internal sealed class RoomRelay : IRoomObserver, IDisposable
 
     public IRoomObserver Reference { get; }
 
+    public int RoomCount => rooms.Count;
+
+    public int ClosedRoomCount => rooms.Values.Count(room => !room.IsOpen);
+
     public Task Deliver(RoomDelivery delivery)
     {
         Accept(delivery);
@@ -111,6 +115,7 @@ internal sealed class RoomRelay : IRoomObserver, IDisposable
         {
             case RoomPushKind.Joined:
                 rooms[room.Key] = room;
+                room.IsOpen = d.Snapshot?.IsOpen ?? room.IsOpen;
                 if (connections.Find(d.Connection!) is { Rooms: { } calls } connection)
                 {
                     // RoomJoined and the answer go out before the socket joins the room's members, so no event
@@ -134,6 +139,7 @@ internal sealed class RoomRelay : IRoomObserver, IDisposable
                 room.Push(Frames.Push(RoomMethods.MasterChanged, d.Player), except: null);
                 break;
             case RoomPushKind.FlagsChanged:
+                room.IsOpen = d.IsOpen;
                 room.Push(Frames.Push(RoomMethods.RoomFlagsChanged, d.IsOpen, d.IsVisible), except: null);
                 break;
             case RoomPushKind.Peers:

@@ -41,6 +41,7 @@ internal sealed class RealtimeConnection(
                 _ = WriteAsync(frame);
                 break;
             case SendQueue.Offer.Refused when Volatile.Read(ref closing) == 0:
+                Monitoring.ServiceMetrics.SendQueueDrops.Add(1);
                 log.LogWarning("Realtime {Connection} ({Account}): dropped, it reads too slowly", Id, Identity.AccountId);
                 Drop(RealtimeCloseCodes.TooSlow, "The client read too slowly; too many frames waited for it.");
                 break;
