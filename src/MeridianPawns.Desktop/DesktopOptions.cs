@@ -15,7 +15,8 @@ public sealed record DesktopOptions
           --offline             play against bots with no services (1 or 3 bots)
           --data DIR            folder for settings, credentials and the in-process services' database
                                 (default: the user's own folders)
-          --until-scene NAME    headless online: exit 0 once this scene is loaded (default MenuScene)
+          --until-scene NAME    exit 0 once this scene is loaded (headless online, default MenuScene) or, in the
+                                window, once its first frame is shown, printing the time since the process started
           --timeout SECONDS     headless online: exit 1 if the scene is not loaded by then (default 60)
           --play random|private-create|private-join CODE
                                 headless online: sit at a table (a random one, a private room created, printing
@@ -32,6 +33,7 @@ public sealed record DesktopOptions
           --after SECONDS       window: take the screenshot after this many seconds; headless: stop after them
           --frames N            stop after N frames
           --bench               report frame timings (window only)
+          --paint-icon FILE.png paint the application icon to FILE.png and FILE.ico and exit
           --help                show this text
         """;
 
@@ -44,12 +46,16 @@ public sealed record DesktopOptions
     public bool Help { get; init; }
     public string? ServicesUrl { get; init; }
     public string? Screenshot { get; init; }
+    public string? PaintIcon { get; init; }
     public float? AfterSeconds { get; init; }
     public int? Frames { get; init; }
     public bool Bench { get; init; }
     public bool Quiet { get; init; }
     public string? DataDirectory { get; init; }
-    public string UntilScene { get; init; } = "MenuScene";
+    /// <summary>Null: the window runs on, the headless run stops at <see cref="DefaultUntilScene"/>.</summary>
+    public string? UntilScene { get; init; }
+
+    public const string DefaultUntilScene = "MenuScene";
     public float TimeoutSeconds { get; init; } = 60f;
     public PlayKind? Play { get; init; }
     public string? PrivateCode { get; init; }
@@ -186,6 +192,15 @@ public sealed record DesktopOptions
                     }
 
                     options = options with { Screenshot = file };
+                    break;
+                case "--paint-icon":
+                    var icon = Value();
+                    if (string.IsNullOrWhiteSpace(icon) || !string.Equals(Path.GetExtension(icon), ".png", StringComparison.OrdinalIgnoreCase))
+                    {
+                        return (null, "--paint-icon takes a file name ending in .png");
+                    }
+
+                    options = options with { PaintIcon = icon };
                     break;
                 default:
                     return (null, "Unknown option: " + name);

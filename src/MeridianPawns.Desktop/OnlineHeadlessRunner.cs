@@ -49,11 +49,12 @@ public static class OnlineHeadlessRunner
     private static int Drive(OnlineGame game, DesktopOptions options, GameLog log)
     {
         var world = game.World;
+        var until = options.UntilScene ?? DesktopOptions.DefaultUntilScene;
         var reached = false;
         world.Scenes.SceneLoaded += name =>
         {
             log.Log("scene " + name + " loaded");
-            reached |= name == options.UntilScene;
+            reached |= name == until;
         };
 
         var signIn = new HeadlessSignIn(log);
@@ -61,7 +62,7 @@ public static class OnlineHeadlessRunner
         {
             if (reached)
             {
-                log.Log(options.UntilScene + " reached " + SinceProcessStart() + " ms after the process started");
+                log.Log(until + " reached " + SinceProcessStart() + " ms after the process started");
                 return 0;
             }
 
@@ -70,7 +71,7 @@ public static class OnlineHeadlessRunner
         });
         if (exit is null)
         {
-            log.Error("Scene " + options.UntilScene + " not loaded within " + options.TimeoutSeconds.ToString(CultureInfo.InvariantCulture) + " s");
+            log.Error("Scene " + until + " not loaded within " + options.TimeoutSeconds.ToString(CultureInfo.InvariantCulture) + " s");
         }
 
         return exit ?? 1;

@@ -14,6 +14,11 @@ if (options.Help)
     return 0;
 }
 
+if (options.PaintIcon != null)
+{
+    return AppIcon.Write(options.PaintIcon);
+}
+
 if (options.Headless)
 {
     return HeadlessRunner.Run(options);

@@ -154,6 +154,7 @@ public static class WindowGame
             ScreenshotPath = options.Screenshot,
             ScreenshotAfter = options.AfterSeconds ?? 1f,
             Frames = options.Frames ?? 0,
+            ExitOnScene = options.UntilScene,
             Bench = options.Bench,
         }, () =>
         {

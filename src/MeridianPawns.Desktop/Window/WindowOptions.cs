@@ -8,6 +8,9 @@ internal sealed record WindowOptions
 
     public float ScreenshotAfter { get; init; } = 1f;
 
+    /// <summary>Exit once a frame of this scene is shown, printing when that was.</summary>
+    public string? ExitOnScene { get; init; }
+
     /// <summary>Exit after this many frames (0 = no limit).</summary>
     public int Frames { get; init; }
 

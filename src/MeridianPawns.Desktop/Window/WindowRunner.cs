@@ -165,6 +165,12 @@ internal static class WindowRunner
             {
                 break;
             }
+
+            if (options.ExitOnScene != null && world.Scenes.ActiveScene == options.ExitOnScene)
+            {
+                Console.WriteLine($"{options.ExitOnScene} shown {MsSinceProcessStart():0} ms after the process started");
+                break;
+            }
         }
 
         if (options.Bench)
