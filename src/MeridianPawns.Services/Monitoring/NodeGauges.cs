@@ -1,21 +1,28 @@
-using System.Diagnostics.Metrics;
 using MeridianPawns.Services.Realtime.Relay;
 using MeridianPawns.Services.Realtime.Socket;
 
 namespace MeridianPawns.Services.Monitoring;
 
-/// What this node holds right now, read whenever /metrics is scraped. The relay exists only once the
-/// silo runs, so it is looked up at the scrape, not at registration.
-internal sealed class NodeGauges
+/// What this node holds right now, read whenever /metrics is scraped. The relay exists only once the silo
+/// runs, so the node counts from its start to its disposal.
+internal sealed class NodeGauges : IDisposable
 {
-    public NodeGauges(IMeterFactory meters, IServiceProvider services)
-    {
-        var meter = meters.Create(ServiceMetrics.MeterName);
-        meter.CreateObservableGauge("meridian.players.connected", () => services.GetRequiredService<ConnectionRegistry>().Count,
-            description: "Realtime sockets open on this node");
-        meter.CreateObservableGauge("meridian.rooms", () => services.GetRequiredService<RoomRelay>().RoomCount,
-            description: "Rooms with players on this node");
-        meter.CreateObservableGauge("meridian.matches.running", () => services.GetRequiredService<RoomRelay>().ClosedRoomCount,
-            description: "Rooms on this node closed to joiners, as a room is once its match starts");
-    }
+    private ConnectionRegistry? connections;
+    private RoomRelay? relay;
+
+    public NodeGauges(IServiceProvider services, IHostApplicationLifetime lifetime) =>
+        lifetime.ApplicationStarted.Register(() =>
+        {
+            connections = services.GetRequiredService<ConnectionRegistry>();
+            relay = services.GetRequiredService<RoomRelay>();
+            ServiceMetrics.Add(this);
+        });
+
+    public int Players => connections?.Count ?? 0;
+
+    public int Rooms => relay?.RoomCount ?? 0;
+
+    public int Matches => relay?.ClosedRoomCount ?? 0;
+
+    public void Dispose() => ServiceMetrics.Remove(this);
 }
