@@ -2,6 +2,7 @@ using MeridianPawns.Services.Auth;
 using MeridianPawns.Services.Contracts;
 using MeridianPawns.Services.Storage;
 using OpenTelemetry.Metrics;
+using OpenTelemetry.Resources;
 using Orleans.Runtime;
 
 namespace MeridianPawns.Services.Monitoring;
@@ -19,9 +20,11 @@ internal static class Monitoring
     public static WebApplicationBuilder AddMonitoring(this WebApplicationBuilder builder)
     {
         builder.Services.AddSingleton<NodeGauges>();
-        builder.Services.AddOpenTelemetry().WithMetrics(metrics => metrics
-            .AddMeter(ServiceMetrics.MeterName, PasswordHasher.MeterName)
-            .AddPrometheusExporter());
+        builder.Services.AddOpenTelemetry()
+            .ConfigureResource(resource => resource.AddService("meridian-pawns-services"))
+            .WithMetrics(metrics => metrics
+                .AddMeter(ServiceMetrics.MeterName, PasswordHasher.MeterName)
+                .AddPrometheusExporter());
         return builder;
     }
 
