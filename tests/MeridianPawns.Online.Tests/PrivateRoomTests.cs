@@ -115,6 +115,23 @@ public sealed class PrivateRoomTests(OnlineServices services) : IClassFixture<On
         Assert.DoesNotContain("Cancelled while entering: leaving the room", late.LogTexts);
     }
 
+    [Theory]
+    [InlineData(MyGameMode.Quick)]
+    [InlineData(MyGameMode.Master)]
+    public async Task AGuestPlaysTheRulesTheCreatorPicked(MyGameMode picked)
+    {
+        using var creator = await OnlineDevice.SignIn(services.BaseAddress, 51, "Host");
+        using var guest = await OnlineDevice.SignIn(services.BaseAddress, 52, "Guest");
+        creator.Run(() => creator.Manager.mode = picked);
+        var code = await Created(creator);
+
+        guest.JoinPrivate(code);
+        await OnlineDevices.RunUntil([creator, guest], () => guest.LogTexts.Contains("Joined room " + code), "the guest in the room", pace: 0);
+
+        Assert.Equal(picked, guest.Manager.mode);
+        Assert.Equal(picked, creator.Manager.mode);
+    }
+
     private static async Task<string> Created(OnlineDevice creator)
     {
         creator.CreatePrivate(Fee);

@@ -35,6 +35,10 @@ public sealed partial class OnlineSessionManager
 
     public static string MatchmakingKey(MyGameMode mode, MyGameType type, int fee) => mode.ToString() + type + DecimalText.Format(fee);
 
+    /// The rules a matchmaking key names (it starts with the mode's name), or null for a key of no known mode.
+    public static MyGameMode? ModeOfKey(string key) =>
+        Enum.GetValues<MyGameMode>().Select(mode => (MyGameMode?)mode).FirstOrDefault(mode => key.StartsWith(mode.ToString()!, StringComparison.Ordinal));
+
     /// Joins a random room of the session's mode, type and fee, or creates one when none is waiting.
     public void JoinRoomAndStartGame()
     {
@@ -117,7 +121,13 @@ public sealed partial class OnlineSessionManager
         var name = new string(code);
         var options = new RoomOptions(
             4,
-            new Dictionary<string, object> { [RoomProperties.PrivateFee] = manager.payoutCoins },
+            new Dictionary<string, object>
+            {
+                [RoomProperties.PrivateFee] = manager.payoutCoins,
+
+                // Not shown in the lobby: it tells the players who come in which rules the creator picked.
+                [RoomProperties.MatchmakingKey] = MatchmakingKey(manager.mode, MyGameType.Private, manager.payoutCoins),
+            },
             [RoomProperties.PrivateFee]);
         World.Log.Log("Private room name: " + name);
         StopMatchmaking();

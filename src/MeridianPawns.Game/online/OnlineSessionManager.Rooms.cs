@@ -37,6 +37,13 @@ public sealed partial class OnlineSessionManager
             BotScript.extractBotMoves(text, manager, World.Log);
         }
 
+        // A private room is played in the rules its creator picked, whatever this device picked last.
+        if (manager.type == MyGameType.Private && room.CustomProperties.TryGetValue(RoomProperties.MatchmakingKey, out var key)
+            && key is string keyText && ModeOfKey(keyText) is { } roomMode)
+        {
+            manager.mode = roomMode;
+        }
+
         manager.firstPlayerInGame = room.CustomProperties.TryGetValue(RoomProperties.FirstPlayer, out var first)
                                     && DecimalText.TryParse(Convert.ToString(first, CultureInfo.InvariantCulture), out var seat)
             ? seat

@@ -3,7 +3,8 @@ namespace MeridianPawns.Game.Online;
 /// The custom properties of a room, as every device of the game reads and writes them.
 public static class RoomProperties
 {
-    /// Matchmaking key of a random room: mode name, type name and decimal fee, e.g. "ClassicTwoPlayer500".
+    /// Matchmaking key of a random room: mode name, type name and decimal fee, e.g. "ClassicTwoPlayer500". A private
+    /// room carries one too (not shown in the lobby), so the players who come in play its creator's rules.
     public const string MatchmakingKey = "m";
 
     /// Listed as shown in the lobby but never given a value.
