@@ -4,7 +4,7 @@ using MeridianPawns.Game.Platform;
 namespace MeridianPawns.Game.Core;
 
 /// One seat of a match. A human seat's record arrives from the backend later (data stays null
-/// until then, or for good when the request fails); a bot seat gets a made-up record at once.
+/// until then, or for good when the request fails or the person has no record); a bot seat gets a made-up record at once.
 public sealed class PlayerObject
 {
     public const string BotMarker = "_BOT";
@@ -33,7 +33,10 @@ public sealed class PlayerObject
         if (!IsBotId(id))
         {
             isBot = false;
-            getPlayerDataRequest(id);
+            if (!IsGuestAtSharedTable(id))
+            {
+                getPlayerDataRequest(id);
+            }
         }
         else
         {
@@ -43,6 +46,13 @@ public sealed class PlayerObject
     }
 
     public static bool IsBotId(string id) => id.Contains(BotMarker, StringComparison.Ordinal);
+
+    /// A person passed the die at this device other than its own player: they have no record anywhere, so their card shows dashes.
+    private static bool IsGuestAtSharedTable(string id)
+    {
+        var world = CurrentWorld.Get(nameof(PlayerObject));
+        return GameManager.Instance.passAndPlaySeats.Contains(id) && id != GamePlatform.Of(world).Rooms.LocalPlayer?.NickName;
+    }
 
     public void getPlayerDataRequest(string id)
     {

@@ -62,6 +62,19 @@ public sealed class PassAndPlayTableTests
         Assert.Null(MatchTable.Of(menu.World).DealAgain);
     }
 
+    [Fact]
+    public void ThePeopleAtTheTableWithNoRecordOfTheirOwnRaiseNoError()
+    {
+        var menu = MenuHarness.Open(MyGameType.TwoPlayer);
+        menu.OpenTables();
+        menu.Host.Step();
+        menu.Host.Tap(Frame + "/PassActions/PlayHere");
+        menu.Host.RunUntilOrThrow(() => menu.World.Find("GameGUI")?.GetComponent<GameGUIController>()?.playerObjects.Count == 3, 600, "the table to be dealt");
+        menu.Host.Step(10);
+
+        Assert.DoesNotContain(menu.World.Log.Lines, line => line.Level == LogLevel.Error);
+    }
+
     private static GamePlatform Platform(MenuHarness menu)
     {
         using var entered = menu.World.Enter();
