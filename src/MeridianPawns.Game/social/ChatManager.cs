@@ -25,6 +25,8 @@ public sealed class ChatManager : Behaviour, IChatListener
     public string authToken = "";
 
     private float retrySeconds = FirstRetrySeconds;
+    private int invitationsReceived;
+    private int newestInvitationShown;
 
     private GameManager Session => GameManager.Instance;
 
@@ -121,9 +123,32 @@ public sealed class ChatManager : Behaviour, IChatListener
             return;
         }
 
-        Session.payoutCoins = invitation.Fee;
-        Session.invitationDialog?.GetComponent<InvitationListener>()?.showInvitationDialog(
-            0, invitation.InviterName, DecimalText.Format(invitation.Fee), invitation.RoomCode, 0);
+        // The sender is the service's stamp; the name in the text must be that account's own, as the backend has it
+        // (an account with no name has nothing to show).
+        var received = ++invitationsReceived;
+        GamePlatform.Of(World).Backend.GetUserData(
+            sender,
+            data =>
+            {
+                var name = data.TryGetValue(MyPlayerData.PlayerName, out var record) ? record.Value : "";
+                if (name.Length == 0 || name != invitation.InviterName)
+                {
+                    Log("Invitation ignored: it names another player than its sender " + sender);
+                    return;
+                }
+
+                // Names can answer out of order: an older invitation never replaces a newer one already shown.
+                if (received < newestInvitationShown)
+                {
+                    return;
+                }
+
+                newestInvitationShown = received;
+                Session.payoutCoins = invitation.Fee;
+                Session.invitationDialog?.GetComponent<InvitationListener>()?.showInvitationDialog(
+                    0, name, DecimalText.Format(invitation.Fee), invitation.RoomCode, 0);
+            },
+            error => Log("Invitation ignored: the sender's name could not be loaded: " + error.Message));
     }
 
     /// <summary>Sends the invitation; message is the fee and the room code joined by ";".</summary>

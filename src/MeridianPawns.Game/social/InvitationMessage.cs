@@ -5,7 +5,7 @@ namespace MeridianPawns.Game.Social;
 
 /// <summary>
 /// The private-room invitation sent as a private chat message: "INVITE_TO_PLAY_PRIVATE;name;fee;code",
-/// read by position. The name is shown as text and nothing of the message is ever opened or run.
+/// read by position. The name must be the sending account's own, and nothing of the message is ever opened or run.
 /// </summary>
 public sealed partial record InvitationMessage(string InviterName, int Fee, string RoomCode)
 {

@@ -10,7 +10,7 @@ namespace MeridianPawns.Game.Social;
 /// The match screen's social side: other players' phrases and emojis as bubbles over their avatars, friend
 /// requests both ways, the player card with mute and block, the chat button, and sharing. Remote events are
 /// checked before anything is shown: unknown phrases, bad emoji numbers, texts of the wrong shape and events
-/// naming another device's player are dropped with one log line.
+/// naming another device's player are dropped with one log line; a friend request shows its sender's seat name.
 /// </summary>
 public sealed class MatchSocialController : Behaviour, IRealtimeRoomListener
 {
@@ -161,9 +161,16 @@ public sealed class MatchSocialController : Behaviour, IRealtimeRoomListener
 
     private void OnFriendRequest(AddFriend? request, int senderActorId)
     {
-        if (request == null || request.SenderName.Any(char.IsControl) || MatchRoom.SenderId(room, senderActorId) != request.SenderId)
+        if (request == null || MatchRoom.SenderId(room, senderActorId) != request.SenderId)
         {
             Log("Friend request ignored: not of the expected shape");
+            return;
+        }
+
+        // The name shown is the sender's seat's, as this match knows it; the one written in the event is not trusted.
+        if (Seats.Find(s => s.id == request.SenderId) is not { } seat)
+        {
+            Log("Friend request ignored: the sender has no seat in this match");
             return;
         }
 
@@ -184,7 +191,7 @@ public sealed class MatchSocialController : Behaviour, IRealtimeRoomListener
             return;
         }
 
-        invitiationDialog?.GetComponent<FriendRequestListener>()?.showInvitationDialog(request.SenderId, request.SenderName, "");
+        invitiationDialog?.GetComponent<FriendRequestListener>()?.showInvitationDialog(request.SenderId, seat.name, "");
     }
 
     /// <summary>Shows a bubble with a phrase or an emoji, restarting its animation and its time.</summary>

@@ -52,6 +52,22 @@ public sealed class ChatManagerTests
         }
     }
 
+    /// <summary>A private message arrives and the backend answers the sender names asked for, in the given order.</summary>
+    private void Receive(params (string Sender, string Message)[] messages)
+    {
+        backend.Records["F1"] = new() { [MyPlayerData.PlayerName] = "Ann" };
+        backend.Records["F2"] = new() { [MyPlayerData.PlayerName] = "Bob" };
+        Run(() =>
+        {
+            foreach (var (sender, message) in messages)
+            {
+                manager.OnPrivateMessage(sender, message, sender + ":ME");
+            }
+        });
+    }
+
+    private string InvitationText => world.Find("Menu/InvitationDialog/Panel/Frame/Text")!.GetRequired<Text>().text;
+
     private IEnumerable<string> LogTexts => world.Log.Lines.Select(l => l.Text);
 
     [Fact]
@@ -113,14 +129,18 @@ public sealed class ChatManagerTests
     [InlineData("ME", "INVITE_TO_PLAY_PRIVATE;Ann;500;04711234", false, null)]
     [InlineData("F1", "hello", false, null)]
     [InlineData("F1", "INVITE_TO_PLAY_PRIVATE;A;nn;500;04711234", false, "Malformed invitation ignored from: F1")]
-    public void OnlyAnotherPlayersWellFormedInvitationIsShown(string sender, string message, bool shown, string? line)
+    [InlineData("F1", "INVITE_TO_PLAY_PRIVATE;Bob;500;04711234", false, "Invitation ignored: it names another player than its sender F1")]
+    [InlineData("F3", "INVITE_TO_PLAY_PRIVATE;Cid;500;04711234", false, "Invitation ignored: it names another player than its sender F3")]
+    [InlineData("F3", "INVITE_TO_PLAY_PRIVATE;;500;04711234", false, "Invitation ignored: it names another player than its sender F3")]
+    public void OnlyAnotherPlayersWellFormedInvitationInTheirOwnNameIsShown(string sender, string message, bool shown, string? line)
     {
-        Run(() => manager.OnPrivateMessage(sender, message, sender + ":ME"));
+        Receive((sender, message));
+        Run(() => backend.AnswerInOrder([.. Enumerable.Range(0, backend.PendingData.Count)]));
 
         Assert.Equal(shown, world.Find("Menu/InvitationDialog/Panel")!.ActiveSelf);
         if (shown)
         {
-            Assert.Equal("Ann invite you to private room.", world.Find("Menu/InvitationDialog/Panel/Frame/Text")!.GetRequired<Text>().text);
+            Assert.Equal("Ann invite you to private room.", InvitationText);
             Assert.Equal("04711234", dialog.roomName);
             Assert.Equal(500, Session.payoutCoins);
         }
@@ -140,23 +160,27 @@ public sealed class ChatManagerTests
             BlockedPlayers.Of(world).Load();
             manager.OnPrivateMessage("F9", "INVITE_TO_PLAY_PRIVATE;Ann;500;04711234", "");
         });
+        Run(() => backend.AnswerInOrder([.. Enumerable.Range(0, backend.PendingData.Count)]));
 
         Assert.False(world.Find("Menu/InvitationDialog/Panel")!.ActiveSelf);
         Assert.Contains("Invitation from a blocked player ignored: F9", LogTexts);
     }
 
-    [Fact]
-    public void ASecondInvitationReplacesTheFirstAndAcceptingWithoutTheFeeShowsTheCoinsDialog()
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 0)]
+    public void ASecondInvitationReplacesTheFirstAndAcceptingWithoutTheFeeShowsTheCoinsDialog(int firstAnswer, int secondAnswer)
     {
         Run(() =>
         {
             GameManager.Instance.dialog = new GameObject("NotEnoughCoins");
             GameManager.Instance.dialog.SetActive(false);
-            manager.OnPrivateMessage("F1", "INVITE_TO_PLAY_PRIVATE;Ann;500;11111111", "");
-            manager.OnPrivateMessage("F2", "INVITE_TO_PLAY_PRIVATE;Bob;900;22222222", "");
         });
-        Assert.Equal("Bob invite you to private room.", world.Find("Menu/InvitationDialog/Panel/Frame/Text")!.GetRequired<Text>().text);
+        Receive(("F1", "INVITE_TO_PLAY_PRIVATE;Ann;500;11111111"), ("F2", "INVITE_TO_PLAY_PRIVATE;Bob;900;22222222"));
+        Run(() => backend.AnswerInOrder(firstAnswer, secondAnswer));
+        Assert.Equal("Bob invite you to private room.", InvitationText);
         Assert.Equal("22222222", dialog.roomName);
+        Assert.Equal(900, Session.payoutCoins);
 
         Run(() => dialog.hideDialog(InvitationListener.Accepted));
 

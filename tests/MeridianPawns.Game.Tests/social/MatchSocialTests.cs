@@ -150,13 +150,16 @@ public sealed class MatchSocialTests
 
     [Theory]
     [InlineData(0, "Remote;Rita;LocalPlayer", true, null)]
+    [InlineData(0, "Remote;Mallory;LocalPlayer", true, null)]
     [InlineData(0, "Remote;Rita;SomeoneElse", false, null)]
     [InlineData(1, "Remote;Rita;LocalPlayer", false, "Invitations OFF")]
     [InlineData(0, "LocalPlayer;Rita;LocalPlayer", false, "Friend request ignored: not of the expected shape")]
+    [InlineData(0, "Someone;Rita;LocalPlayer", false, "Friend request ignored: not of the expected shape")]
     [InlineData(0, "Remote;Ri;ta;LocalPlayer", false, "Friend request ignored: not of the expected shape")]
-    public void AFriendRequestAddressedToThisPlayerOpensTheDialogUnlessSwitchedOff(int setting, string content, bool shown, string? line)
+    public void AFriendRequestAddressedToThisPlayerShowsTheSendersSeatNameUnlessSwitchedOff(int setting, string content, bool shown, string? line)
     {
         var match = Match();
+        RemoteSeat(match).name = "Rita";
         match.World.Settings.SetInt(StaticStrings.FriendsRequestesKey, setting);
 
         match.FromRemote((byte)EnumRoomEvent.AddFriend, content);

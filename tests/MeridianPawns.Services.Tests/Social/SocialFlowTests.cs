@@ -137,13 +137,17 @@ public sealed class SocialFlowTests(ServicesFixture services) : IClassFixture<Se
     }
 
     [Fact]
-    public async Task AMalformedOrOwnInvitationIsNeverShown()
+    public async Task AMalformedForgedOrOwnInvitationIsNeverShown()
     {
         await using var ann = await SocialDevice.SignIn(services, "Ann");
         await using var bob = await SocialDevice.SignIn(services, "Bob");
 
         ann.Run(() => ann.Chat.chatClient!.SendPrivateMessage(bob.Id, "INVITE_TO_PLAY_PRIVATE;A;nn;500;" + RoomCode));
         await SocialDevice.Until(() => bob.LogTexts.Contains("Malformed invitation ignored from: " + ann.Id), "the malformed invitation", ann, bob);
+        ann.Run(() => ann.Chat.chatClient!.SendPrivateMessage(bob.Id, "INVITE_TO_PLAY_PRIVATE;Bob;500;" + RoomCode));
+        await SocialDevice.Until(
+            () => bob.LogTexts.Contains("Invitation ignored: it names another player than its sender " + ann.Id), "the invitation in another's name", ann, bob);
+        Assert.False(bob.InvitationShown);
         // The service echoes a private message to its sender's own connections: never an invitation for oneself.
         ann.Run(() => ann.Chat.challengeFriend(bob.Id, "500;" + RoomCode));
         await SocialDevice.Until(() => bob.InvitationShown, "the real invitation", ann, bob);
