@@ -183,8 +183,8 @@ public sealed class SocialFlowTests(ServicesFixture services) : IClassFixture<Se
         await SocialDevice.Until(() => ann.Rooms.CurrentRoom != null, "the room", ann);
         bob.Run(() => bob.Rooms.JoinRoom(RoomCode));
         await SocialDevice.Until(() => ann.Rooms.OtherPlayers.Count == 1 && bob.Rooms.OtherPlayers.Count == 1, "both in the room", ann, bob);
-        var annMatch = MatchSide(ann);
-        MatchSide(bob);
+        var annMatch = MatchSide(ann, bob);
+        MatchSide(bob, ann);
 
         ann.Run(() =>
         {
@@ -202,11 +202,17 @@ public sealed class SocialFlowTests(ServicesFixture services) : IClassFixture<Se
     }
 
     /// <summary>The social side of a match screen, without the board.</summary>
-    private static MatchSocialController MatchSide(SocialDevice device) => device.Run(() =>
+    /// <summary>The match's social side, with the other player's seat as the match knows it (its board never opens).</summary>
+    private static MatchSocialController MatchSide(SocialDevice device, SocialDevice other) => device.Run(() =>
     {
         var canvas = new UiBuilder(device.World).Screen("Match");
+        var board = new GameObject("Board", canvas);
+        board.SetActive(false);
+        var gui = board.AddComponent<Game.Match.GameGUIController>();
+        gui.playerObjects = [new PlayerObject(other.Name, other.Id, null)];
         var holder = new GameObject("Social", canvas);
         var social = holder.AddComponent<MatchSocialController>();
+        social.gui = gui;
         social.invitiationDialog = Game.Scenes.MatchSocialBuilder.BuildFriendRequestDialog(canvas);
         return social;
     });
