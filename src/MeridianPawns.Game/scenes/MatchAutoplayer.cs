@@ -6,7 +6,8 @@ namespace MeridianPawns.Game.Scenes;
 
 /// <summary>
 /// Plays the local seat like a player would, through the input router: taps the die when it may be rolled,
-/// and of the offered pawns taps the one the bots' scoring likes best (ties to the first in seat order).
+/// and of the offered pawns taps the one the bots' scoring likes best (ties to the first in seat order);
+/// it waits while a dialog covers what it would tap.
 /// Call <see cref="Act"/> between frames.
 /// </summary>
 public sealed class MatchAutoplayer(World world)
@@ -49,8 +50,27 @@ public sealed class MatchAutoplayer(World world)
 
     private bool Tap(RectTransform target)
     {
+        // A dialog over the board takes the taps: one under it would only break the player's own click on the dialog.
+        if (world.Overlays.Top is { } top && !IsWithin(target.Owner, top.gameObject))
+        {
+            return false;
+        }
+
         world.Input.Tap(target.WorldPosition);
         Taps++;
         return true;
+    }
+
+    private static bool IsWithin(GameObject node, GameObject layer)
+    {
+        for (GameObject? each = node; each != null; each = each.Parent)
+        {
+            if (each == layer)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }
