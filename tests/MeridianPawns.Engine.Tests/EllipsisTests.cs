@@ -15,6 +15,13 @@ public sealed class EllipsisTests
     public void ALineTooLongForItsWidthEndsInAnEllipsisAtACharacterBoundary(string text, float width, string shown) =>
         Assert.Equal(shown, TextWrap.Ellipsize(new FixedTextMetrics(), text, 20, false, width));
 
+    [Theory]
+    [InlineData("Ann (You)", 100, "Ann (You)")]
+    [InlineData("abcdefghijkl (You)", 100, "abc\u2026 (You)")]
+    [InlineData("abcdefghijkl (You)", 50, "\u2026 (You)")]
+    public void AKeptEndingStaysWholeAfterTheEllipsis(string text, float width, string shown) =>
+        Assert.Equal(shown, TextWrap.Ellipsize(new FixedTextMetrics(), text, 20, false, width, " (You)".Length));
+
     [Fact]
     public void AnEllipsizedLabelStaysOneLineInsideItsRectAndLeavesItsRowsOtherPartsInPlace()
     {

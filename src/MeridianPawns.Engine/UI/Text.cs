@@ -12,11 +12,13 @@ public sealed class Text : Behaviour
     private bool wrapLines = true;
     private bool boldFace;
     private bool cut;
+    private string keep = "";
     private string shown = "";
     private string shownFor = "";
     private float shownWidth = float.NaN;
     private int shownSize;
     private bool shownBold;
+    private string shownKeep = "";
 
     public string text
     {
@@ -53,6 +55,16 @@ public sealed class Text : Behaviour
         set => Change(ref cut, value);
     }
 
+    /// <summary>An ending the cut never takes (" (You)" after a name): where the text ends with it, "…" goes before it.</summary>
+    public string keptEnding
+    {
+        get => keep;
+        set => Change(ref keep, value ?? "");
+    }
+
+    /// <summary>How many of the text's last characters a cut keeps.</summary>
+    public int KeptEnd => keep.Length > 0 && value.EndsWith(keep, StringComparison.Ordinal) ? keep.Length : 0;
+
     /// <summary>What shows in a rect <paramref name="width"/> wide: the text, or with <see cref="ellipsis"/> its cut line.</summary>
     public string Shown(float width)
     {
@@ -61,9 +73,10 @@ public sealed class Text : Behaviour
             return value;
         }
 
-        if (!ReferenceEquals(shownFor, value) || shownWidth != width || shownSize != size || shownBold != boldFace)
+        if (!ReferenceEquals(shownFor, value) || shownWidth != width || shownSize != size || shownBold != boldFace || shownKeep != keep)
         {
-            shown = TextWrap.Ellipsize(World.TextMeasurer, value, size, boldFace, width);
+            shown = TextWrap.Ellipsize(World.TextMeasurer, value, size, boldFace, width, KeptEnd);
+            shownKeep = keep;
             shownFor = value;
             shownWidth = width;
             shownSize = size;

@@ -74,8 +74,9 @@ public static class TextWrap
     /// <summary>
     /// The first line of <paramref name="text"/> if it fits <paramref name="maxWidth"/>, else its longest start that fits
     /// with "…" after it. Cuts fall between characters as the reader sees them, never inside an emoji or a surrogate pair.
+    /// The last <paramref name="keptEnd"/> characters (a marker after a name) are never cut: the "…" goes before them.
     /// </summary>
-    public static string Ellipsize(ITextMeasurer m, string text, float fontSize, bool bold, float maxWidth)
+    public static string Ellipsize(ITextMeasurer m, string text, float fontSize, bool bold, float maxWidth, int keptEnd = 0)
     {
         var lineEnd = text.IndexOf('\n');
         var length = lineEnd < 0 ? text.Length : lineEnd;
@@ -84,7 +85,9 @@ public static class TextWrap
             return length == text.Length ? text : text[..length];
         }
 
-        var room = maxWidth - m.LineWidth(Ellipsis, 0, Ellipsis.Length, fontSize, bold);
+        var ending = text[(length - Math.Min(keptEnd, length))..length];
+        length -= ending.Length;
+        var room = maxWidth - m.LineWidth(Ellipsis, 0, Ellipsis.Length, fontSize, bold) - m.LineWidth(ending, 0, ending.Length, fontSize, bold);
         var kept = 0;
         var next = 0;
         while (next < length)
@@ -98,18 +101,18 @@ public static class TextWrap
             kept = Math.Min(next, length);
         }
 
-        return text[..kept].TrimEnd() + Ellipsis;
+        return text[..kept].TrimEnd() + Ellipsis + ending;
     }
 
     /// <summary>The size of <see cref="Ellipsize"/>'s line; nothing for no text.</summary>
-    public static Vector2 MeasureEllipsized(ITextMeasurer m, string text, float fontSize, bool bold, float maxWidth)
+    public static Vector2 MeasureEllipsized(ITextMeasurer m, string text, float fontSize, bool bold, float maxWidth, int keptEnd = 0)
     {
         if (text.Length == 0)
         {
             return Vector2.Zero;
         }
 
-        var shown = Ellipsize(m, text, fontSize, bold, maxWidth);
+        var shown = Ellipsize(m, text, fontSize, bold, maxWidth, keptEnd);
         return new Vector2(m.LineWidth(shown, 0, shown.Length, fontSize, bold), m.LineHeight(fontSize));
     }
 }

@@ -12,6 +12,8 @@ public sealed class GameFinishWindowController : Behaviour
 {
     public GameObject? Window;
     public Button? MenuButton;
+    public const string YouMarker = " (You)";
+
     public GameObject? Heading;
     public GameObject? SubHeading;
     public GameObject[] AvatarsMain = [];
@@ -66,7 +68,7 @@ public sealed class GameFinishWindowController : Behaviour
             image.sprite = seat.avatar;
         }
 
-        SetText(Names[row], standing.IsLocal ? seat.name + " (You)" : seat.name);
+        SetText(Names[row], standing.IsLocal ? seat.name + YouMarker : seat.name);
         SetText(States[row], standing.State switch
         {
             SeatState.Left => "Left",

@@ -57,7 +57,9 @@ public static partial class GameSceneBuilder
         ui.Picture(row, "Avatar", "avatar/0", new Vector2(72));
         var text = ui.Column(row, "Text", 0);
         text.Transform.LayoutWeight = 1;
-        ui.Body(text, "Name", "").ellipsis = true;
+        var name = ui.Body(text, "Name", "");
+        name.ellipsis = true;
+        name.keptEnding = GameFinishWindowController.YouMarker;
         ui.Caption(text, "State", "");
         if (index < 2)
         {

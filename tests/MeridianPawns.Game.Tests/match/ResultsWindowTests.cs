@@ -35,6 +35,24 @@ public sealed class ResultsWindowTests
     }
 
     [Fact]
+    public void ALongLocalNameIsCutBeforeTheYouMarkerWhichAlwaysShowsInsideTheRow()
+    {
+        var match = MatchHarness.ReadyForLocalTurn(2);
+        var name = "Annabelle Maximiliana " + new string('W', 78);
+        match.Run(() => match.Manager.playerObjects.First(s => s.id == match.LocalId).name = name);
+        match.Run(() => match.Gui.SetFinishGame(match.LocalId, true));
+        match.Host.Step();
+
+        var window = match.Gui.GameFinishWindow!.GetRequired<GameFinishWindowController>();
+        var label = window.Names.Select(n => n.GetRequired<Text>()).Single(t => t.text.StartsWith("Annabelle", StringComparison.Ordinal));
+        var width = label.transform.Size.X;
+        var shown = label.Shown(width);
+        Assert.EndsWith("\u2026 (You)", shown, StringComparison.Ordinal);
+        Assert.StartsWith("Annabelle", shown, StringComparison.Ordinal);
+        Assert.InRange(match.World.TextMeasurer.LineWidth(shown, 0, shown.Length, label.fontSize, label.bold), 1, width);
+    }
+
+    [Fact]
     public void PlayAgainDealsANewMatchAtTheSameTable()
     {
         var (match, _) = FinishedFourSeatMatch();
