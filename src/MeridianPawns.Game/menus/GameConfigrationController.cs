@@ -17,6 +17,9 @@ public sealed class GameConfigrationController : Behaviour
     public readonly MyGameMode[] modes = [MyGameMode.Classic, MyGameMode.Quick, MyGameMode.Master];
     public GameObject? privateRoomJoin;
 
+    /// The pass-and-play section's parts, shown on every table screen but a challenge's.
+    public GameObject[] passAndPlay = [];
+
     /// Shows the not-enough-coins dialog; the session's shared dialog when the menu registered one.
     public GameObject? notEnoughCoinsDialog;
 
@@ -59,6 +62,7 @@ public sealed class GameConfigrationController : Behaviour
         }
 
         privateRoomJoin?.SetActive(manager.type == MyGameType.Private);
+        ShowPassAndPlay(true);
     }
 
     protected override void OnDisable()
@@ -129,6 +133,7 @@ public sealed class GameConfigrationController : Behaviour
 
         // A challenge makes its own room: joining someone else's by code is not what it is for.
         privateRoomJoin?.SetActive(false);
+        ShowPassAndPlay(false);
         if (TitleText?.GetComponent<Text>() is { } label)
         {
             label.text = friendName.Length > 0 ? "Challenge " + friendName : "Challenge a friend";
@@ -181,6 +186,14 @@ public sealed class GameConfigrationController : Behaviour
         if (target?.GetComponent<Button>() is { } button)
         {
             button.interactable = value;
+        }
+    }
+
+    private void ShowPassAndPlay(bool shown)
+    {
+        foreach (var part in passAndPlay)
+        {
+            part.SetActive(shown);
         }
     }
 }

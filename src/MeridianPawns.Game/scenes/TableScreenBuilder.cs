@@ -78,9 +78,9 @@ public static class TableScreenBuilder
     /// </summary>
     private static void BuildPassAndPlay(UiBuilder ui, GameObject frame, GameConfigrationController table)
     {
-        ui.Caption(frame, "PassCaption", "Or play here, passing the die round");
+        var caption = ui.Caption(frame, "PassCaption", "Or play here, passing the die round");
         var setup = frame.AddComponent<PassAndPlaySetup>();
-        ui.Tabs(frame, "PassSeats", ["2 seats", "3 seats", "4 seats"], 1, index => setup.SetSeats(index + 2));
+        var seatCount = ui.Tabs(frame, "PassSeats", ["2 seats", "3 seats", "4 seats"], 1, index => setup.SetSeats(index + 2));
         var kinds = ui.Row(frame, "PassSeatKinds");
         setup.SeatButtons = new Button[4];
         for (var i = 0; i < setup.SeatButtons.Length; i++)
@@ -91,6 +91,7 @@ public static class TableScreenBuilder
 
         var actions = ui.Row(frame, "PassActions");
         ui.Button(actions, "PlayHere", "Play here", ButtonKind.Primary, setup.StartTable);
+        table.passAndPlay = [caption.gameObject, seatCount.gameObject, kinds, actions];
         setup.Deal = (seats, people) => PassAndPlayTable.Deal(frame.World, seats, people, GameManager.Instance.mode);
     }
 

@@ -31,6 +31,24 @@ public sealed class PassAndPlayTableTests
     }
 
     [Fact]
+    public void AChallengeHidesPassAndPlayAndTheNextTableScreenShowsItAgain()
+    {
+        var menu = MenuHarness.Open(MyGameType.Private);
+        var screen = Frame[..Frame.LastIndexOf('/')];
+        string[] parts = ["PassCaption", "PassSeats", "PassSeatKinds", "PassActions/PlayHere"];
+        menu.OpenTables();
+        menu.Run(() => menu.Find(screen).GetRequired<Game.Menus.GameConfigrationController>().ChallengeAt("bob", "Bob"));
+        menu.Host.Step();
+        Assert.All(parts, part => Assert.False(menu.Shown(Frame + "/" + part), part));
+
+        menu.Run(() => Game.Menus.ScreenLayers.Hide(menu.Find(screen)));
+        menu.Host.RunUntilOrThrow(() => !menu.Shown(screen), 600, "the table screen to close");
+        menu.OpenTables();
+        menu.Host.Step();
+        Assert.All(parts, part => Assert.True(menu.Shown(Frame + "/" + part), part));
+    }
+
+    [Fact]
     public void PlayHereDealsTheTableWithNoFeeAndTheMenuGetsTheSessionBack()
     {
         var menu = MenuHarness.Open(MyGameType.TwoPlayer);
