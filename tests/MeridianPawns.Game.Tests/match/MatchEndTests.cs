@@ -23,6 +23,26 @@ public sealed class MatchEndTests
         Assert.True(match.Gui.GameFinishWindow!.GetRequired<GameFinishWindowController>().Window!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(2, true)]
+    [InlineData(4, true)]
+    public void AWinByTheOthersLeavingCountsOnceInTheRecordAsAWinOnTheBoardDoes(int players, bool remote)
+    {
+        var match = MatchHarness.ReadyForLocalTurn(players, remoteSeat: remote);
+        var record = match.Manager.myPlayerData;
+
+        foreach (var seat in match.Manager.playerObjects.Where(s => s.id != match.LocalId).Select(s => s.id).ToList())
+        {
+            Leave(match, seat);
+        }
+
+        match.Host.RunFor(2f);
+        Assert.True(match.Gui.FinishWindowActive);
+        Assert.Equal("You win!", match.Gui.GameFinishWindow!.GetRequired<GameFinishWindowController>().Heading!.GetRequired<Engine.Text>().text);
+        Assert.Equal((players == 2 ? 1 : 0, players == 4 ? 1 : 0), (record.GetTwoPlayerWins(), record.GetFourPlayerWins()));
+    }
+
     [Fact]
     public void MatchOverBeforeItStartsNeverStartsATurn()
     {
