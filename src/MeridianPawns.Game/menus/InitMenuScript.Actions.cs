@@ -75,6 +75,24 @@ public sealed partial class InitMenuScript
         }
     }
 
+    public const string GuestSwitchText =
+        "This guest's coins and progress can't be reached again from this device unless it is linked to Meridian Social first.";
+
+    /// A guest has no login that brings it back, so it is asked first; other accounts log in again.
+    public void AskSwitchUser()
+    {
+        if (World.Settings.GetString(LoginKeys.LoggedType) == LoginKeys.Guest)
+        {
+            ScreenLayers.ShowDialog(switchUserDialog);
+            // Onto "Stay": Enter keeps the guest, as Esc does.
+            World.Input.MoveFocus(1);
+        }
+        else
+        {
+            switchUser();
+        }
+    }
+
     /// Logs out completely and forgets everything this device kept.
     public void switchUser() => OnlineSessionManager.SignOut(World);
 

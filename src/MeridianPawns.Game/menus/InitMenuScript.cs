@@ -44,6 +44,9 @@ public sealed partial class InitMenuScript : Behaviour
     /// Opened by Esc when no dialog is open.
     public GameObject? quitDialog;
 
+    /// Asked before a guest's account is forgotten.
+    public GameObject? switchUserDialog;
+
     private GamePlatform Platform => GamePlatform.Of(World);
 
     protected override void Start()

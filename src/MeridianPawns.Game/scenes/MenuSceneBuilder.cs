@@ -10,7 +10,7 @@ namespace MeridianPawns.Game.Scenes;
 
 /// Builds the menu scene "MenuScene" under "MenuCanvas": the player's bar (avatar, name, coins),
 /// the table buttons, the bottom row (link, video, share, rate, switch user, quit) and the menu's
-/// dialogs: change nickname, rate, quit, notice, profile and settings.
+/// dialogs: change nickname, rate, quit, switch user, notice, profile and settings.
 public static class MenuSceneBuilder
 {
     public const string SceneName = Online.OnlineSessionManager.MenuScene;
@@ -53,9 +53,10 @@ public static class MenuSceneBuilder
         var rate = BuildRate(root, menu);
         var rateLink = BuildRateLink(root, menu);
         var quit = BuildQuit(root, menu);
+        var switchUser = BuildSwitchUser(root, menu);
         var notice = BuildNotice(root, menu);
         var coins = BuildNotEnoughCoins(root, menu);
-        menu.closableDialogs = [notice, coins, change, rate, rateLink, quit, profile, settings, shop, wheel, card];
+        menu.closableDialogs = [notice, coins, change, rate, rateLink, quit, switchUser, profile, settings, shop, wheel, card];
         FriendsScreenBuilder.Build(root);
         InvitationDialogBuilder.Build(root);
     }
@@ -102,7 +103,7 @@ public static class MenuSceneBuilder
     }
 
     /// "Main/Footer" across the bottom: link (its "Reward" above it), video (its "Reward" above, "VideoHint" below),
-    /// share, rate, switch user and quit.
+    /// share, rate, switch user (asked first for a guest) and quit.
     private static void BuildBottomRow(UiBuilder ui, GameObject main, InitMenuScript menu)
     {
         var footer = ui.Row(main, "Footer");
@@ -115,7 +116,7 @@ public static class MenuSceneBuilder
         menu.rewardDialogText = Beside(ui, video, "VideoHint", Anchors.Bottom, Ink);
         ui.Button(footer, "ShareButton", "Share", ButtonKind.Secondary, menu.ShareApp);
         ui.Button(footer, "RateButton", "Rate", ButtonKind.Secondary, menu.RateApp);
-        ui.Button(footer, "SwitchUserButton", "Switch user", ButtonKind.Secondary, menu.switchUser);
+        ui.Button(footer, "SwitchUserButton", "Switch user", ButtonKind.Secondary, menu.AskSwitchUser);
         ui.Button(footer, "QuitButton", "Quit", ButtonKind.Danger, () => ScreenLayers.ShowDialog(menu.quitDialog));
     }
 
@@ -194,6 +195,19 @@ public static class MenuSceneBuilder
         ui.Button(frame, "QuitButton", "Quit", ButtonKind.Danger, menu.QuitAppwithoutRate);
         ui.Button(frame, "CancelButton", "Stay", ButtonKind.Secondary, () => dialog.SetActive(false));
         menu.quitDialog = dialog;
+        return dialog;
+    }
+
+    /// Stay comes first, so Enter keeps the guest as Esc does.
+    private static GameObject BuildSwitchUser(GameObject root, InitMenuScript menu)
+    {
+        var ui = new UiBuilder(root.World);
+        var (dialog, frame) = Modal(ui, "SwitchUserDialog", root, DialogWidth);
+        ui.Title(frame, "Title", "Switch user?");
+        Centred(ui, frame, "Text", InitMenuScript.GuestSwitchText);
+        ui.Button(frame, "StayButton", "Stay", ButtonKind.Primary, () => dialog.SetActive(false));
+        ui.Button(frame, "SwitchUserButton", "Switch user", ButtonKind.Danger, menu.switchUser);
+        menu.switchUserDialog = dialog;
         return dialog;
     }
 

@@ -239,12 +239,24 @@ public sealed class MenuTests(OnlineServices services) : IClassFixture<OnlineSer
     }
 
     [Fact]
-    public async Task SwitchingUserForgetsEverythingAndShowsTheLoginChoices()
+    public async Task SwitchingUserKeepsTheGuestUntilConfirmedThenForgetsEverything()
     {
         await using var device = await GuestLoginTests.SignedInGuest(services.Address);
         var account = device.Session.AccountId;
 
+        const string Dialog = "MenuCanvas/SwitchUserDialog/Frame/";
+        foreach (var key in new[] { Key.Enter, Key.Escape })
+        {
+            await device.Tap(Main + "Footer/SwitchUserButton");
+            await device.UntilShown(Dialog + "StayButton");
+            device.Press(key);
+            await device.Until(() => !device.Shown(Dialog + "StayButton"), "switch user question closed by " + key);
+            Assert.Equal(LoginKeys.Guest, device.Settings.GetString(LoginKeys.LoggedType));
+            Assert.True(device.Shown(Main + "Footer/SwitchUserButton"));
+        }
+
         await device.Tap(Main + "Footer/SwitchUserButton");
+        await device.Tap(Dialog + "SwitchUserButton");
         await device.UntilShown("LoginCanvas/Choices");
 
         Assert.False(device.Settings.HasKey(LoginKeys.LoggedType));
