@@ -31,14 +31,16 @@ namespace MeridianPawns.Game.Match;
 public static class BoardGeometry
 {
     public const int GridSize = 15;
-    public const int TrackLength = 52;
-    public const int PathLength = 57;
-    public const int HomeColumnStart = PathLength - 6;
-    public const int HomeIndex = PathLength - 1;
-    public const int Seats = 4;
-    public const int PawnsPerSeat = 4;
-    public const int SeatStartSpacing = 13;
-    public const int StarOffset = 8;
+
+    // The rule numbers are the rules library's; this class adds where they are drawn.
+    public const int TrackLength = MeridianPawns.Match.Board.TrackLength;
+    public const int PathLength = MeridianPawns.Match.Board.PathLength;
+    public const int HomeColumnStart = MeridianPawns.Match.Board.HomeColumnStart;
+    public const int HomeIndex = MeridianPawns.Match.Board.Home;
+    public const int Seats = MeridianPawns.Match.Board.BoardSeats;
+    public const int PawnsPerSeat = MeridianPawns.Match.MatchState.PawnsPerSeat;
+    public const int SeatStartSpacing = MeridianPawns.Match.Board.SeatStartSpacing;
+    public const int StarOffset = MeridianPawns.Match.Board.StarOffset;
 
     /// <summary>Seat colours as red, green, blue on 0..255.</summary>
     public static readonly (byte R, byte G, byte B) Red = (250, 12, 12);
