@@ -122,14 +122,16 @@ public sealed partial class GameGUIController
             return;
         }
 
-        foreach (var pawnObject in seat.pawns)
+        // Every pawn leaves its square before any goes back: sending a joint's pawn back takes its partner with it,
+        // which would then no longer know the square it still stood on.
+        var pawns = seat.pawns.Select(pawnObject => pawnObject.GetRequired<LudoPawnController>()).ToList();
+        foreach (var pawn in pawns.Where(pawn => pawn.currentPosition >= 0))
         {
-            var pawn = pawnObject.GetRequired<LudoPawnController>();
-            if (pawn.currentPosition >= 0)
-            {
-                pawn.path[pawn.currentPosition].RemovePawn(pawn);
-            }
+            pawn.path[pawn.currentPosition].RemovePawn(pawn);
+        }
 
+        foreach (var pawn in pawns)
+        {
             pawn.GoToInitPosition(false);
         }
     }

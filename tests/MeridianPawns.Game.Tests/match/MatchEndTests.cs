@@ -79,6 +79,20 @@ public sealed class MatchEndTests
     }
 
     [Fact]
+    public void ASeatLeavingWithAJointLeavesNoPawnToCaptureOnItsSquare()
+    {
+        var match = MatchHarness.ReadyForLocalTurn(4, MyGameMode.Master);
+        match.SetPosition("@3 b b b | @5j @5j b b");
+
+        Leave(match, "_BOT0");
+        match.Run(() => { match.Ludo.steps = 2; match.PawnsOf(0)[0].MakeMove(); });
+        match.Host.RunFor(0.9f);
+
+        Assert.False(match.Ludo.nextShotPossible);
+        Assert.False(match.Manager.playerObjects[0].canEnterHome);
+    }
+
+    [Fact]
     public void PawnOfASeatThatLeavesMidMoveIsDrawnBackInItsBase()
     {
         var match = MatchHarness.ReadyForLocalTurn(4, remoteSeat: true);

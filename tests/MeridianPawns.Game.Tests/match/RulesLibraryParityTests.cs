@@ -148,8 +148,6 @@ public sealed class RulesLibraryParityTests
         /// <summary>The local player leaves, at a moment when nothing walks or rolls.</summary>
         public void LocalLeavesIfSettled()
         {
-            // The game leaves one pawn of a departing joint on its square, which a later arrival captures; the library
-            // takes both off the board, so from such a departure on the two part ways by design.
             if (left || Failure != null || state.IsOver || gui.FinishWindowActive || !Settled())
             {
                 return;
@@ -157,11 +155,6 @@ public sealed class RulesLibraryParityTests
 
             var seat = gui.myIndex;
             CatchUp();
-            if (Enumerable.Range(0, MatchState.PawnsPerSeat).Any(pawn => state.JointPartner(seat, pawn) >= 0))
-            {
-                return;
-            }
-
             left = true;
             using (gui.World.Enter())
             {
