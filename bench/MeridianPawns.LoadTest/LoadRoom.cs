@@ -66,7 +66,7 @@ public sealed class LoadRoom(string name, LoadRun run)
             pending[k] = new Pending(Stopwatch.GetTimestamp(), seat, run.Measuring);
         }
         Seats[seat].Rooms.RaiseEvent(EventCode, k.ToString(CultureInfo.InvariantCulture) + ";" + seat.ToString(CultureInfo.InvariantCulture));
-        run.Sent();
+        run.Sent(Seats[seat].Node);
     }
 
     public void Delivered(LoadSeat receiver, object? content)
@@ -107,7 +107,7 @@ public sealed class LoadRoom(string name, LoadRun run)
 
             latency = pending.Measured ? Stopwatch.GetElapsedTime(pending.SentTicks).TotalMilliseconds : null;
         }
-        run.Delivered(receiver.Worker.Index, latency);
+        run.Delivered(receiver.Worker.Index, latency, Seats[sender].Node != receiver.Node);
         if (complete && run.Closed)
         {
             PostNext();

@@ -17,8 +17,9 @@ public sealed class LoadSeat : IRealtimeRoomListener, IChatListener
     private readonly ServicesConnection services;
     private readonly bool chat;
 
-    public LoadSeat(LoadRoom room, int index, DeviceLoop worker, ServicesConnection services, LoadRun run, bool chat)
+    public LoadSeat(LoadRoom room, int index, int node, DeviceLoop worker, ServicesConnection services, LoadRun run, bool chat)
     {
+        Node = node;
         this.services = services;
         this.chat = chat;
         Room = room;
@@ -32,6 +33,9 @@ public sealed class LoadSeat : IRealtimeRoomListener, IChatListener
 
     public LoadRoom Room { get; }
     public int Index { get; }
+
+    /// The node this device's socket is on, in the order of the tool's addresses.
+    public int Node { get; }
     public DeviceLoop Worker { get; }
     public RealtimeRoomClient Rooms { get; }
     public int[] LastFrom { get; } = [-1, -1, -1, -1];

@@ -34,12 +34,12 @@ if (options.Services is null)
         RateLimits = { LoginPermits = int.MaxValue, RegistrationPermits = int.MaxValue },
     });
 }
-var services = options.Services ?? host!.BaseAddress;
-var serverPid = host is null ? options.ServerPid : null;
-double? idleRss = null;
+Uri[] nodeAddresses = options.Services ?? [host!.BaseAddress];
+var nodes = new NodeProcesses(host is null ? [.. nodeAddresses.Select((_, i) => options.ServerPids.ElementAtOrDefault(i))] : [Environment.ProcessId]);
+double?[] idleRss = [];
 var loops = Enumerable.Range(0, options.Workers).Select(i => new DeviceLoop(i)).ToArray();
-var connections = loops.Select(l => new ServicesConnection(services, l.Queue)).ToArray();
-var run = new LoadRun(options.Closed, loops.Length);
+var connections = loops.Select(l => nodeAddresses.Select(node => new ServicesConnection(node, l.Queue)).ToArray()).ToArray();
+var run = new LoadRun(options.Closed, loops.Length, nodeAddresses.Length);
 var rooms = Enumerable.Range(0, options.Rooms).Select(i => new LoadRoom("load-" + Guid.NewGuid().ToString("N")[..12], run)).ToArray();
 var seats = new List<LoadSeat>();
 // The seats of one table share a device loop, so the turn passes without a hop to another thread;
@@ -49,7 +49,8 @@ foreach (var (room, index) in rooms.Select((r, i) => (r, i)))
     for (var s = 0; s < LoadRoom.SeatCount; s++)
     {
         var loop = index % loops.Length;
-        room.Seats[s] = new LoadSeat(room, s, loops[loop], connections[loop], run, options.Chat);
+        var node = options.Placement.NodeOf(index, s, nodeAddresses.Length);
+        room.Seats[s] = new LoadSeat(room, s, node, loops[loop], connections[loop][node], run, options.Chat);
         seats.Add(room.Seats[s]);
     }
 }
@@ -76,10 +77,12 @@ try
 {
     // Every device signs in first; the node's memory after that, before any socket, is the base that the
     // connected players' memory is counted from (the accounts and their storage are not part of it).
+    // Each device signs in on its own node; a slow reader on the node of its room's first seat.
+    Uri NodeOfGuest(int i) => nodeAddresses[i < seats.Count ? seats[i].Node : rooms[i - seats.Count].Seats[0].Node];
     var guests = new (string Account, string Token)[seats.Count + options.SlowReaders];
-    await Task.WhenAll(Enumerable.Range(0, guests.Length).Select(i => Gated(async () => guests[i] = await Accounts.GuestAsync(http, services))));
+    await Task.WhenAll(Enumerable.Range(0, guests.Length).Select(i => Gated(async () => guests[i] = await Accounts.GuestAsync(http, NodeOfGuest(i)))));
     await Task.Delay(TimeSpan.FromSeconds(2));
-    idleRss = ServerMemory.ResidentMegabytes(serverPid);
+    idleRss = nodes.ResidentMegabytes();
     await Task.WhenAll(seats.Select((seat, i) => Gated(() => seat.Connect(guests[i].Account, guests[i].Token))));
     var maxPlayers = LoadRoom.SeatCount + (options.SlowReaders > 0 ? 1 : 0);
     await Task.WhenAll(rooms.Select(room => Gated(async () =>
@@ -94,7 +97,7 @@ try
         var (account, token) = guests[seats.Count + i];
         var reader = new SlowReader();
         slowReaders.Add(reader);
-        await reader.JoinAsync(services, account, token, room.Name);
+        await reader.JoinAsync(nodeAddresses[room.Seats[0].Node], account, token, room.Name);
     })));
 }
 catch (Exception error)
@@ -105,7 +108,7 @@ catch (Exception error)
 Console.Error.WriteLine($"setup: {seats.Count} clients in {rooms.Length} rooms in {setup.Elapsed.TotalSeconds:F1} s");
 // Connected and seated, before any traffic: the memory the players cost.
 await Task.Delay(TimeSpan.FromSeconds(2));
-var joinedRss = ServerMemory.ResidentMegabytes(serverPid);
+var joinedRss = nodes.ResidentMegabytes();
 
 run.Sending = true;
 var timers = new List<Timer>();
@@ -128,17 +131,17 @@ else
 await Task.Delay(TimeSpan.FromSeconds(options.WarmupSeconds));
 run.Measuring = true;
 var window = Stopwatch.StartNew();
-var cpuBefore = ServerMemory.CpuTime(serverPid);
-var peakRss = 0.0;
+var cpuBefore = nodes.CpuTimes();
+var peakRss = new double?[nodes.Count];
 while (window.Elapsed < TimeSpan.FromSeconds(options.Seconds))
 {
     await Task.Delay(500);
-    peakRss = Math.Max(peakRss, ServerMemory.ResidentMegabytes(serverPid) ?? 0);
+    peakRss = [.. nodes.ResidentMegabytes().Zip(peakRss, (now, peak) => now is null ? peak : Math.Max(now.Value, peak ?? 0))];
 }
 run.Measuring = false;
 var seconds = window.Elapsed.TotalSeconds;
-var cpuAfter = ServerMemory.CpuTime(serverPid);
-var rss = ServerMemory.ResidentMegabytes(serverPid);
+var cpuAfter = nodes.CpuTimes();
+var rss = nodes.ResidentMegabytes();
 run.Sending = false;
 foreach (var timer in timers)
 {
@@ -157,14 +160,22 @@ var lost = rooms.Sum(r => r.Lost);
 var (p50, p95, p99, max) = run.Latencies.Percentiles();
 var inv = CultureInfo.InvariantCulture;
 string Figure(double? value, string format) => value is { } v ? v.ToString(format, inv) : "n/a";
-var cpuPercent = cpuBefore is { } before && cpuAfter is { } after ? (after - before).TotalSeconds / seconds * 100 : (double?)null;
-var kbPerClient = idleRss is { } idle && joinedRss is { } joinedMb ? (joinedMb - idle) * 1024 / (seats.Count + slowReaders.Count) : (double?)null;
+var nodeCpu = cpuBefore.Zip(cpuAfter, (b, a) => b is { } before && a is { } after ? (after - before).TotalSeconds / seconds * 100 : (double?)null).ToArray();
+var cpuPercent = NodeProcesses.Total(nodeCpu);
+var kbPerClient = NodeProcesses.Total(idleRss) is { } idle && NodeProcesses.Total(joinedRss) is { } joinedMb ? (joinedMb - idle) * 1024 / (seats.Count + slowReaders.Count) : (double?)null;
+// CPU per event: all nodes' CPU over every event; per node, its CPU over the events its players raised.
+double? MicrosPerEvent(double? cpuPct, long events) => cpuPct is { } pct && events > 0 ? pct / 100 * seconds * 1e6 / events : null;
+var nodeMicrosPerEvent = nodeCpu.Select((pct, node) => MicrosPerEvent(pct, run.EventsFrom(node)));
 // The first fields are those of earlier versions, in their order; the figures after them were added.
 Console.WriteLine(string.Create(inv,
     $"rooms={rooms.Length} clients={seats.Count} events_per_s={run.Events / seconds:F0} deliveries_per_s={run.Deliveries / seconds:F0} " +
-    $"p50_ms={p50:F2} p95_ms={p95:F2} p99_ms={p99:F2} lost={lost} errors={run.Errors} server_rss_mb={Figure(rss, "F0")} " +
-    $"max_ms={max:F2} server_cpu_pct={Figure(cpuPercent, "F1")} server_rss_idle_mb={Figure(idleRss, "F0")} server_rss_joined_mb={Figure(joinedRss, "F0")} " +
-    $"server_rss_peak_mb={Figure(peakRss, "F0")} kb_per_client={Figure(kbPerClient, "F1")} slow_readers={slowReaders.Count}"));
+    $"p50_ms={p50:F2} p95_ms={p95:F2} p99_ms={p99:F2} lost={lost} errors={run.Errors} server_rss_mb={Figure(NodeProcesses.Total(rss), "F0")} " +
+    $"max_ms={max:F2} server_cpu_pct={Figure(cpuPercent, "F1")} server_rss_idle_mb={Figure(NodeProcesses.Total(idleRss), "F0")} server_rss_joined_mb={Figure(NodeProcesses.Total(joinedRss), "F0")} " +
+    $"server_rss_peak_mb={Figure(NodeProcesses.Total(peakRss), "F0")} kb_per_client={Figure(kbPerClient, "F1")} slow_readers={slowReaders.Count} " +
+    $"nodes={nodes.Count} placement={options.Placement.Name()} cross_node_pct={(run.Deliveries > 0 ? 100.0 * run.CrossNodeDeliveries / run.Deliveries : 0):F1} " +
+    $"cpu_us_per_event={Figure(MicrosPerEvent(cpuPercent, run.Events), "F1")} node_cpu_pct={NodeProcesses.PerNode(nodeCpu, "F1")} " +
+    $"node_cpu_us_per_event={NodeProcesses.PerNode(nodeMicrosPerEvent, "F1")} node_rss_joined_mb={NodeProcesses.PerNode(joinedRss, "F0")} " +
+    $"node_rss_peak_mb={NodeProcesses.PerNode(peakRss, "F0")}"));
 
 foreach (var seat in seats)
 {
@@ -185,7 +196,7 @@ foreach (var loop in loops)
     loop.Stop();
 }
 
-foreach (var connection in connections)
+foreach (var connection in connections.SelectMany(c => c))
 {
     connection.Dispose();
 }

@@ -1,21 +1,16 @@
-using System.Diagnostics;
 using System.Globalization;
 
 namespace MeridianPawns.LoadTest;
 
-/// Resident memory and CPU time of the services process, from /proc when it is a separate process.
+/// Resident memory and CPU time of a services process, from /proc; nothing for a process not named.
 public static class ServerMemory
 {
     private static readonly double TicksPerSecond = 100;
 
     public static double? ResidentMegabytes(int? pid)
     {
-        var path = pid is { } p ? $"/proc/{p}/status" : null;
-        if (path is null)
-        {
-            return Process.GetCurrentProcess().WorkingSet64 / 1048576.0;
-        }
-        if (!File.Exists(path))
+        var path = $"/proc/{pid}/status";
+        if (pid is null || !File.Exists(path))
         {
             return null;
         }
@@ -26,12 +21,8 @@ public static class ServerMemory
     /// User and system CPU time the process has used so far.
     public static TimeSpan? CpuTime(int? pid)
     {
-        if (pid is not { } p)
-        {
-            return Process.GetCurrentProcess().TotalProcessorTime;
-        }
-        var path = $"/proc/{p}/stat";
-        if (!File.Exists(path))
+        var path = $"/proc/{pid}/stat";
+        if (pid is null || !File.Exists(path))
         {
             return null;
         }

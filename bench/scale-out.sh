@@ -1,0 +1,143 @@
+#!/usr/bin/env bash
+# Scale-out run: a throw-away PostgreSQL on 127.0.0.1, clusters of 1, 2 and 3 services nodes (each pinned to a
+# core of its own), the load tool on the remaining cores, and one table of what each cluster delivers.
+#   bench/scale-out.sh                       the table (nodes x placement)
+#   NODES="1 2" SECONDS_MEASURED=10 bench/scale-out.sh     a shorter pass
+#   ANCHOR=1 bench/scale-out.sh              also the single-node pairs beside the relay harness
+# Every process it starts is stopped by its pid at the end; every run is bounded by a timeout.
+set -uo pipefail
+cd "$(dirname "$0")/.."
+ROOT=$(pwd)
+
+NODES=${NODES:-"1 2 3"}
+MEASURE=${SECONDS_MEASURED:-20}
+CLOSED_ROOMS=${CLOSED_ROOMS:-1000}    # per node
+PACED_ROOMS=${PACED_ROOMS:-2500}      # per node, one event per room and second
+ANCHOR=${ANCHOR:-0}
+ANCHOR_SRC=${ANCHOR_SRC:-$ROOT/../shared/relay-anchor}
+[ -d "$ANCHOR_SRC" ] || ANCHOR_SRC=/work/shared/relay-anchor
+WORK=$(mktemp -d /tmp/scaleout-run.XXXXXX)
+CORES=$(nproc)
+BASE_PORT=${BASE_PORT:-5180}
+
+log() { printf '[scale-out] %s\n' "$*" >&2; }
+load() { cut -d' ' -f1-3 /proc/loadavg; }
+
+PIDS=()
+PGBIN=$(ls -d /usr/lib/postgresql/*/bin 2>/dev/null | sort -V | tail -n 1)
+as_pg() { if [ "$(id -u)" -eq 0 ]; then su postgres -s /bin/bash -c "$*"; else bash -c "$*"; fi; }
+cleanup() {
+  for pid in "${PIDS[@]}"; do kill -9 "$pid" 2>/dev/null; done
+  [ -n "$PGBIN" ] && [ -d "$WORK/pg" ] && as_pg "'$PGBIN/pg_ctl' -D '$WORK/pg' -m fast stop >/dev/null 2>&1"
+  rm -rf "$WORK"
+}
+trap cleanup EXIT
+
+log "building (Release)"
+dotnet build -c Release src/MeridianPawns.Services >"$WORK/build.log" 2>&1 &&
+  dotnet build -c Release bench/MeridianPawns.LoadTest >>"$WORK/build.log" 2>&1 || { cat "$WORK/build.log"; exit 1; }
+SERVICES_DLL=$ROOT/src/MeridianPawns.Services/bin/Release/net10.0/MeridianPawns.Services.dll
+LOAD_DLL=$ROOT/bench/MeridianPawns.LoadTest/bin/Release/net10.0/MeridianPawns.LoadTest.dll
+
+# PostgreSQL on loopback, as .ci/run starts it.
+[ -n "$PGBIN" ] || { log "PostgreSQL is not installed (apt-get install postgresql)"; exit 1; }
+PGPORT=55532
+while (exec 3<>"/dev/tcp/127.0.0.1/$PGPORT") 2>/dev/null && [ "$PGPORT" -lt 55572 ]; do PGPORT=$((PGPORT + 1)); done
+mkdir -p "$WORK/pg" && chown postgres "$WORK" "$WORK/pg" 2>/dev/null
+as_pg "'$PGBIN/initdb' -D '$WORK/pg' -U postgres --auth=trust -E UTF8 >'$WORK/pg-init.log' 2>&1" &&
+  as_pg "'$PGBIN/pg_ctl' -D '$WORK/pg' -l '$WORK/pg/server.log' -w -o \"-c listen_addresses=127.0.0.1 -p $PGPORT -k '$WORK/pg' -c max_connections=400\" start >/dev/null 2>&1" ||
+  { log "PostgreSQL did not start (see $WORK/pg-init.log)"; exit 1; }
+PG="Host=127.0.0.1;Port=$PGPORT;Username=postgres;Database=postgres"
+KEY=$(head -c 48 /dev/urandom | base64 | tr -d '\n')
+log "PostgreSQL on 127.0.0.1:$PGPORT"
+
+NODE_PIDS=()
+URLS=()
+# start_cluster N ID: N nodes of cluster ID, node i on core i, waiting until each is ready.
+start_cluster() {
+  local n=$1 id=$2 i port
+  NODE_PIDS=(); URLS=()
+  for i in $(seq 0 $((n - 1))); do
+    port=$((BASE_PORT + i))
+    mkdir -p "$WORK/node$i"
+    taskset -c "$i" dotnet "$SERVICES_DLL" --urls "http://127.0.0.1:$port" --data "$WORK/node$i" --postgres "$PG" \
+      --signing-key "$KEY" --cluster-id "$id" --silo-port $((BASE_PORT + 100 + i)) --gateway-port $((BASE_PORT + 200 + i)) \
+      --login-permits 100000000 --registration-permits 100000000 >"$WORK/$id-node$i.log" 2>&1 &
+    NODE_PIDS+=($!); PIDS+=($!)
+    URLS+=("http://127.0.0.1:$port")
+  done
+  for url in "${URLS[@]}"; do
+    for _ in $(seq 1 120); do curl -sf "$url/readyz" >/dev/null 2>&1 && break; sleep 0.5; done
+    curl -sf "$url/readyz" >/dev/null 2>&1 || { log "node $url not ready (logs in $WORK)"; tail -5 "$WORK/$id"-node*.log >&2; return 1; }
+  done
+}
+stop_cluster() {
+  local pid
+  for pid in "${NODE_PIDS[@]}"; do kill "$pid" 2>/dev/null; done
+  for pid in "${NODE_PIDS[@]}"; do timeout 20 tail --pid="$pid" -f /dev/null 2>/dev/null || kill -9 "$pid" 2>/dev/null; done
+}
+
+# run_load N ARGS...: the load tool on the cores the nodes leave, against the running cluster; prints its summary line.
+run_load() {
+  local n=$1; shift
+  local urls pids
+  urls=$(IFS=,; echo "${URLS[*]}"); pids=$(IFS=,; echo "${NODE_PIDS[*]}")
+  timeout 900 taskset -c "$n-$((CORES - 1))" dotnet "$LOAD_DLL" --services "$urls" --server-pid "$pids" --seconds "$MEASURE" "$@" 2>>"$WORK/load.err" | tail -n 1
+}
+field() { tr ' ' '\n' <<<"$1" | sed -n "s/^$2=//p"; }
+
+declare -A DELIVERIES P99 CPU LOADS LOST
+for n in $NODES; do
+  placements="room split"; [ "$n" -eq 1 ] && placements="room"
+  for placement in $placements; do
+    start_cluster "$n" "scale-$n-$placement-$$" || exit 1
+    closed=$(run_load "$n" --placement "$placement" --rooms $((CLOSED_ROOMS * n)) --closed)
+    paced=$(run_load "$n" --placement "$placement" --rooms $((PACED_ROOMS * n)) --interval-ms 1000)
+    LOADS[$n,$placement]=$(load)
+    stop_cluster
+    log "$n node(s), $placement, closed: $closed"
+    log "$n node(s), $placement, paced: $paced"
+    DELIVERIES[$n,$placement]=$(field "$closed" deliveries_per_s)
+    P99[$n,$placement]=$(field "$paced" p99_ms)
+    CPU[$n,$placement]=$(field "$paced" node_cpu_us_per_event)
+    LOST[$n,$placement]="$(field "$closed" lost)+$(field "$paced" lost) lost, $(field "$closed" errors)+$(field "$paced" errors) errors, $(field "$paced" cross_node_pct)% cross-node"
+  done
+done
+
+one=${DELIVERIES[1,room]:-}
+echo
+echo "| nodes | placement | deliveries/s (closed, $CLOSED_ROOMS rooms per node) | x one node | paced p99 ms ($PACED_ROOMS rooms x 1000 ms per node) | CPU us per event per node (paced) | checks | load average (1/5/15 min) |"
+echo "|---|---|---|---|---|---|---|---|"
+for n in $NODES; do
+  placements="room split"; [ "$n" -eq 1 ] && placements="room"
+  for placement in $placements; do
+    d=${DELIVERIES[$n,$placement]:-n/a}
+    ratio=n/a; [ -n "$one" ] && [ "$d" != n/a ] && [ -n "$d" ] && ratio=$(awk -v a="$d" -v b="$one" 'BEGIN { printf "%.2f", a / b }')
+    echo "| $n | $placement | $d | $ratio | ${P99[$n,$placement]:-n/a} | ${CPU[$n,$placement]:-n/a} | ${LOST[$n,$placement]} | ${LOADS[$n,$placement]} |"
+  done
+done
+
+# The single node on core 0 beside the relay harness's servers on core 0, pair after pair.
+if [ "$ANCHOR" = 1 ]; then
+  RELAY=$WORK/relay
+  cp -r "$ANCHOR_SRC" "$RELAY" && rm -rf "$RELAY/results"
+  (cd "$RELAY" && npm install --no-audit --no-fund >"$WORK/npm.log" 2>&1) || { log "npm install failed (see $WORK/npm.log)"; exit 1; }
+  anchor() { (cd "$RELAY" && timeout 600 node run.mjs --server-cpus 0 --loadgen-cpus "1-$((CORES - 1))" --duration "$MEASURE" "$@" 2>>"$WORK/anchor.err" | grep '^|' | tail -n 1); }
+  echo
+  echo "| pair | ours (1 node, core 0) | relay harness (core 0) | load average |"
+  echo "|---|---|---|---|"
+  start_cluster 1 "anchor-$$" || exit 1
+  ours=$(run_load 1 --rooms 1000 --closed)
+  theirs=$(anchor --kind colyseus --mode closed --rooms 1000)
+  echo "| closed 1000 rooms: deliveries/s | $(field "$ours" deliveries_per_s) (p99 $(field "$ours" p99_ms) ms) | colyseus: $theirs | $(load) |"
+  ours=$(run_load 1 --rooms 1000 --interval-ms 100)
+  theirs=$(anchor --kind colyseus --mode paced --interval-ms 100 --rooms 1000)
+  echo "| paced 1000 rooms x 100 ms: us CPU per event, p99 | $(field "$ours" cpu_us_per_event) us, p99 $(field "$ours" p99_ms) ms, $(field "$ours" events_per_s) events/s | colyseus: $theirs | $(load) |"
+  stop_cluster
+  start_cluster 1 "anchor-chat-$$" || exit 1
+  ours=$(run_load 1 --rooms 1000 --interval-ms 1000 --chat)
+  theirs=$(anchor --kind raw --mode paced --interval-ms 1000 --rooms 1000)
+  echo "| paced 1000 rooms x 1000 ms, chat on: KB per player | $(field "$ours" kb_per_client) KB | raw ws: $theirs | $(load) |"
+  stop_cluster
+  echo "(relay harness rows: | scenario | server | rooms (clients) | events/s | deliveries/s | p50 | p95 | p99 | max | CPU % | RSS | KB/client |)"
+fi
