@@ -1,16 +1,19 @@
 using System.Globalization;
 using MeridianPawns.Desktop.Text;
+using MeridianPawns.Game.Access;
 
 namespace MeridianPawns.Desktop.Art;
 
 /// <summary>
 /// Built-in pictures by key, painted on first use and kept as textures. Keys: "board", "pawn[/i]",
-/// "pawn-double[/i]", "highlight", "arrow", "dice/1".."dice/6", "timer-ring", "lock", "crown", "place/1".."place/4",
+/// "pawn-double[/i]", "symbol/i", "highlight", "arrow", "dice/1".."dice/6", "timer-ring", "lock", "crown", "place/1".."place/4",
 /// "avatar/n", "emoji/n", "coin", "chat", "share", "settings", "close", "wheel", "wheel-pointer", "panel", "button", "bubble".
 /// </summary>
 internal sealed class ArtLibrary(FontCache fonts, Action<string> log) : IDisposable
 {
     private readonly Dictionary<string, ArtTexture?> painted = new(StringComparer.Ordinal);
+    private readonly List<string> repaint = [];
+    private SeatPalette palette = SeatPalette.Standard;
 
     public int PaintedCount => painted.Count;
 
@@ -22,7 +25,7 @@ internal sealed class ArtLibrary(FontCache fonts, Action<string> log) : IDisposa
             return art;
         }
 
-        var recipe = RecipeFor(key);
+        var recipe = RecipeFor(key, palette);
         if (recipe == null)
         {
             log($"No built-in art for picture \"{key}\"");
@@ -31,6 +34,31 @@ internal sealed class ArtLibrary(FontCache fonts, Action<string> log) : IDisposa
         art = recipe == null ? null : ArtTexture.Paint(recipe, fonts);
         painted[key] = art;
         return art;
+    }
+
+    /// <summary>Seats drawn in <paramref name="next"/> from now: the pictures in seat colours are painted again.</summary>
+    public void Use(SeatPalette next)
+    {
+        if (next == palette)
+        {
+            return;
+        }
+
+        palette = next;
+        repaint.Clear();
+        foreach (var key in painted.Keys)
+        {
+            if (key == "board" || key.StartsWith("pawn", StringComparison.Ordinal) || key.StartsWith("symbol/", StringComparison.Ordinal))
+            {
+                repaint.Add(key);
+            }
+        }
+
+        foreach (var key in repaint)
+        {
+            painted[key]?.Unload();
+            painted.Remove(key);
+        }
     }
 
     public void Dispose()
@@ -43,8 +71,9 @@ internal sealed class ArtLibrary(FontCache fonts, Action<string> log) : IDisposa
         painted.Clear();
     }
 
-    public static ArtRecipe? RecipeFor(string key)
+    public static ArtRecipe? RecipeFor(string key, SeatPalette? seats = null)
     {
+        var palette = seats ?? SeatPalette.Standard;
         var slash = key.IndexOf('/', StringComparison.Ordinal);
         var name = slash < 0 ? key : key[..slash];
         int? n = slash >= 0 && int.TryParse(key.AsSpan(slash + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var parsed) ? parsed : null;
@@ -55,9 +84,10 @@ internal sealed class ArtLibrary(FontCache fonts, Action<string> log) : IDisposa
 
         return (name, n) switch
         {
-            ("board", null) => ArtRecipe.Square(1536, BoardArt.DesignSize, BoardArt.Paint) with { Overdraw = BoardArt.Overdraw },
-            ("pawn", _) => Pawn(p => PawnArt.Single(p, n is { } i ? Palette.Seat(i) : null), n != null),
-            ("pawn-double", _) => Pawn(p => PawnArt.Double(p, n is { } i ? Palette.Seat(i) : null), n != null),
+            ("board", null) => ArtRecipe.Square(1536, BoardArt.DesignSize, p => BoardArt.Paint(p, palette)) with { Overdraw = BoardArt.Overdraw },
+            ("pawn", _) => Pawn(p => PawnArt.Single(p, n is { } i ? PawnArt.Seat.Of(palette, i) : null), n != null),
+            ("pawn-double", _) => Pawn(p => PawnArt.Double(p, n is { } i ? PawnArt.Seat.Of(palette, i) : null), n != null),
+            ("symbol", >= 0 and <= 3) => ArtRecipe.Square(192, 100, p => SymbolArt.Badge(p, palette, n!.Value)) with { OwnColor = true },
             ("highlight", null) => ArtRecipe.Square(256, 100, PawnArt.Highlight) with { Overdraw = 0.25f },
             ("dice", >= 1 and <= 6) => ArtRecipe.Square(256, DiceArt.Design, p => DiceArt.Face(p, n!.Value)),
             ("timer-ring" or "ring", null) => ArtRecipe.Square(512, 100, BadgeArt.TimerRing),

@@ -1,11 +1,13 @@
 using System.Numerics;
+using MeridianPawns.Game.Access;
 using MeridianPawns.Game.Match;
 
 namespace MeridianPawns.Desktop.Art;
 
 /// <summary>
 /// The board picture, painted from the board geometry so squares, stars and homes sit exactly where the rules
-/// put them. The grid fills the board object's rectangle; a rim and a shadow spill outside it.
+/// put them. The grid fills the board object's rectangle; a rim and a shadow spill outside it. Each seat's base and
+/// home column carry its symbol as well as its colour.
 /// </summary>
 internal static class BoardArt
 {
@@ -16,8 +18,9 @@ internal static class BoardArt
     /// <summary>Fraction of the board's width that the picture spills past each edge.</summary>
     public const float Overdraw = Margin / (BoardGeometry.GridSize * Cell);
 
-    public static void Paint(Pen pen)
+    public static void Paint(Pen pen, SeatPalette palette)
     {
+        RColor SeatColor(int boardSeat) => Palette.Seat(palette, BoardGeometry.ArtworkCornerColors[boardSeat]);
         var grid = BoardGeometry.GridSize * Cell;
         pen.SoftShadow(Margin * 0.6f, Margin * 0.8f, grid + (Margin * 0.8f), grid + (Margin * 0.8f), 60, Margin * 0.35f, 0.5f);
         pen.RoundRectGradient(Margin * 0.35f, Margin * 0.35f, grid + (Margin * 1.3f), grid + (Margin * 1.3f), 70, Palette.BoardRim, Palette.BoardRimDark);
@@ -26,7 +29,7 @@ internal static class BoardArt
 
         for (var seat = 0; seat < BoardGeometry.Seats; seat++)
         {
-            PaintBase(pen, seat);
+            PaintBase(pen, seat, SeatColor(seat), palette.SymbolSize);
         }
 
         var arm = Palette.Mix(Palette.TrackLine, Palette.Cream, 0.35f);
@@ -59,12 +62,14 @@ internal static class BoardArt
             for (var i = BoardGeometry.HomeColumnStart; i < BoardGeometry.HomeIndex; i++)
             {
                 Tile(pen, path[i], color);
+                var c = Centre(path[i]);
+                SymbolArt.Draw(pen, SymbolOf(seat), c.X, c.Y, 34 * palette.SymbolSize, Palette.White, Palette.Alpha(Palette.Ink, 0.75f), 4);
             }
 
             Arrow(pen, path[BoardGeometry.HomeColumnStart - 1], Direction(path[BoardGeometry.HomeColumnStart - 1], path[BoardGeometry.HomeColumnStart]), Palette.Alpha(color, 0.85f), 0.45f);
         }
 
-        PaintCentre(pen);
+        PaintCentre(pen, SeatColor);
     }
 
     private static int SeatOfStart(int trackIndex)
@@ -80,7 +85,7 @@ internal static class BoardArt
         return 0;
     }
 
-    private static RColor SeatColor(int boardSeat) => Palette.Seat(BoardGeometry.ArtworkCornerColors[boardSeat]);
+    private static SeatSymbol SymbolOf(int boardSeat) => SeatPalette.SymbolOf(BoardGeometry.ArtworkCornerColors[boardSeat]);
 
     private static Vector2 Centre((int Col, int Row) cell) =>
         new(Margin + ((cell.Col + 0.5f) * Cell), Margin + ((cell.Row + 0.5f) * Cell));
@@ -108,13 +113,12 @@ internal static class BoardArt
         pen.Line(back.X, back.Y, (c - (dir * s * 0.5f)).X, (c - (dir * s * 0.5f)).Y, s * 0.22f, color, false);
     }
 
-    private static void PaintBase(Pen pen, int seat)
+    private static void PaintBase(Pen pen, int seat, RColor color, float symbolSize)
     {
         var (col, row) = BoardGeometry.BaseOrigin(seat);
         var x = Margin + (col * Cell);
         var y = Margin + (row * Cell);
         var size = 6 * Cell;
-        var color = SeatColor(seat);
         pen.RoundRectGradient(x + 6, y + 6, size - 12, size - 12, 44, Palette.Lighter(color, 0.12f), Palette.Darker(color, 0.12f));
         pen.RoundRect(x + 26, y + 22, size - 52, 70, 30, Palette.Alpha(Palette.White, 0.16f));
         pen.SoftShadow(x + Cell, y + Cell + 6, 4 * Cell, 4 * Cell, 40, 14, 0.3f);
@@ -129,9 +133,11 @@ internal static class BoardArt
             pen.Ring(sx, sy, 52, 64, Palette.Lighter(color, 0.2f));
             pen.Circle(sx, sy, 40, Palette.Lighter(color, 0.75f));
         }
+
+        SymbolArt.Draw(pen, SymbolOf(seat), x + (3 * Cell), y + (3 * Cell), 58 * symbolSize, color, Palette.Ink, 6);
     }
 
-    private static void PaintCentre(Pen pen)
+    private static void PaintCentre(Pen pen, Func<int, RColor> seatColor)
     {
         var x0 = Margin + (6 * Cell);
         var y0 = Margin + (6 * Cell);
@@ -152,7 +158,7 @@ internal static class BoardArt
                 (_, 6) => (tl, tr),
                 _ => (tl, bl),
             };
-            pen.Triangle(a, b, mid, SeatColor(seat));
+            pen.Triangle(a, b, mid, seatColor(seat));
         }
 
         pen.Triangle(bl, br, Vector2.Lerp(mid, (bl + br) / 2, 0.45f), Palette.Alpha(Palette.White, 0.14f));

@@ -1,4 +1,4 @@
-using MeridianPawns.Game.Match;
+using MeridianPawns.Game.Access;
 
 namespace MeridianPawns.Desktop.Art;
 
@@ -27,12 +27,15 @@ internal static class Palette
     public static readonly RColor White = new(255, 255, 255, 255);
     public static readonly RColor Black = new(0, 0, 0, 255);
 
-    /// <summary>Seat colour by pawn colour index (0 red, 1 green, 2 yellow, 3 blue).</summary>
-    public static RColor Seat(int colorIndex)
+    /// <summary>Seat colour by pawn colour index (standard: 0 red, 1 green, 2 yellow, 3 blue).</summary>
+    public static RColor Seat(SeatPalette palette, int colorIndex)
     {
-        var (r, g, b) = BoardGeometry.SeatColors[((colorIndex % 4) + 4) % 4];
-        return new RColor(r, g, b, (byte)255);
+        var c = palette.ColorOf(colorIndex);
+        return new RColor(c.R, c.G, c.B, (byte)255);
     }
+
+    /// <summary>A standard seat colour, for pictures that only decorate with them (badges).</summary>
+    public static RColor Seat(int colorIndex) => Seat(SeatPalette.Standard, colorIndex);
 
     public static RColor Mix(RColor a, RColor b, float t) => new(
         (byte)(a.R + ((b.R - a.R) * t)),

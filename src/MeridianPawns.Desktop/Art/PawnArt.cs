@@ -1,4 +1,5 @@
 using System.Numerics;
+using MeridianPawns.Game.Access;
 
 namespace MeridianPawns.Desktop.Art;
 
@@ -7,18 +8,28 @@ internal static class PawnArt
 {
     public const float Design = 100f;
 
-    /// <summary>A single pawn; a null colour paints the neutral white body that a tint colours.</summary>
-    public static void Single(Pen pen, RColor? color) => Figure(pen, 50, 0, color ?? Palette.Mix(Palette.White, Palette.Silver, 0.15f), 1f);
+    /// <summary>A single pawn; a null seat paints the neutral white body that a tint colours, with no symbol.</summary>
+    public static void Single(Pen pen, Seat? seat) =>
+        Figure(pen, 50, 0, seat?.Color ?? Neutral, 1f, seat);
 
     /// <summary>Two pawns of one seat standing as a joint.</summary>
-    public static void Double(Pen pen, RColor? color)
+    public static void Double(Pen pen, Seat? seat)
     {
-        var c = color ?? Palette.Mix(Palette.White, Palette.Silver, 0.15f);
-        Figure(pen, 36, 4, Palette.Darker(c, 0.12f), 0.82f);
-        Figure(pen, 62, 0, c, 0.86f);
+        var c = seat?.Color ?? Neutral;
+        Figure(pen, 36, 4, Palette.Darker(c, 0.12f), 0.82f, seat);
+        Figure(pen, 62, 0, c, 0.86f, seat);
     }
 
-    private static void Figure(Pen pen, float cx, float dy, RColor body, float scale)
+    /// <summary>A seat's look on its pawns: the colour and the symbol on the head, as large as the palette asks.</summary>
+    public readonly record struct Seat(RColor Color, SeatSymbol Symbol, float SymbolSize)
+    {
+        public static Seat Of(SeatPalette palette, int colorIndex) =>
+            new(Palette.Seat(palette, colorIndex), SeatPalette.SymbolOf(colorIndex), palette.SymbolSize);
+    }
+
+    private static readonly RColor Neutral = Palette.Mix(Palette.White, Palette.Silver, 0.15f);
+
+    private static void Figure(Pen pen, float cx, float dy, RColor body, float scale, Seat? seat)
     {
         float S(float v) => v * scale;
         var baseY = 88 + dy;
@@ -45,6 +56,10 @@ internal static class PawnArt
         pen.Circle(cx + S(3), baseY - S(60), S(14), Palette.Mix(body, dark, 0.25f));
         pen.Circle(cx - S(1), baseY - S(63), S(13), body);
         pen.Gloss(cx - S(6), baseY - S(68), S(6), S(4), 0.7f);
+        if (seat is { } look)
+        {
+            SymbolArt.Draw(pen, look.Symbol, cx, baseY - S(62), S(17) * look.SymbolSize, Palette.White, Palette.Ink, S(2.5f));
+        }
     }
 
     /// <summary>

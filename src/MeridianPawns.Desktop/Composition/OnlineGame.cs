@@ -1,5 +1,6 @@
 using MeridianPawns.Desktop.Credentials;
 using MeridianPawns.Engine;
+using MeridianPawns.Game.Access;
 using MeridianPawns.Game.Online;
 using MeridianPawns.Game.Scenes;
 using MeridianPawns.Services.Hosting;
@@ -67,6 +68,7 @@ public sealed class OnlineGame : IAsyncDisposable
             Settings = options.Settings ?? new JsonFileSettingsStore(data.SettingsFile, log),
             Credentials = options.Credentials ?? CredentialStores.Open(data.Credentials, log),
         });
+        AccessSettings.Apply(world);
         LoginSplashBuilder.Register(world);
         MenuSceneBuilder.Register(world);
         GameSceneBuilder.Register(world);

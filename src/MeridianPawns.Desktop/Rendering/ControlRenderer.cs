@@ -55,7 +55,7 @@ internal sealed class ControlRenderer(TextRenderer texts)
 
         Raylib.DrawRectangleRoundedLinesEx(box, 0.35f, 12, focused ? 3f : 1.5f, Pm(focused ? Focus : Off, look.Alpha));
 
-        var fontSize = InputFieldMetrics.FontSize(size);
+        var fontSize = InputFieldMetrics.FontSize(size, TextScale.Of(field.World).Factor);
         var padding = InputFieldMetrics.Padding(size);
         var inner = new Vector2(size.X - (2 * padding), size.Y);
         var shown = field.contentType == ContentType.Password ? new string('\u2022', field.text.Length) : field.text;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using MeridianPawns.Desktop.Art;
 using MeridianPawns.Engine;
+using MeridianPawns.Game.Access;
 using Raylib_cs;
 using Image = MeridianPawns.Engine.Image;
 
@@ -37,6 +38,12 @@ internal sealed class ImageRenderer(ArtLibrary art, PictureTextures pictures)
         }
     }
 
+    /// <summary>Less motion: the die rolls in place, the offer ring and the arrow hold still.</summary>
+    public bool ReducedMotion { get; set; }
+
+    /// <summary>The seats' palette for the pictures in seat colours.</summary>
+    public void UseSeats(SeatPalette seats) => art.Use(seats);
+
     public void Draw(Image image, Vector2 size, RColor tint, float time)
     {
         var color = DrawMath.Premultiplied(tint);
@@ -70,7 +77,7 @@ internal sealed class ImageRenderer(ArtLibrary art, PictureTextures pictures)
                 return;
             case "arrow":
                 Rlgl.PushMatrix();
-                Rlgl.Translatef(0, MathF.Abs(MathF.Sin(time * 5f)) * -rect.Height * 0.18f, 0);
+                Rlgl.Translatef(0, ReducedMotion ? 0f : MathF.Abs(MathF.Sin(time * 5f)) * -rect.Height * 0.18f, 0);
                 DrawArt("arrow", image, rect, color);
                 Rlgl.PopMatrix();
                 return;
@@ -188,9 +195,16 @@ internal sealed class ImageRenderer(ArtLibrary art, PictureTextures pictures)
 
     private void DrawTumblingDie(Rectangle rect, RColor color, float time)
     {
-        var face = 1 + ((int)(time * 12f) % 6);
+        // Under less motion the faces change half as often and the die stays put.
+        var face = 1 + ((int)(time * (ReducedMotion ? 6f : 12f)) % 6);
         if (art.Get(DiceKeys[face]) is not { } die)
         {
+            return;
+        }
+
+        if (ReducedMotion)
+        {
+            Raylib.DrawTexturePro(die.Texture, die.Source, rect, Vector2.Zero, 0, color);
             return;
         }
 
@@ -245,7 +259,8 @@ internal sealed class ImageRenderer(ArtLibrary art, PictureTextures pictures)
             return;
         }
 
-        var pulse = 0.5f + (0.5f * MathF.Sin(time * 6f));
+        // A steady ring at the pulse's strongest under less motion.
+        var pulse = ReducedMotion ? 1f : 0.5f + (0.5f * MathF.Sin(time * 6f));
         var s = 1.4f + (0.18f * pulse);
         var dest = new Rectangle(rect.X * s, rect.Y * s, rect.Width * s, rect.Height * s);
         var alpha = 0.65f + (0.35f * pulse);

@@ -11,12 +11,17 @@ namespace MeridianPawns.Desktop.Rendering;
 internal sealed class PawnHops
 {
     private const float Height = 0.45f;
+
+    // Less motion: a pawn barely leaves the board as it walks.
+    private const float LowHeight = 0.1f;
     private readonly Dictionary<GameObject, Hop> hops = [];
     private readonly List<GameObject> gone = [];
+    private float height = Height;
 
     /// <summary>Follows every shown pawn; call once per drawn frame.</summary>
-    public void Update(IReadOnlyList<GameObject> order)
+    public void Update(IReadOnlyList<GameObject> order, bool reducedMotion)
     {
+        height = reducedMotion ? LowHeight : Height;
         foreach (var hop in hops.Values)
         {
             hop.Seen = false;
@@ -67,7 +72,7 @@ internal sealed class PawnHops
             if (hops.TryGetValue(node, out var hop) && hop.Travelled > 0f && hop.Cell > 0f)
             {
                 var phase = hop.Travelled % hop.Cell / hop.Cell;
-                return new Vector2(0, -MathF.Sin(phase * MathF.PI) * hop.Cell * Height);
+                return new Vector2(0, -MathF.Sin(phase * MathF.PI) * hop.Cell * height);
             }
         }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using MeridianPawns.Desktop.Art;
 using MeridianPawns.Engine;
+using MeridianPawns.Game.Access;
 using Raylib_cs;
 using Image = MeridianPawns.Engine.Image;
 
@@ -31,6 +32,8 @@ internal sealed class SceneRenderer(ImageRenderer images, TextRenderer texts, Co
     /// <summary>Paints any picture this frame needs for the first time; call before drawing starts.</summary>
     public static void Prepare(World world, ImageRenderer images)
     {
+        images.UseSeats(SeatPalette.Of(world));
+        images.ReducedMotion = Motion.Of(world).Reduced;
         var order = world.Traverse();
         for (var i = 0; i < order.Count; i++)
         {
@@ -50,7 +53,7 @@ internal sealed class SceneRenderer(ImageRenderer images, TextRenderer texts, Co
         screenScale = scale;
         skin = Skin.Of(world);
         screen = world.ScreenSize;
-        hops.Update(world.Traverse());
+        hops.Update(world.Traverse(), Motion.Of(world).Reduced);
         clips.Begin(screenArea, screenOffset, scale);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         var roots = world.Roots;

@@ -21,7 +21,7 @@ internal sealed class TextRenderer(FontCache fonts)
             return;
         }
 
-        Draw(text, text.Shown(size.X), text.fontSize, text.bold, text.wrap && !text.ellipsis, text.alignment, size, color, screenScale);
+        Draw(text, text.Shown(size.X), text.scaledFontSize, text.bold, text.wrap && !text.ellipsis, text.alignment, size, color, screenScale);
     }
 
     /// <summary>Draws a string laid out in a rectangle centred on the origin; <paramref name="owner"/> keys the layout cache.</summary>

@@ -2,6 +2,7 @@ using MeridianPawns.Desktop.Adapters;
 using MeridianPawns.Desktop.Composition;
 using MeridianPawns.Desktop.Logging;
 using MeridianPawns.Engine;
+using MeridianPawns.Game.Access;
 using MeridianPawns.Game.Platform;
 using MeridianPawns.Game.Scenes;
 
@@ -132,6 +133,7 @@ public static class WindowGame
             DataPath = dataPath ?? Composition.DataFolder.From(null).Root,
             Settings = settings,
         });
+        AccessSettings.Apply(world);
         new GamePlatform { Share = new ClipboardShareSheet(world) }.Install(world);
         OfflineMatch.Prepare(world, new OfflineMatchOptions { Players = options.Players, Mode = options.Mode });
         OfflineMatch.Open(world);

@@ -29,6 +29,15 @@ internal sealed class WindowInput : IDisposable
         (KeyboardKey.C, Key.C),
         (KeyboardKey.V, Key.V),
         (KeyboardKey.X, Key.X),
+        (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.One, Key.D1),
+        (KeyboardKey.Two, Key.D2),
+        (KeyboardKey.Three, Key.D3),
+        (KeyboardKey.Four, Key.D4),
+        (KeyboardKey.Kp1, Key.D1),
+        (KeyboardKey.Kp2, Key.D2),
+        (KeyboardKey.Kp3, Key.D3),
+        (KeyboardKey.Kp4, Key.D4),
     ];
 
     private readonly RawButtonEvents? raw = RawButtonEvents.TryOpen();
@@ -110,7 +119,7 @@ internal sealed class WindowInput : IDisposable
 
         foreach (var (raylibKey, key) in Keys)
         {
-            if (key is not (Key.Escape or Key.Enter or Key.Tab) && Raylib.IsKeyPressedRepeat(raylibKey))
+            if (key is not (Key.Escape or Key.Enter or Key.Tab or Key.Space or Key.D1 or Key.D2 or Key.D3 or Key.D4) && Raylib.IsKeyPressedRepeat(raylibKey))
             {
                 Deliver(input, key, shift, control);
             }

@@ -192,7 +192,8 @@ internal static class WindowRunner
         Backdrop.DrawTable(box.Reference);
 
         var now = world.Clock.UnscaledTime;
-        renderer.ShakeOffset = shake.Offset(now);
+        // Less motion: a vibration no longer shakes the board.
+        renderer.ShakeOffset = Motion.Of(world).Reduced ? System.Numerics.Vector2.Zero : shake.Offset(now);
         renderer.ShakeTarget = renderer.ShakeOffset == System.Numerics.Vector2.Zero ? null : BoardShake.FindBoard(world);
         renderer.Draw(world, box.Scale, box.Offset, new Rectangle(scissor.X, scissor.Y, scissor.W, scissor.H));
         toast.Draw(now, box.Scale, box.Reference);

@@ -5,7 +5,9 @@ namespace MeridianPawns.Engine;
 /// <summary>
 /// Keyboard focus and keys. Tab and Shift+Tab walk the focusable controls of the top layer in tree order;
 /// Enter clicks the focused button, flips the focused toggle or submits the focused field (clicking its form's
-/// button); arrows, Home and End move a field's caret (Shift selects) or step a slider; Ctrl+A, C, X and V edit.
+/// button), Space clicks a button or flips a toggle; arrows, Home and End move a field's caret (Shift selects) or
+/// step a slider, and elsewhere the arrows walk the controls as Tab does; Ctrl+A, C, X and V edit. The top layer's
+/// <see cref="IKeyHandler"/> sees every other key first while no field is focused.
 /// </summary>
 public sealed partial class InputRouter
 {
@@ -40,19 +42,74 @@ public sealed partial class InputRouter
             case Key.Tab:
                 MoveFocus(shift ? -1 : 1);
                 return;
-            case Key.Enter:
-                Activate();
-                return;
         }
 
         if (Focused is { } field)
         {
-            Run(() => Edit(field, key, shift, control), "a key in a field");
+            if (key == Key.Enter)
+            {
+                Activate();
+            }
+            else
+            {
+                Run(() => Edit(field, key, shift, control), "a key in a field");
+            }
+
+            return;
+        }
+
+        if (KeyHandler() is { } handler)
+        {
+            var taken = false;
+            Run(() => taken = handler.OnKey(key, mods), "a layer's key");
+            if (taken)
+            {
+                return;
+            }
+        }
+
+        if (key is Key.Enter or Key.Space)
+        {
+            Activate();
         }
         else if (FocusedObject?.GetComponent<Slider>() is { interactable: true } slider)
         {
             Run(() => Step(slider, key), "a key on a slider");
         }
+        else if (key is Key.Left or Key.Up or Key.Right or Key.Down)
+        {
+            MoveFocus(key is Key.Left or Key.Up ? -1 : 1);
+        }
+    }
+
+    /// <summary>
+    /// Focuses <paramref name="target"/> as the keyboard would; <paramref name="showRing"/> shows the focus ring at
+    /// once (a key chose it), otherwise the ring shows from the next key, as after a click.
+    /// </summary>
+    public void Focus(GameObject target, bool showRing)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        Run(() => SetFocus(target), "a focus move");
+        FocusVisible |= showRing;
+    }
+
+    private IKeyHandler? KeyHandler()
+    {
+        if (world.Overlays.Top is not { } top)
+        {
+            return null;
+        }
+
+        var components = top.gameObject.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour { isActiveAndEnabled: true } and IKeyHandler handler)
+            {
+                return handler;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Moves focus to the next (1) or previous (-1) focusable control of the top layer, wrapping around.</summary>
@@ -206,6 +263,10 @@ public sealed partial class InputRouter
             {
                 toggle.isOn = !toggle.isOn;
             }
+            else if (focused.GetComponent<IPointerClickHandler>() is Behaviour { isActiveAndEnabled: true } and IPointerClickHandler piece)
+            {
+                piece.OnPointerClick(focused.Transform.WorldPosition);
+            }
         }, "the enter key");
     }
 
@@ -283,7 +344,7 @@ public sealed partial class InputRouter
     {
         var shown = field.displayText;
         var size = field.transform.Size;
-        var fontSize = InputFieldMetrics.FontSize(size);
+        var fontSize = InputFieldMetrics.FontSize(size, TextScale.Of(world).Factor);
         var padding = InputFieldMetrics.Padding(size);
         var x = field.transform.WorldToLocal(p).X + (size.X / 2f) - padding;
         var m = world.TextMeasurer;

@@ -214,9 +214,20 @@ public sealed partial class InputRouter
         dragView = null;
         dragSlider = null;
         dragging = false;
-        if (FocusedObject != null && world.Overlays.Top is { } top && !IsWithin(FocusedObject, top.gameObject))
+        if (world.Overlays.Top is not { } top)
+        {
+            return;
+        }
+
+        if (FocusedObject != null && !IsWithin(FocusedObject, top.gameObject))
         {
             Run(() => SetFocus(null), "a blur");
+        }
+
+        // Back on a layer: its focus returns where the keyboard left it before the layer above opened.
+        if (FocusedObject == null && top.coveredFocus is { IsDestroyed: false, ActiveInHierarchy: true } kept && IsWithin(kept, top.gameObject))
+        {
+            Run(() => SetFocus(kept), "a focus return");
         }
     }
 

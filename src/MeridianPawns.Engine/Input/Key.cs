@@ -17,4 +17,9 @@ public enum Key
     C,
     V,
     X,
+    Space,
+    D1,
+    D2,
+    D3,
+    D4,
 }

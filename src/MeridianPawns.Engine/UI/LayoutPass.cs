@@ -69,9 +69,9 @@ internal static class LayoutPass
                 case LayoutGroup { isActiveAndEnabled: true } layout:
                     return layout.Preferred(widthLimit);
                 case Text { isActiveAndEnabled: true, ellipsis: true } text:
-                    return TextWrap.MeasureEllipsized(o.World.TextMeasurer, text.text, text.fontSize, text.bold, widthLimit, text.KeptEnd);
+                    return TextWrap.MeasureEllipsized(o.World.TextMeasurer, text.text, text.scaledFontSize, text.bold, widthLimit, text.KeptEnd);
                 case Text { isActiveAndEnabled: true } text:
-                    return TextWrap.Measure(o.World.TextMeasurer, text.text, text.fontSize, text.bold, text.wrap, widthLimit);
+                    return TextWrap.Measure(o.World.TextMeasurer, text.text, text.scaledFontSize, text.bold, text.wrap, widthLimit);
             }
         }
 

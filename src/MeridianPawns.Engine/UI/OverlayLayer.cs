@@ -28,6 +28,9 @@ public sealed class OverlayLayer : Behaviour
 
     public float visibility { get; private set; } = 1f;
 
+    /// <summary>What had the focus here when a layer was pushed over this one.</summary>
+    internal GameObject? coveredFocus { get; set; }
+
     public bool isClosing { get; private set; }
 
     /// <summary>Raised when a closed layer has finished hiding.</summary>

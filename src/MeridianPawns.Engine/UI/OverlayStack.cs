@@ -38,7 +38,8 @@ public sealed class OverlayStack
     /// <summary>
     /// Shows <paramref name="root"/> as the new top layer (moved up if it is already on the stack, and drawn over the
     /// layer beneath), or, while a topmost layer shows, as the top one beneath the topmost layers. A modal layer
-    /// dims what lies beneath; <paramref name="onBack"/> replaces the back key's default of closing the layer.
+    /// dims what lies beneath; <paramref name="onBack"/> replaces the back key's default of closing the layer. A control
+    /// marked <see cref="StartFocus"/> in it takes the focus.
     /// </summary>
     public OverlayLayer Push(GameObject root, bool modal = true, bool animate = true, Action? onBack = null, bool destroyOnClose = false, bool topmost = false)
     {
@@ -49,6 +50,11 @@ public sealed class OverlayStack
         }
 
         var layer = root.GetComponent<OverlayLayer>() ?? root.AddComponent<OverlayLayer>();
+        if (Top is { } covered && covered != layer)
+        {
+            covered.coveredFocus = world.Input.FocusedObject;
+        }
+
         layers.Remove(layer);
         fading.Remove(layer);
         Prune();
@@ -66,6 +72,11 @@ public sealed class OverlayStack
         layer.destroyOnClose = destroyOnClose;
         world.Input.LayerChanged();
         layer.Show(animate);
+        if (root.GetComponentInChildren<StartFocus>() is { } start && Top == layer)
+        {
+            world.Input.Focus(start.gameObject, showRing: false);
+        }
+
         return layer;
     }
 

@@ -32,6 +32,9 @@ public sealed class Text : Behaviour
         set => Change(ref size, value);
     }
 
+    /// <summary>The size it is measured and drawn at: <see cref="fontSize"/> at the player's text size.</summary>
+    public int scaledFontSize => TextScale.Of(World).Apply(size);
+
     public Color color { get; set; } = Color.Black;
 
     public TextAlign alignment { get; set; } = TextAlign.MiddleCenter;
@@ -73,13 +76,14 @@ public sealed class Text : Behaviour
             return value;
         }
 
-        if (!ReferenceEquals(shownFor, value) || shownWidth != width || shownSize != size || shownBold != boldFace || shownKeep != keep)
+        var scaled = scaledFontSize;
+        if (!ReferenceEquals(shownFor, value) || shownWidth != width || shownSize != scaled || shownBold != boldFace || shownKeep != keep)
         {
-            shown = TextWrap.Ellipsize(World.TextMeasurer, value, size, boldFace, width, KeptEnd);
+            shown = TextWrap.Ellipsize(World.TextMeasurer, value, scaled, boldFace, width, KeptEnd);
             shownKeep = keep;
             shownFor = value;
             shownWidth = width;
-            shownSize = size;
+            shownSize = scaled;
             shownBold = boldFace;
         }
 

@@ -84,8 +84,6 @@ public sealed partial class InitMenuScript
         if (World.Settings.GetString(LoginKeys.LoggedType) == LoginKeys.Guest)
         {
             ScreenLayers.ShowDialog(switchUserDialog);
-            // Onto "Stay": Enter keeps the guest, as Esc does.
-            World.Input.MoveFocus(1);
         }
         else
         {

@@ -193,19 +193,19 @@ public static class MenuSceneBuilder
         ui.Title(frame, "Title", "Leave Meridian Pawns?");
         ui.Button(frame, "RateQuitButton", "Rate and quit", ButtonKind.Primary, menu.QuitApp);
         ui.Button(frame, "QuitButton", "Quit", ButtonKind.Danger, menu.QuitAppwithoutRate);
-        ui.Button(frame, "CancelButton", "Stay", ButtonKind.Secondary, () => dialog.SetActive(false));
+        ui.Button(frame, "CancelButton", "Stay", ButtonKind.Secondary, () => dialog.SetActive(false)).gameObject.AddComponent<StartFocus>();
         menu.quitDialog = dialog;
         return dialog;
     }
 
-    /// Stay comes first, so Enter keeps the guest as Esc does.
+    /// Opens on "Stay", so Enter keeps the guest as Esc does.
     private static GameObject BuildSwitchUser(GameObject root, InitMenuScript menu)
     {
         var ui = new UiBuilder(root.World);
         var (dialog, frame) = Modal(ui, "SwitchUserDialog", root, DialogWidth);
         ui.Title(frame, "Title", "Switch user?");
         Centred(ui, frame, "Text", InitMenuScript.GuestSwitchText);
-        ui.Button(frame, "StayButton", "Stay", ButtonKind.Primary, () => dialog.SetActive(false));
+        ui.Button(frame, "StayButton", "Stay", ButtonKind.Primary, () => dialog.SetActive(false)).gameObject.AddComponent<StartFocus>();
         ui.Button(frame, "SwitchUserButton", "Switch user", ButtonKind.Danger, menu.switchUser);
         menu.switchUserDialog = dialog;
         return dialog;
@@ -290,6 +290,11 @@ public static class MenuSceneBuilder
         controller.FriendsRequests = Switch(ui, frame, "FriendsRequests", "Friend requests");
         controller.PrivateRoomRequests = Switch(ui, frame, "PrivateRoomRequests", "Private room invitations");
         ui.Button(frame, "BlockedButton", "Blocked players", ButtonKind.Secondary, blocked.Show);
+        var seeing = AccessScreensBuilder.BuildSeeing(root);
+        var keys = AccessScreensBuilder.BuildKeys(root);
+        var pages = ui.Row(frame, "Pages");
+        ui.Button(pages, "SeeingButton", "Seeing and motion", ButtonKind.Secondary, () => ScreenLayers.ShowDialog(seeing));
+        ui.Button(pages, "KeysButton", "Keys", ButtonKind.Secondary, () => ScreenLayers.ShowDialog(keys));
         ui.Button(frame, "CloseButton", "Close", ButtonKind.Primary, () => dialog.SetActive(false));
         return dialog;
     }
