@@ -134,7 +134,7 @@ public sealed partial class UiBuilder
         return field;
     }
 
-    /// <summary>A labelled button as wide as its label; in a row it shares the free width with its neighbours.</summary>
+    /// <summary>A labelled button as wide as its label (wider as the player's text grows); in a row it shares the free width with its neighbours.</summary>
     public Button Button(GameObject parent, string name, string label, ButtonKind kind, Action? onClick = null)
     {
         var style = Skin.Button(kind);
@@ -149,6 +149,9 @@ public sealed partial class UiBuilder
         text.transform.Stretch(new Insets(Skin.ButtonPadding / 2f, 0f));
         Style(text, style.Label);
         text.text = label;
+        var growth = node.AddComponent<LabelGrowth>();
+        growth.label = text;
+        growth.padding = Skin.ButtonPadding + Skin.SmallSpacing;
         var button = node.AddComponent<Button>();
         if (onClick != null)
         {

@@ -222,7 +222,7 @@ public static class EconomyScreensBuilder
         var radians = angle * MathF.PI / 180f;
         var label = new GameObject("Sector" + i, circle);
         label.Transform.LocalPosition = new Vector2(165 * MathF.Sin(radians), -165 * MathF.Cos(radians));
-        label.Transform.Size = new Vector2(110, 36);
+        label.Transform.Size = new Vector2(110, 48);
         label.Transform.LocalRotation = angle;
         var text = label.AddComponent<Text>();
         text.fontSize = 26;

@@ -8,7 +8,7 @@ namespace MeridianPawns.Game.Scenes;
 
 /// <summary>
 /// The menu's friends screen "FriendsScreen" (a layer, hidden until shown): a "Panel" with "Filter", the rows' scroll view
-/// "List" (with "Empty" over it while no friend is listed), the "Invite" line ("Coin", "InviteReward", "For") and
+/// "List" (with "Empty" over it while no friend is listed), the "Invite" line ("Coin", "InviteReward") over "InviteFor", and
 /// "Close", and the removal layer "ConfirmDialog"
 /// ("Panel/Text", "Panel/Buttons/Confirm", "Panel/Buttons/Cancel"). Backend rows hold "Avatar/FriendAvatar",
 /// "FriendName", "Status" with "StatusText", "InviteFriendButton" and "DeleteFriend"; invitable rows the same
@@ -49,7 +49,8 @@ public static class FriendsScreenBuilder
         invite.GetRequired<HorizontalLayout>().childAlignment = TextAlign.MiddleCenter;
         ui.Picture(invite, "Coin", "coin", CoinSize);
         ui.Label(invite, "InviteReward", "Earn " + DecimalText.Format(StaticStrings.rewardCoinsForFriendInvite) + " coins", ui.Skin.Body with { Bold = true, Color = RewardInk }, TextAlign.MiddleLeft);
-        ui.Caption(invite, "For", "for each Meridian Social friend you invite to the game");
+        // Under the reward, where it wraps at any text size.
+        ui.Label(panel, "InviteFor", "for each Meridian Social friend you invite to the game", ui.Skin.Caption, TextAlign.MiddleCenter);
 
         var confirm = MatchSocialBuilder.Hidden(ui.Screen("ConfirmDialog", canvas));
         var confirmPanel = ui.Panel(confirm, "Panel", 560);

@@ -39,7 +39,7 @@ public static class LoginSplashBuilder
 
         var splash = Node("Splash", canvas, Vector2.Zero, Reference, active: false);
         Title(splash, "Meridian Pawns", new Vector2(0, -60), 56);
-        Label("Status", splash, "Signing in...", new Vector2(0, 30), new Vector2(600, 40), 26).GetRequired<Text>().color = Ink;
+        Label("Status", splash, "Signing in...", new Vector2(0, 40), new Vector2(600, 48), 26).GetRequired<Text>().color = Ink;
 
         start.menuCanvas = canvas;
         start.splashCanvas = splash;

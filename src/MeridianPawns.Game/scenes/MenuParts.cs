@@ -44,7 +44,9 @@ internal static class MenuParts
 
     public static Text Title(GameObject parent, string text, Vector2 position, int fontSize = 34)
     {
-        var label = Label("Title", parent, text, position, new Vector2(600, 56), fontSize).GetRequired<Text>();
+        // Tall enough for the line at the largest text size a player can pick.
+        var height = MathF.Ceiling(fontSize * FixedTextMetrics.LineSpacing * TextScale.Choices[^1]);
+        var label = Label("Title", parent, text, position, new Vector2(600, MathF.Max(56, height)), fontSize).GetRequired<Text>();
         label.color = Ink;
         label.bold = true;
         return label;

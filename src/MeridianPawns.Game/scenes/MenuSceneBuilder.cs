@@ -20,6 +20,9 @@ public static class MenuSceneBuilder
     private const float AvatarSize = 88f;
     private const float IdentityWidth = 280f;
     private const float SmallButtonHeight = 40f;
+    private const int SmallButtonFont = 18;
+    private const int FooterFont = 20;
+    private const float SettingsWidth = 640f;
     private const float RewardHeight = 30f;
     private const float DialogWidth = 560f;
     private const float ProfileWidth = 760f;
@@ -75,6 +78,7 @@ public static class MenuSceneBuilder
         menu.playerName = name.gameObject;
         var change = ui.Button(identity, "ChangeNameButton", "Change nickname", ButtonKind.Secondary, menu.showChangeDialog);
         change.transform.SetSize(SizeMode.Absolute, 0f, SizeMode.Absolute, SmallButtonHeight);
+        change.gameObject.Find("Text")!.GetRequired<Text>().fontSize = SmallButtonFont;
         CoinLabel(ui, bar, "Coins").gameObject.AddComponent<UpdateCoinsFrameValue>();
         ui.Spacer(bar);
         return bar;
@@ -106,7 +110,8 @@ public static class MenuSceneBuilder
     /// share, rate, switch user (asked first for a guest) and quit.
     private static void BuildBottomRow(UiBuilder ui, GameObject main, InitMenuScript menu)
     {
-        var footer = ui.Row(main, "Footer");
+        // Small labels and gaps: six buttons stay on one row at the largest text size.
+        var footer = ui.Row(main, "Footer", ui.Skin.SmallSpacing);
         Across(footer, Anchors.Bottom, ui.Skin.Padding + RewardHeight);
         var link = ui.Button(footer, "SocialLinkButton", "Link Meridian Social", ButtonKind.Primary, menu.LinkToSocialAccount).gameObject;
         menu.SocialLinkButton = link;
@@ -118,6 +123,10 @@ public static class MenuSceneBuilder
         ui.Button(footer, "RateButton", "Rate", ButtonKind.Secondary, menu.RateApp);
         ui.Button(footer, "SwitchUserButton", "Switch user", ButtonKind.Secondary, menu.AskSwitchUser);
         ui.Button(footer, "QuitButton", "Quit", ButtonKind.Danger, () => ScreenLayers.ShowDialog(menu.quitDialog));
+        foreach (var button in footer.Children)
+        {
+            button.Find("Text")!.GetRequired<Text>().fontSize = FooterFont;
+        }
     }
 
     /// A row across its parent at the top or bottom edge, <paramref name="margin"/> from it and from both sides.
@@ -281,7 +290,7 @@ public static class MenuSceneBuilder
     private static GameObject BuildSettings(GameObject root, Social.BlockedPlayersMenu blocked)
     {
         var ui = new UiBuilder(root.World);
-        var (dialog, frame) = Modal(ui, "SettingsDialog", root, DialogWidth);
+        var (dialog, frame) = Modal(ui, "SettingsDialog", root, SettingsWidth);
         ui.Title(frame, "Title", "Settings");
         var controller = frame.AddComponent<SettingsWindowController>();
         controller.Sounds = Switch(ui, frame, "Sounds", "Sound");

@@ -28,8 +28,11 @@ public static class TableScreenBuilder
         var controller = screen.AddComponent<GameConfigrationController>();
         var frame = ui.Panel(screen, "Frame", FrameWidth);
 
-        // Four sections stack here: the narrow spacing keeps the frame inside a 720-pixel-high window.
-        frame.GetRequired<VerticalLayout>().spacing = ui.Skin.SmallSpacing;
+        // Four sections stack here: the narrow spacing and edges keep the frame inside a 720-pixel-high window, at the
+        // largest text size too.
+        var stack = frame.GetRequired<VerticalLayout>();
+        stack.spacing = ui.Skin.SmallSpacing;
+        stack.padding = new Insets(ui.Skin.Padding, ui.Skin.Spacing);
         var close = ui.IconButton(frame, "CloseButton", "close", controller.HideThisScreen);
         close.transform.IgnoreLayout = true;
         close.transform.Pin(Anchors.TopRight, new Vector2(16, -16), new Vector2(ui.Skin.IconButtonSize));
