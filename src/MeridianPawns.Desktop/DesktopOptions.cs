@@ -28,7 +28,9 @@ public sealed record DesktopOptions
                                 rules of the offline match (default Classic)
           --autoplay            the local seat is played automatically (taps the die and the best pawn)
           --seed N              seed of the world's random numbers (default: random)
-          --services URL        address of a shared game services program (default: start them in-process)
+          --services URL[,URL...]
+                                address of a shared game services program, or of the nodes of one cluster,
+                                tried in turn when one is lost (default: start them in-process)
           --screenshot FILE.png save a screenshot to FILE.png and exit (window only; the folder must exist)
           --after SECONDS       window: take the screenshot after this many seconds; headless: stop after them
           --frames N            stop after N frames
@@ -45,6 +47,9 @@ public sealed record DesktopOptions
     public int? Seed { get; init; }
     public bool Help { get; init; }
     public string? ServicesUrl { get; init; }
+
+    /// <summary>The addresses of <see cref="ServicesUrl"/>, in the order they are tried.</summary>
+    public IReadOnlyList<Uri>? ServicesAddresses => ServicesUrl?.Split(',').Select(url => new Uri(url)).ToArray();
     public string? Screenshot { get; init; }
     public string? PaintIcon { get; init; }
     public float? AfterSeconds { get; init; }
@@ -119,9 +124,9 @@ public sealed record DesktopOptions
                     break;
                 case "--services":
                     var url = Value();
-                    if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
+                    if (url is null || url.Split(',').Any(one => !Uri.TryCreate(one, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https")))
                     {
-                        return (null, "--services takes an http:// or https:// address");
+                        return (null, "--services takes http:// or https:// addresses, separated by commas");
                     }
 
                     options = options with { ServicesUrl = url };

@@ -31,7 +31,7 @@ public static class OnlineHeadlessRunner
         log.Written += line => console.WriteLine(line.Text);
         var game = OnlineGame.Start(new OnlineGameOptions
         {
-            Services = options.ServicesUrl is { } url ? new Uri(url) : null,
+            Services = options.ServicesAddresses,
             Data = data,
             Seed = options.Seed,
         }, log);

@@ -70,6 +70,11 @@ internal static class HttpCalls
         }
         catch (Exception e)
         {
+            if (e is HttpRequestException { HttpRequestError: HttpRequestError.ConnectionError } && request.RequestUri is { } address)
+            {
+                // No node there: the next call tries the next address.
+                connection.Lost(address);
+            }
             // Whatever went wrong, the caller gets its one continuation.
             answer = (default, new PlatformError("Could not reach " + Server(request) + ": " + e.Message, 0, "ConnectionError"));
         }

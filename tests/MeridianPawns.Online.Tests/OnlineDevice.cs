@@ -53,7 +53,7 @@ internal sealed class OnlineDevice : IDisposable
         var data = Path.Combine(Path.GetTempPath(), "meridian-online-device-" + Guid.NewGuid().ToString("N"));
         var game = OnlineGame.Start(new OnlineGameOptions
         {
-            Services = services,
+            Services = [services],
             Data = DataFolder.From(data),
             Seed = seed,
             CatchExceptions = false,

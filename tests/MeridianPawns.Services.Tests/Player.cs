@@ -14,8 +14,14 @@ public sealed class Player : IDisposable
     private bool draining;
 
     public Player(Uri baseAddress, HttpMessageHandler? handler = null)
+        : this([baseAddress], handler)
     {
-        Connection = new ServicesConnection(baseAddress, mainThread, handler);
+    }
+
+    /// A player who knows several nodes of one cluster and moves to the next when one is lost.
+    public Player(IReadOnlyList<Uri> addresses, HttpMessageHandler? handler = null)
+    {
+        Connection = new ServicesConnection(addresses, mainThread, handler);
         Backend = new BackendClient(Connection);
         Http = new HttpServiceClient(Connection);
         Social = new SocialNetworkClient(Connection);

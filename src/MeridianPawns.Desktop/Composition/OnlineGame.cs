@@ -10,8 +10,8 @@ namespace MeridianPawns.Desktop.Composition;
 /// <summary>What an online game is started with.</summary>
 public sealed record OnlineGameOptions
 {
-    /// <summary>A shared services program; null starts the services in-process.</summary>
-    public Uri? Services { get; init; }
+    /// <summary>A shared services program (or the nodes of a cluster, tried in turn); null starts the services in-process.</summary>
+    public IReadOnlyList<Uri>? Services { get; init; }
 
     public required DataFolder Data { get; init; }
 
@@ -37,13 +37,13 @@ public sealed class OnlineGame : IAsyncDisposable
     private static readonly TimeSpan WritesBound = TimeSpan.FromSeconds(3);
 
     private readonly DataFolder data;
-    /// <summary>The shared services' address, or the embedded start once the first frame has begun it.</summary>
-    private Task<Uri>? services;
+    /// <summary>The shared services' addresses, or the embedded start once the first frame has begun it.</summary>
+    private Task<IReadOnlyList<Uri>>? services;
     private Task<ServicesHost>? embedded;
     private ServicesPlatform? platform;
     private bool opened;
 
-    private OnlineGame(World world, DataFolder data, Task<Uri>? shared)
+    private OnlineGame(World world, DataFolder data, Task<IReadOnlyList<Uri>>? shared)
     {
         World = world;
         this.data = data;
@@ -52,8 +52,8 @@ public sealed class OnlineGame : IAsyncDisposable
 
     public World World { get; }
 
-    /// <summary>The services' address once they answer.</summary>
-    public Uri? ServicesAddress => services is { IsCompletedSuccessfully: true } ? services.Result : null;
+    /// <summary>The services' address in use once they answer.</summary>
+    public Uri? ServicesAddress => platform?.Connection.BaseAddress ?? (services is { IsCompletedSuccessfully: true } ? services.Result[0] : null);
 
     public static OnlineGame Start(OnlineGameOptions options, GameLog log)
     {
@@ -73,10 +73,10 @@ public sealed class OnlineGame : IAsyncDisposable
         MenuSceneBuilder.Register(world);
         GameSceneBuilder.Register(world);
 
-        Task<Uri>? services = null;
+        Task<IReadOnlyList<Uri>>? services = null;
         if (options.Services is { } shared)
         {
-            log.Log("Game services: " + shared);
+            log.Log("Game services: " + string.Join(", ", shared));
             services = Task.FromResult(shared);
         }
         else
@@ -100,7 +100,7 @@ public sealed class OnlineGame : IAsyncDisposable
             // Started at the first frame, once the window is open: starting them while the window made its GL
             // context crashed the process now and then.
             embedded = Task.Run(() => EmbeddedServices.StartAsync(data));
-            services = embedded.ContinueWith(t => t.Result.BaseAddress, TaskScheduler.Default);
+            services = embedded.ContinueWith(t => (IReadOnlyList<Uri>)[t.Result.BaseAddress], TaskScheduler.Default);
         }
 
         if (opened || !services.IsCompleted)
@@ -118,7 +118,7 @@ public sealed class OnlineGame : IAsyncDisposable
             return;
         }
 
-        World.Log.Log("Game services at " + services.Result);
+        World.Log.Log("Game services at " + string.Join(", ", services.Result));
         platform = ServicesPlatform.Install(World, services.Result);
         World.LoadScene(OnlineSessionManager.LoginScene);
     }

@@ -31,7 +31,7 @@ public sealed class ServicesPlatform : IDisposable
 
     public ServicesConnection Connection { get; }
 
-    public static ServicesPlatform Install(World world, Uri services)
+    public static ServicesPlatform Install(World world, IReadOnlyList<Uri> services)
     {
         var connection = new ServicesConnection(services, world.MainThread);
         var social = new SocialNetworkClient(connection, sessions: world.Credentials);

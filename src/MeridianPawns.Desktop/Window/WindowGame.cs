@@ -47,7 +47,7 @@ public static class WindowGame
 
         var game = OnlineGame.Start(new OnlineGameOptions
         {
-            Services = options.ServicesUrl is { } url ? new Uri(url) : null,
+            Services = options.ServicesAddresses,
             Data = data,
             Seed = options.Seed,
         }, log);

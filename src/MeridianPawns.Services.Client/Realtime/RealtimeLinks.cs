@@ -1,3 +1,5 @@
+using MeridianPawns.Game.Platform;
+
 namespace MeridianPawns.Services.Client.Realtime;
 
 /// The realtime sockets of one services connection: the room client and the chat client of the
@@ -16,9 +18,19 @@ internal sealed class RealtimeLinks(ServicesConnection services)
                 links[key] = (shared.Link, shared.Users + 1);
                 return shared.Link;
             }
-            var link = new RealtimeLink(services.Address(Contracts.Realtime.RealtimeRoutes.Socket, webSocket: true), accountId, token, appVersion);
+            var node = services.BaseAddress;
+            var link = new RealtimeLink(ServicesConnection.Address(node, Contracts.Realtime.RealtimeRoutes.Socket, webSocket: true), accountId, token, appVersion);
             links[key] = (link, 1);
-            link.Closed.ContinueWith(_ => Forget(key, link), TaskScheduler.Default);
+            link.WhenClosed(cause =>
+            {
+                Forget(key, link);
+                // A socket that could not open or went without being asked to: its node is gone, the next
+                // session goes to the next address. A refused token says nothing about the node.
+                if (cause is DisconnectCause.ConnectFailed or DisconnectCause.Timeout or DisconnectCause.ServerClosed)
+                {
+                    services.Lost(node);
+                }
+            });
             return link;
         }
     }

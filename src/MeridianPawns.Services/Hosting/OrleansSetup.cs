@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using Orleans.Configuration;
+using Orleans.Runtime;
 
 namespace MeridianPawns.Services.Hosting;
 
@@ -14,6 +15,9 @@ internal static class OrleansSetup
         var gatewayPort = cluster.GatewayPort == 0 ? FreePort() : cluster.GatewayPort;
         builder.UseOrleans(silo =>
         {
+            // A grain lives on the node that first asked for it: a room on the node of its creator, so a node that
+            // dies takes with it the rooms it made, not the membership of rooms whose players sit elsewhere.
+            silo.Services.AddSingleton<PlacementStrategy, PreferLocalPlacement>();
             if (options.PostgresConnection is { } connection)
             {
                 silo.UseAdoNetClustering(o =>

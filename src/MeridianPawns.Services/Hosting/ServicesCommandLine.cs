@@ -8,7 +8,7 @@ public static class ServicesCommandLine
     public const string Usage =
         "usage: MeridianPawns.Services [--help] [--check-config] [--urls URL] [--data DIR] ...; options: --urls URL --data DIR --postgres CONNSTRING --signing-key BASE64 --cluster-id ID --service-id ID " +
         "--silo-port N --gateway-port N --primary-silo HOST:PORT --advertised-address IP " +
-        "--login-permits N --registration-permits N --house-ad-package ID --house-ad-schedule 3-7-12 --inline-io on|off";
+        "--login-permits N --registration-permits N --house-ad-package ID --house-ad-schedule 3-7-12 --inline-io on|off --node-expiry SECONDS";
 
     public static bool AsksForHelp(IReadOnlyList<string> args) => args.Any(a => a is "--help" or "-h" or "-?");
 
@@ -79,6 +79,7 @@ public static class ServicesCommandLine
                 case "--house-ad-package": options.HouseAd.Package = value; break;
                 case "--house-ad-schedule": options.HouseAd.Schedule = value; break;
                 case "--inline-io": options.InlineSocketIo = Switch(value); break;
+                case "--node-expiry": options.Realtime.ExpireNodesAfter(TimeSpan.FromSeconds(Positive(value))); break;
                 default: throw new ArgumentException($"Unknown option {args[i]}. {Usage}");
             }
         }
@@ -91,6 +92,9 @@ public static class ServicesCommandLine
         "off" => false,
         _ => throw new ArgumentException($"Expected on or off, not {value}. {Usage}"),
     };
+
+    private static int Positive(string value) =>
+        Number(value) is var number and > 0 ? number : throw new ArgumentException($"Expected a positive number, not {value}. {Usage}");
 
     private static int Number(string value) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var number)

@@ -11,6 +11,15 @@ public sealed class RealtimeOptions
     /// A node that has not renewed for this long counts as gone; its players leave their rooms.
     public TimeSpan NodeExpiry { get; set; } = TimeSpan.FromSeconds(100);
 
+    /// How soon the players of a node that stopped (or died) leave their rooms, lobby entries and presence:
+    /// renewals come at under a third of it, so two lost in a row do not count a live node as gone.
+    public void ExpireNodesAfter(TimeSpan expiry)
+    {
+        NodeExpiry = expiry;
+        LobbyEntryLifetime = expiry;
+        RenewPeriod = expiry * 0.3;
+    }
+
     /// A lobby entry not refreshed by its room for this long is dropped.
     public TimeSpan LobbyEntryLifetime { get; set; } = TimeSpan.FromSeconds(100);
 

@@ -41,7 +41,11 @@ public sealed class OnlineDevice : IAsyncDisposable
 
     public OnlineSessionManager Session => Manager.sessionManager ?? throw new InvalidOperationException("no session manager");
 
-    public static OnlineDevice Start(Uri services, MemorySettingsStore? settings = null, MemoryCredentialStore? credentials = null)
+    public static OnlineDevice Start(Uri services, MemorySettingsStore? settings = null, MemoryCredentialStore? credentials = null) =>
+        Start([services], settings, credentials);
+
+    /// <summary>A device that knows several nodes of one cluster, tried in turn.</summary>
+    public static OnlineDevice Start(IReadOnlyList<Uri> services, MemorySettingsStore? settings = null, MemoryCredentialStore? credentials = null)
     {
         settings ??= new MemorySettingsStore();
         credentials ??= new MemoryCredentialStore();
