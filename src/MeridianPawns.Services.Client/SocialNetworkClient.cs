@@ -99,7 +99,8 @@ public sealed class SocialNetworkClient(ServicesConnection connection, TimeProvi
         Send(HttpMethod.Post, connection.Address(Routes.SocialAppRequests), new AppRequestRequest(message, recipients.ToList()), async response =>
         {
             var (error, raw) = await ReadAsync(response).ConfigureAwait(false);
-            return new SocialAppRequestResult(false, error, raw);
+            var requestId = error is null ? JsonSerializer.Deserialize<AppRequestResult>(raw, HttpCalls.Json)?.Request : null;
+            return new SocialAppRequestResult(false, error, raw, requestId);
         }, error => new SocialAppRequestResult(false, error, ""), onResult);
 
     public void ShareLink(string contentUrl, string title, string description, Action<SocialShareResult> onResult) =>

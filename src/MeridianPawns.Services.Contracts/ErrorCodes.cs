@@ -23,4 +23,10 @@ public static class ErrorCodes
     public const int ProductUnavailable = 1100;
     public const int PaymentDeclined = 1101;
     public const int OrderNotFound = 1102;
+    public const int NotEnoughCoins = 1200;
+    public const int FreeSpinNotReady = 1201;
+    public const int ProtectedKey = 1202;
+    public const int RewardNotEarned = 1203;
+    public const int PackOwned = 1204;
+    public const int OrderAlreadyCredited = 1205;
 }

@@ -25,11 +25,13 @@ public sealed class UserDataTests(ServicesFixture services) : IClassFixture<Serv
         var own = await ann.Call<IReadOnlyDictionary<string, UserDataRecord>>((ok, fail) => ann.Backend.GetUserData(ann.AccountId, ok, fail));
         var seen = await bob.Call<IReadOnlyDictionary<string, UserDataRecord>>((ok, fail) => bob.Backend.GetUserData(ann.AccountId, ok, fail));
 
-        Assert.Equal(["Coins", "PlayerName", "Secret"], own.Keys.Order());
+        // A new account's wallet wrote its coins, packs and wheel time at the login.
+        string[] wallet = ["Chats", "Coins", "Emoji", "FortuneWheelLastFreeTime"];
+        Assert.Equal([.. wallet, "PlayerName", "Secret"], own.Keys.Order());
         Assert.Equal("4000", seen["Coins"].Value);
         Assert.Equal(UserDataPermission.Public, seen["Coins"].Permission);
-        Assert.Equal(["Coins", "PlayerName"], seen.Keys.Order());
-        Assert.Empty(await bob.Call<IReadOnlyDictionary<string, UserDataRecord>>((ok, fail) => bob.Backend.GetUserData(bob.AccountId, ok, fail)));
+        Assert.Equal([.. wallet, "PlayerName"], seen.Keys.Order());
+        Assert.Equal(wallet, (await bob.Call<IReadOnlyDictionary<string, UserDataRecord>>((ok, fail) => bob.Backend.GetUserData(bob.AccountId, ok, fail))).Keys.Order());
     }
 
     [Fact]

@@ -45,6 +45,7 @@ public sealed class ServicesPlatform : IDisposable
         new GamePlatform
         {
             Backend = backend,
+            Coins = new CoinOperationsClient(connection),
             Blocks = backend,
             Rooms = new RealtimeRoomClient(connection, world),
             Chat = new ChatServiceClient(connection),

@@ -6,10 +6,10 @@ using MeridianPawns.Game.Platform;
 
 namespace MeridianPawns.Game.Economy;
 
-/// The fortune wheel: a free spin a fixed time after the previous one, paid spins for coins, a
-/// weighted draw, an eased spin to the chosen sector and its prize. A spin and its prize reach the
-/// record in one write before the wheel turns, so a spin offline changes nothing and a prize is
-/// never credited twice (nor lost when the game closes mid-spin).
+/// The fortune wheel: a free spin a fixed time after the previous one, paid spins for coins, an eased
+/// spin to the sector the services drew and its prize. The services have charged the spin and credited
+/// the prize before the wheel turns, so a spin offline changes nothing and a prize is never credited
+/// twice (nor lost when the game closes mid-spin).
 public sealed partial class FortuneWheelManager : Behaviour
 {
     public const string LAST_FREE_TURN_TIME_NAME = "LastFreeTurnTimeTicks";
@@ -55,7 +55,9 @@ public sealed partial class FortuneWheelManager : Behaviour
     protected override void Start()
     {
         World.Log.Log("Fortune wheel awake");
-        World.Settings.SetString(LAST_FREE_TURN_TIME_NAME, GameManager.Instance.myPlayerData.GetLastFortuneTime());
+        var lastFree = GameManager.Instance.myPlayerData.GetLastFortuneTime();
+        World.Settings.SetString(LAST_FREE_TURN_TIME_NAME,
+            long.TryParse(lastFree, NumberStyles.None, CultureInfo.InvariantCulture, out var utcTicks) ? LocalTicks(utcTicks) : lastFree);
         foreach (var sector in Sectors)
         {
             SetText(sector.ValueTextObject, sector.RewardValue);
@@ -114,62 +116,53 @@ public sealed partial class FortuneWheelManager : Behaviour
 
     public void TurnWheelForCoins() => TurnWheel(false);
 
+    /// The services check the free spin's time or take the price, draw the sector and credit its prize; the wheel
+    /// turns to the sector they answer.
     public void TurnWheel(bool isFree)
     {
         World.Log.Log("turn wheel");
-        var sector = Draw();
-        if (sector is null)
-        {
-            return;
-        }
-        var record = GameManager.Instance.myPlayerData;
-        var coins = record.GetCoins() + sector.Coins - (isFree ? 0 : TurnCost);
-        var now = NowTicks.ToString(CultureInfo.InvariantCulture);
-        var changes = new Dictionary<string, string> { [MyPlayerData.CoinsKey] = DecimalText.Format(coins) };
-        if (isFree)
-        {
-            changes[MyPlayerData.FortuneWheelLastFreeKey] = now;
-        }
         saving = true;
         SetText(message, "");
-        RecordSave.Save(World, changes, () =>
+        GamePlatform.Of(World).Coins.SpinWheel(CoinAnswers.NewOperationId(), isFree, spin =>
         {
             saving = false;
-            if (isFree)
+            if (spin.Sector < 0 || spin.Sector >= Sectors.Length)
             {
-                World.Settings.SetString(LAST_FREE_TURN_TIME_NAME, now);
+                return;
+            }
+            if (spin.Free)
+            {
+                var lastFree = new DateTimeOffset(spin.NextFreeSpinUtc, TimeSpan.Zero) - FreePeriod;
+                CoinAnswers.Take(World, spin.Balance, (MyPlayerData.FortuneWheelLastFreeKey, lastFree.UtcTicks.ToString(CultureInfo.InvariantCulture)));
+                World.Settings.SetString(LAST_FREE_TURN_TIME_NAME, LocalTicks(lastFree.UtcTicks));
                 SetNextFreeTime();
             }
-            BeginSpin(sector, isFree);
-        }, _ =>
+            else
+            {
+                CoinAnswers.Take(World, spin.Balance);
+            }
+            BeginSpin(Sectors[spin.Sector], spin.Free);
+        }, error =>
         {
             saving = false;
-            SetText(message, "No connection to the game services: the wheel cannot turn now. Nothing was charged.");
+            World.Log.Error("Wheel not turned: " + error.Message);
+            SetText(message, error.CodeName switch
+            {
+                CoinErrors.FreeSpinNotReady => "The free spin is not ready yet. Nothing was charged.",
+                CoinErrors.NotEnoughCoins => "Not enough coins for a spin. Nothing was charged.",
+                _ => "No connection to the game services: the wheel cannot turn now. Nothing was charged.",
+            });
         });
     }
 
-    public void ResetTimer() => World.Settings.DeleteKey(LAST_FREE_TURN_TIME_NAME);
+    private TimeSpan FreePeriod => new(TimerMaxHours, TimerMaxMinutes, TimerMaxSeconds);
 
-    /// Weighted draw: r uniform in 1..total, the first sector whose running sum reaches it.
-    private FortuneWheelSector? Draw()
-    {
-        var total = Sectors.Sum(s => s.Probability);
-        if (total <= 0)
-        {
-            return null;
-        }
-        var r = World.Random.Next(1, total + 1);
-        var sum = 0;
-        foreach (var sector in Sectors)
-        {
-            sum += sector.Probability;
-            if (sum >= r)
-            {
-                return sector;
-            }
-        }
-        return null;
-    }
+    /// The services keep the last free spin in UTC ticks; the timer counts on the local clock.
+    private string LocalTicks(long utcTicks) => utcTicks <= 0
+        ? "0"
+        : TimeZoneInfo.ConvertTime(new DateTimeOffset(utcTicks, TimeSpan.Zero), World.WallClock.LocalTimeZone).DateTime.Ticks.ToString(CultureInfo.InvariantCulture);
+
+    public void ResetTimer() => World.Settings.DeleteKey(LAST_FREE_TURN_TIME_NAME);
 
     /// Angle of sector i: 360 / N (integer division) times i + 1.
     public int SectorAngle(FortuneWheelSector sector) => 360 / Sectors.Length * (Array.IndexOf(Sectors, sector) + 1);

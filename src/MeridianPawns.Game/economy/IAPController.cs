@@ -4,9 +4,9 @@ using MeridianPawns.Game.Platform;
 
 namespace MeridianPawns.Game.Economy;
 
-/// The store's purchase service for the five coin packs. A paid order is credited together with its
-/// order id in one record write and only then completed at the store; an order the store hands
-/// over again (the game closed before that) is completed without a second credit.
+/// The store's purchase service for the five coin packs. The services credit a paid order once (and
+/// consume it) before the game completes it at the store; an order the store hands over again (the
+/// game closed before that) is completed without a second credit.
 public sealed class IAPController : Behaviour, IStorePurchaseListener
 {
     private IStoreController? controller;
@@ -58,22 +58,26 @@ public sealed class IAPController : Behaviour, IStorePurchaseListener
     public PurchaseProcessingResult ProcessPurchase(StorePurchase purchase)
     {
         var coins = CoinPacks.CoinsOf(purchase.ProductId);
-        var record = GameManager.Instance.myPlayerData;
-        if (coins == 0 || CreditedOrders.Contains(record, purchase.OrderId))
+        if (coins == 0)
         {
             return PurchaseProcessingResult.Complete;
         }
-        var changes = new Dictionary<string, string>
-        {
-            [MyPlayerData.CoinsKey] = DecimalText.Format(record.GetCoins() + coins),
-            [CreditedOrders.Key] = CreditedOrders.With(record, purchase.OrderId),
-        };
-        RecordSave.Save(World, changes, () =>
+        GamePlatform.Of(World).Coins.CreditStoreOrder(purchase.OrderId, credited =>
         {
             World.Log.Log("IAP credited " + coins + " coins for order " + purchase.OrderId);
+            CoinAnswers.Take(World, credited.Balance);
             message = EconomyTexts.Credited(coins);
             controller?.ConfirmPendingPurchase(purchase);
-        }, _ => message = "Your purchase is paid; its coins are added the next time the game starts with a connection.");
+        }, error =>
+        {
+            if (error.CodeName == CoinErrors.OrderAlreadyCredited)
+            {
+                // Credited before the game heard of it (the answer was lost): only the store is told again.
+                controller?.ConfirmPendingPurchase(purchase);
+                return;
+            }
+            message = "Your purchase is paid; its coins are added the next time the game starts with a connection.";
+        });
         return PurchaseProcessingResult.Pending;
     }
 

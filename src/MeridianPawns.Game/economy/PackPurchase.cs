@@ -1,12 +1,12 @@
 using MeridianPawns.Engine;
 using MeridianPawns.Game.Core;
 using MeridianPawns.Game.Menus;
+using MeridianPawns.Game.Platform;
 
 namespace MeridianPawns.Game.Economy;
 
-/// Buying a chat or emoji pack with coins. The charge and the owned pack are one write, so a pack
-/// is never paid without being owned; a pack already owned, or a purchase still being saved, is not
-/// charged again.
+/// Buying a chat or emoji pack with coins: the services take the price and add the pack in one step, so a
+/// pack is never paid without being owned, nor paid twice.
 internal static class PackPurchase
 {
     public static void Buy(World world, string packsKey, int index, int price, Button? button, Text? buttonText, Text? message)
@@ -22,13 +22,26 @@ internal static class PackPurchase
             return;
         }
         SetButton(button, buttonText, false, null);
-        var changes = new Dictionary<string, string>
+        world.Log.Log("SAVE: " + packsKey);
+        GamePlatform.Of(world).Coins.BuyPack(CoinAnswers.NewOperationId(), packsKey, index, bought =>
         {
-            [MyPlayerData.CoinsKey] = DecimalText.Format(record.GetCoins() - price),
-            [packsKey] = Packs(record, packsKey) + PackList.Entry(index),
-        };
-        RecordSave.Save(world, changes, () => SetButton(button, buttonText, false, EconomyTexts.Owned), _ =>
+            CoinAnswers.Take(world, bought.Balance, (packsKey, bought.Owned));
+            SetButton(button, buttonText, false, EconomyTexts.Owned);
+        }, error =>
         {
+            world.Log.Error("Pack not bought: " + error.Message);
+            switch (error.CodeName)
+            {
+                case CoinErrors.PackOwned:
+                    SetButton(button, buttonText, false, EconomyTexts.Owned);
+                    return;
+                case CoinErrors.NotEnoughCoins:
+                    // Coins were spent elsewhere meanwhile: the label catches up and the dialog says why.
+                    CoinAnswers.Refresh(world);
+                    SetButton(button, buttonText, true, null);
+                    ScreenLayers.ShowDialog(GameManager.Instance.dialog);
+                    return;
+            }
             SetButton(button, buttonText, true, null);
             if (message is not null)
             {

@@ -111,8 +111,9 @@ public sealed partial class InitMenuScript
         switch (result)
         {
             case RewardedVideoResult.Finished:
+                // The video network told the services it played to the end; they paid the reward.
                 World.Log.Log("The ad was successfully shown.");
-                GameManager.Instance.sessionManager?.addCoinsRequest(StaticStrings.rewardForVideoAd);
+                Economy.CoinAnswers.Refresh(World);
                 break;
             case RewardedVideoResult.Skipped:
                 World.Log.Log("The ad was skipped before reaching the end.");

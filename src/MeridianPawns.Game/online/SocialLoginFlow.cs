@@ -116,8 +116,9 @@ public sealed class SocialLoginFlow(OnlineSessionManager session)
         };
         AddName(changes, manager.nameMy);
         changes[MyPlayerData.AvatarIndexKey] = OnlineSessionManager.SocialAvatarIndex;
-        changes[MyPlayerData.CoinsKey] = DecimalText.Format(record.GetCoins() + StaticStrings.CoinsForLinkToSocial);
         record.UpdateUserData(changes);
+        // The services paid the link bonus with the link, once per account and per social-network account.
+        Economy.CoinAnswers.Refresh(session.World);
         session.World.Log.Log("Linked to the social network");
 
         if (manager.socialAvatar != null && manager.myAvatarObject?.GetComponent<Image>() is { } avatar)

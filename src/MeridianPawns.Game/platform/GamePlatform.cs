@@ -9,6 +9,7 @@ namespace MeridianPawns.Game.Platform;
 public sealed class GamePlatform
 {
     private readonly IGameBackend? backend;
+    private readonly ICoinOperations? coins;
     private readonly IPlayerBlocks? blocks;
     private readonly IRealtimeRoomService? rooms;
     private readonly IChatService? chat;
@@ -23,6 +24,10 @@ public sealed class GamePlatform
     private readonly IHttpService? http;
 
     public IGameBackend Backend { get => backend ?? throw Missing(nameof(Backend)); init => backend = value; }
+    /// The services' coin operations; offline play has none.
+    public ICoinOperations Coins { get => coins ?? throw Missing(nameof(Coins)); init => coins = value; }
+    public bool HasCoins => coins != null;
+
     public IPlayerBlocks Blocks { get => blocks ?? throw Missing(nameof(Blocks)); init => blocks = value; }
 
     /// Offline play has no backend that keeps blocks.

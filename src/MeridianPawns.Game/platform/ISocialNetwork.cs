@@ -10,7 +10,8 @@ public sealed record SocialAccessToken(string UserId, string TokenString, IReadO
 public sealed record SocialGraphResult(string? Error, string RawResult, Picture? Picture = null);
 
 /// Answer of an app request (invitation).
-public sealed record SocialAppRequestResult(bool Cancelled, string? Error, string RawResult);
+/// RequestId is the social network's id of a request it took.
+public sealed record SocialAppRequestResult(bool Cancelled, string? Error, string RawResult, string? RequestId = null);
 
 /// Answer of a link share; PostId is set when the network created a post.
 public sealed record SocialShareResult(bool Cancelled, string? Error, string? PostId);

@@ -25,8 +25,8 @@ public static class EconomyScreensBuilder
     private static readonly Vector2 PackCard = new(210, 420);
     private static readonly Vector2 CoinCard = new(210, 300);
 
-    private static readonly (int Coins, int Weight)[] WheelPrizes =
-        [(100, 30), (250, 25), (500, 15), (1000, 8), (150, 30), (300, 20), (2500, 4), (5000, 1)];
+    /// <summary>The wheel's prizes in sector order; the services draw among them by their own weights.</summary>
+    public static readonly int[] WheelPrizes = [100, 250, 500, 1000, 150, 300, 2500, 5000];
 
     public static (GameObject Shop, GameObject Wheel, GameObject Card) Build(GameObject root, InitMenuScript menu)
     {
@@ -179,7 +179,7 @@ public static class EconomyScreensBuilder
         pointer.Transform.Pin(Anchors.Top, Vector2.Zero, new Vector2(56));
         pointer.AddComponent<Image>().sprite = Engine.Picture.Builtin("wheel-pointer");
         wheel.Circle = circle;
-        wheel.Sectors = [.. WheelPrizes.Select((prize, i) => Sector(circle, i, prize.Coins, prize.Weight))];
+        wheel.Sectors = [.. WheelPrizes.Select((prize, i) => Sector(circle, i, prize))];
 
         var side = ui.Column(body, "Side");
         side.Transform.SizeValue = new Vector2(SideWidth, 0f);
@@ -216,7 +216,7 @@ public static class EconomyScreensBuilder
     }
 
     /// <summary>A prize label on the wheel's face, on its sector's ray and turned with it.</summary>
-    private static FortuneWheelSector Sector(GameObject circle, int i, int coins, int weight)
+    private static FortuneWheelSector Sector(GameObject circle, int i, int coins)
     {
         var angle = -45f * (i + 1);
         var radians = angle * MathF.PI / 180f;
@@ -228,7 +228,7 @@ public static class EconomyScreensBuilder
         text.fontSize = 26;
         text.bold = true;
         text.color = Color.White;
-        return new FortuneWheelSector { ValueTextObject = text, RewardValue = coins.ToString(CultureInfo.InvariantCulture), Coins = coins, Probability = weight };
+        return new FortuneWheelSector { ValueTextObject = text, RewardValue = coins.ToString(CultureInfo.InvariantCulture), Coins = coins };
     }
 
     /// <summary>"Frame/Header" ("Avatar", "Name"), a "Stat0".. row per statistic, "Cash" with the withdrawal button.</summary>

@@ -206,9 +206,9 @@ public sealed class FriendsMenu : Behaviour
             {
                 ToastNotice.Failed(World, "Could not send the invitation", result.Error);
             }
-            else if (!result.Cancelled)
+            else if (!result.Cancelled && result.RequestId is { } requestId)
             {
-                SocialRewards.AddCoins(World, StaticStrings.rewardCoinsForFriendInvite);
+                SocialRewards.ClaimInvitation(World, requestId);
             }
 
             Log("REQUEST RESULT: " + result.RawResult);

@@ -5,6 +5,7 @@ using MeridianPawns.Services.Contracts.Backend;
 using MeridianPawns.Services.Http;
 using MeridianPawns.Services.Social;
 using MeridianPawns.Services.Storage;
+using MeridianPawns.Services.Wallet;
 
 namespace MeridianPawns.Services.Backend;
 
@@ -18,7 +19,7 @@ internal static class AccountEndpoints
         app.MapPost(Routes.RealtimeToken, IssueRealtimeToken).RequireAuthorization();
     }
 
-    private static async Task<IResult> LinkSocial(HttpRequest request, ClaimsPrincipal user, IStore store, SocialTokens social, ILoggerFactory logs)
+    private static async Task<IResult> LinkSocial(HttpRequest request, ClaimsPrincipal user, IStore store, SocialTokens social, CoinOperations coins, ILoggerFactory logs)
     {
         var (body, error) = await JsonBody.ReadAsync<LinkSocialRequest>(request);
         if (body is null)
@@ -34,7 +35,9 @@ internal static class AccountEndpoints
             return ApiErrors.Error(StatusCodes.Status409Conflict, nameof(ErrorCodes.LinkedAccountAlreadyClaimed), ErrorCodes.LinkedAccountAlreadyClaimed,
                 "This social-network account is already linked to another player.");
         }
-        logs.CreateLogger(LoginEndpoints.LogCategory).LogInformation("Account {AccountId} linked to social user {SocialUserId}", user.AccountId(), session.UserId);
+        var bonus = await coins.LinkBonusAsync(user.TitleId(), user.AccountId(), session.UserId);
+        logs.CreateLogger(LoginEndpoints.LogCategory).LogInformation("Account {AccountId} linked to social user {SocialUserId} (bonus {Bonus})",
+            user.AccountId(), session.UserId, bonus);
         return Results.Json(new OkResult());
     }
 

@@ -4,6 +4,7 @@ using MeridianPawns.Services.Contracts.Backend;
 using MeridianPawns.Services.Http;
 using MeridianPawns.Services.Social;
 using MeridianPawns.Services.Storage;
+using MeridianPawns.Services.Wallet;
 
 namespace MeridianPawns.Services.Backend;
 
@@ -24,7 +25,7 @@ internal static class LoginEndpoints
         logins.MapPost(Routes.RecoveryEmail, SendRecoveryEmail).RequireRateLimiting(RateLimits.Registration);
     }
 
-    private static async Task<IResult> LoginWithCustomId(LoginBody<CustomIdLoginRequest> login, IStore store, TokenService tokens, ILoggerFactory logs)
+    private static async Task<IResult> LoginWithCustomId(LoginBody<CustomIdLoginRequest> login, IStore store, TokenService tokens, CoinOperations coins, ILoggerFactory logs)
     {
         var body = login.Value;
         if (!Validate.IsPlainText(body.CustomId, Validate.MaxCustomIdLength))
@@ -37,10 +38,10 @@ internal static class LoginEndpoints
             return ApiErrors.AccountNotFound();
         }
         logs.CreateLogger(LogCategory).LogInformation("Custom-id login of account {AccountId} (new: {Created})", accountId, created);
-        return Answer(tokens, accountId, created, body.TitleId);
+        return await AnswerAsync(tokens, coins, accountId, created, body.TitleId, WalletRules.GuestStartingCoins);
     }
 
-    private static async Task<IResult> LoginWithEmail(LoginBody<EmailLoginRequest> login, IStore store, TokenService tokens, PasswordHasher hasher, ILoggerFactory logs)
+    private static async Task<IResult> LoginWithEmail(LoginBody<EmailLoginRequest> login, IStore store, TokenService tokens, PasswordHasher hasher, CoinOperations coins, ILoggerFactory logs)
     {
         var body = login.Value;
         var email = Validate.Email(body.Email);
@@ -51,10 +52,10 @@ internal static class LoginEndpoints
                 ErrorCodes.InvalidEmailOrPassword, "Invalid email address or password.");
         }
         logs.CreateLogger(LogCategory).LogInformation("E-mail login of account {AccountId}", account.AccountId);
-        return Answer(tokens, account.AccountId, false, body.TitleId);
+        return await AnswerAsync(tokens, coins, account.AccountId, false, body.TitleId, WalletRules.GuestStartingCoins);
     }
 
-    private static async Task<IResult> Register(LoginBody<RegisterRequest> login, IStore store, TokenService tokens, PasswordHasher hasher, ILoggerFactory logs)
+    private static async Task<IResult> Register(LoginBody<RegisterRequest> login, IStore store, TokenService tokens, PasswordHasher hasher, CoinOperations coins, ILoggerFactory logs)
     {
         var body = login.Value;
         if (Validate.Email(body.Email) is not { } email)
@@ -73,10 +74,10 @@ internal static class LoginEndpoints
                 "Email address already taken.");
         }
         logs.CreateLogger(LogCategory).LogInformation("Registered e-mail account {AccountId}", accountId);
-        return Answer(tokens, accountId, true, body.TitleId);
+        return await AnswerAsync(tokens, coins, accountId, true, body.TitleId, WalletRules.GuestStartingCoins);
     }
 
-    private static async Task<IResult> LoginWithSocial(LoginBody<SocialLoginRequest> login, IStore store, TokenService tokens, SocialTokens social, ILoggerFactory logs)
+    private static async Task<IResult> LoginWithSocial(LoginBody<SocialLoginRequest> login, IStore store, TokenService tokens, SocialTokens social, CoinOperations coins, ILoggerFactory logs)
     {
         var body = login.Value;
         if (await social.VerifyAsync(body.AccessToken) is not { } session)
@@ -89,7 +90,7 @@ internal static class LoginEndpoints
             return ApiErrors.AccountNotFound();
         }
         logs.CreateLogger(LogCategory).LogInformation("Social login of account {AccountId} (new: {Created})", accountId, created);
-        return Answer(tokens, accountId, created, body.TitleId);
+        return await AnswerAsync(tokens, coins, accountId, created, body.TitleId, WalletRules.SocialStartingCoins);
     }
 
     private static async Task<IResult> SendRecoveryEmail(LoginBody<RecoveryEmailRequest> login, IStore store, ILoggerFactory logs)
@@ -113,6 +114,11 @@ internal static class LoginEndpoints
         ApiErrors.Error(StatusCodes.Status401Unauthorized, nameof(ErrorCodes.InvalidSocialToken), ErrorCodes.InvalidSocialToken,
             "The social-network access token is not valid or has expired.");
 
-    private static IResult Answer(TokenService tokens, string accountId, bool created, string titleId) =>
-        Results.Json(new LoginResult(accountId, created, tokens.IssueSession(accountId, titleId.ToUpperInvariant())));
+    /// Every login opens the account's wallet for the title first: a new one holds the starting coins of the login's kind.
+    private static async Task<IResult> AnswerAsync(TokenService tokens, CoinOperations coins, string accountId, bool created, string titleId, long startingCoins)
+    {
+        var title = titleId.ToUpperInvariant();
+        await coins.OpenAsync(title, accountId, startingCoins);
+        return Results.Json(new LoginResult(accountId, created, tokens.IssueSession(accountId, title)));
+    }
 }

@@ -3,6 +3,7 @@ using MeridianPawns.Services.Contracts;
 using MeridianPawns.Services.Contracts.Backend;
 using MeridianPawns.Services.Http;
 using MeridianPawns.Services.Storage;
+using MeridianPawns.Services.Wallet;
 
 namespace MeridianPawns.Services.Backend;
 
@@ -48,16 +49,33 @@ internal static class UserDataEndpoints
         {
             return ApiErrors.Invalid($"The value of \"{badValue.Key}\" must be a text of at most {Validate.MaxDataValueLength} characters.");
         }
+        if (body.Data.Keys.FirstOrDefault(ProtectedKeys.All.Contains) is { } kept)
+        {
+            return WalletErrors.ProtectedKey(kept);
+        }
+        if (body.Data.TryGetValue(LedgerTransaction.CoinsKey, out var coins) && !long.TryParse(coins, System.Globalization.NumberStyles.None,
+                System.Globalization.CultureInfo.InvariantCulture, out _))
+        {
+            return ApiErrors.Invalid("The value of \"Coins\" must be a whole number of at least 0.");
+        }
         var permission = body.Permission ?? Permissions.Private;
         if (permission is not (Permissions.Public or Permissions.Private))
         {
             return ApiErrors.Invalid("The permission must be \"Public\" or \"Private\".");
         }
-        if (!await store.UpdateUserDataAsync(user.TitleId(), user.AccountId(), body.Data, permission, Validate.MaxDataKeysPerAccount))
+        if (!await store.UpdateUserDataAsync(user.TitleId(), user.AccountId(), body.Data, permission, Validate.MaxDataKeysPerAccount,
+                CoinsReason(body.Data)))
         {
             return ApiErrors.Error(StatusCodes.Status400BadRequest, nameof(ErrorCodes.TooManyDataKeys), ErrorCodes.TooManyDataKeys,
                 $"An account keeps at most {Validate.MaxDataKeysPerAccount} data keys.");
         }
         return Results.Json(new OkResult());
     }
+
+    /// The game's own match writes carry the statistic they change with the coins: the fee with the games played,
+    /// a prize with the earnings.
+    private static string CoinsReason(IReadOnlyDictionary<string, string> data) =>
+        data.ContainsKey("GamesPlayed") ? CoinReasons.EntryFee
+        : data.ContainsKey("TotalEarnings") ? CoinReasons.MatchPrize
+        : CoinReasons.GameRecord;
 }

@@ -9,6 +9,7 @@ using MeridianPawns.Services.Realtime;
 using MeridianPawns.Services.Social;
 using MeridianPawns.Services.Storage;
 using MeridianPawns.Services.Store;
+using MeridianPawns.Services.Wallet;
 using Microsoft.AspNetCore.Authentication.JwtBearer;
 using Npgsql;
 
@@ -54,6 +55,7 @@ internal static class ServicesApp
         builder.Services.AddSingleton(options.Store);
         builder.Services.AddSingleton(options.Ads);
         builder.Services.AddSingleton<IStore>(_ => CreateStore(options));
+        builder.Services.AddSingleton(services => new CoinOperations(services.GetRequiredService<IStore>(), options.CoinClock, options.Ads));
         builder.Services.AddLoginRateLimits(options.RateLimits);
         builder.Services.AddAuthorization();
         builder.Services
@@ -92,6 +94,8 @@ internal static class ServicesApp
         app.MapCashOut();
         app.MapStore();
         app.MapAds();
+        app.MapVideoRewards();
+        app.MapWallet();
         app.MapSocialNetwork();
         return app;
     }

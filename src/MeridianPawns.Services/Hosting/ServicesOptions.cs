@@ -43,6 +43,9 @@ public sealed class ServicesOptions
 
     public Ads.AdSettings Ads { get; set; } = new();
 
+    /// The clock the coin operations' rules read (the free spin's time, a video's length); tests move it by hand.
+    public TimeProvider CoinClock { get; set; } = TimeProvider.System;
+
     /// Socket limits and the timings between grains and nodes.
     public Realtime.RealtimeOptions Realtime { get; set; } = new();
 }

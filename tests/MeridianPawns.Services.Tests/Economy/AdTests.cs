@@ -1,3 +1,4 @@
+using MeridianPawns.Services.Storage;
 using MeridianPawns.Engine;
 using MeridianPawns.Game.Core;
 using MeridianPawns.Game.Economy;
@@ -12,9 +13,14 @@ namespace MeridianPawns.Services.Tests.Economy;
 /// Quick networks that always fill, and a house ad due on the first and fourth attempts.
 public sealed class AdServicesFixture : ServicesFixture
 {
+    /// The services' clock for the video's length: each reading is a video's length after the one before, so a
+    /// video's end is read after its start as though it played through.
+    public SteppingClock Clock { get; } = new(TimeSpan.FromSeconds(5));
+
     protected override ServicesOptions Options()
     {
         var options = base.Options();
+        options.CoinClock = Clock;
         options.HouseAd.Schedule = "1-4";
         foreach (var network in options.Ads.Networks.Values)
         {
@@ -58,7 +64,7 @@ public sealed class AdTests(AdServicesFixture services) : IClassFixture<AdServic
     [Fact]
     public async Task SequenceStartsEachRequestAtTheNetworkAfterTheLastShownUntilTheGamesNetwork()
     {
-        using var device = new EconomyDevice(services.Host.BaseAddress);
+        using var device = new EconomyDevice(services.Host);
         var mediation = Start(device, DisplayType.SEQUENCE);
         await Loaded(device, "Social");
         await Loaded(device, "Mobile");
@@ -78,7 +84,7 @@ public sealed class AdTests(AdServicesFixture services) : IClassFixture<AdServic
     [Fact]
     public async Task WithTheGamesNetworkSwitchedOffRequestsAlternateBetweenTheOtherTwo()
     {
-        using var device = new EconomyDevice(services.Host.BaseAddress);
+        using var device = new EconomyDevice(services.Host);
         var mediation = device.Build(() =>
         {
             var root = new GameObject("Ads");
@@ -112,7 +118,7 @@ public sealed class AdTests(AdServicesFixture services) : IClassFixture<AdServic
         Fill(AdNetworks.Mobile, 1);
         try
         {
-            using var device = new EconomyDevice(services.Host.BaseAddress);
+            using var device = new EconomyDevice(services.Host);
             Start(device, DisplayType.FALLBACK);
             await Loaded(device, "Mobile");
             await Failed(device, "Social", 1);
@@ -164,7 +170,7 @@ public sealed class AdTests(AdServicesFixture services) : IClassFixture<AdServic
     [Fact]
     public async Task TheRemoveAdsFlagAndAClosedGateSilenceInterstitials()
     {
-        using var device = new EconomyDevice(services.Host.BaseAddress);
+        using var device = new EconomyDevice(services.Host);
         var mediation = Start(device, DisplayType.SEQUENCE);
         await Loaded(device, "Social");
         device.Settings.SetInt(StaticStrings.PrefsPlayerRemovedAds, 1);
@@ -179,7 +185,7 @@ public sealed class AdTests(AdServicesFixture services) : IClassFixture<AdServic
     [Fact]
     public async Task TheHouseAdComesOnItsScheduledAttemptsAndOpensTheStorePage()
     {
-        using var device = new EconomyDevice(services.Host.BaseAddress);
+        using var device = new EconomyDevice(services.Host);
         var mediation = Start(device, DisplayType.SEQUENCE, houseAds: true);
         device.Host.RunFor(2.1f);
         await Loaded(device, "Social");
@@ -214,7 +220,8 @@ public sealed class AdTests(AdServicesFixture services) : IClassFixture<AdServic
     [Fact]
     public async Task ARewardedVideoClosedEarlyIsSkippedAndOnlyOneWatchedToTheEndFinishes()
     {
-        using var device = new EconomyDevice(services.Host.BaseAddress);
+        using var device = new EconomyDevice(services.Host);
+        await device.SignIn();
         var video = GamePlatform.Of(device.World).RewardedVideo;
         Assert.False(video.IsReady("rewardedVideo"));
         await device.StepUntil(() => video.IsReady("rewardedVideo"), "the video");
@@ -230,5 +237,7 @@ public sealed class AdTests(AdServicesFixture services) : IClassFixture<AdServic
         await device.StepUntil(() => results.Count == 3, "the third answer");
 
         Assert.Equal([RewardedVideoResult.Skipped, RewardedVideoResult.Finished, RewardedVideoResult.Failed], results);
+        var paid = (await services.Host.Services.GetRequiredService<IStore>().GetLedgerAsync("7A3C", device.AccountId, 1))[0];
+        Assert.Equal((250L, "VideoReward"), (paid.Amount, paid.Reason));
     }
 }

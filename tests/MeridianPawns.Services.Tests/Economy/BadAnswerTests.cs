@@ -14,7 +14,7 @@ public sealed class BadAnswerTests(AdServicesFixture services) : IClassFixture<A
     [InlineData(500, "text/plain", "boom")]
     public async Task AStoreCatalogueThatIsNotUsableLeavesTheStoreUnavailable(int status, string type, string body)
     {
-        using var device = new EconomyDevice(services.Host.BaseAddress);
+        using var device = new EconomyDevice(services.Host);
         await device.SignIn(1000);
         device.Canned.Answers[Routes.StoreProducts] = (status, type, body);
         var iap = device.Build(() => new GameObject("IAP").AddComponent<IAPController>());
@@ -30,7 +30,7 @@ public sealed class BadAnswerTests(AdServicesFixture services) : IClassFixture<A
     [Fact]
     public async Task AnAdAnswerWithoutItsPartsIsNoAdAndTheRequestMovesOn()
     {
-        using var device = new EconomyDevice(services.Host.BaseAddress);
+        using var device = new EconomyDevice(services.Host);
         device.Canned.Answers[Routes.AdLoad("social")] = (200, "application/json", "{\"filled\":true}");
         device.Build(() =>
         {
@@ -54,7 +54,7 @@ public sealed class BadAnswerTests(AdServicesFixture services) : IClassFixture<A
     [Fact]
     public async Task AHouseAdWithoutItsPictureIsNeverShownAndItsAttemptsGoToTheNetworks()
     {
-        using var device = new EconomyDevice(services.Host.BaseAddress);
+        using var device = new EconomyDevice(services.Host);
         device.Canned.Answers["/houseads/Android_PNG/"] = (404, "text/plain", "");
         var frontDoor = device.Build(() =>
         {

@@ -31,7 +31,7 @@ public sealed class CoinPackTests(ServicesFixture services) : IClassFixture<Serv
     [InlineData(5, 200000, "$19.99")]
     public async Task ACoinPackIsCreditedOnceAndConsumed(int number, int coins, string price)
     {
-        using var device = new EconomyDevice(services.Host.BaseAddress);
+        using var device = new EconomyDevice(services.Host);
         await device.SignIn(1000);
         var iap = await OpenStore(device);
         Assert.Equal(price, iap.LocalizedPrice(number));
@@ -42,7 +42,9 @@ public sealed class CoinPackTests(ServicesFixture services) : IClassFixture<Serv
         Assert.Equal(1000 + coins, device.Record.GetCoins());
         Assert.Equal(DecimalText.Format(1000 + coins), await device.BackendValue(MyPlayerData.CoinsKey));
         Assert.Equal(price, Assert.Single(device.Sheet.Shown).Price);
-        Assert.StartsWith("GPA.", await device.BackendValue(CreditedOrders.Key));
+        var entry = (await Store.GetLedgerAsync("7A3C", device.AccountId, 1))[0];
+        Assert.Equal((coins, "CoinPack"), (entry.Amount, entry.Reason));
+        Assert.StartsWith("order:GPA.", entry.Reference);
     }
 
     [Fact]
@@ -50,18 +52,18 @@ public sealed class CoinPackTests(ServicesFixture services) : IClassFixture<Serv
     {
         var settings = new MemorySettingsStore();
         var customId = Guid.NewGuid().ToString();
-        using (var first = new EconomyDevice(services.Host.BaseAddress, customId, settings))
+        using (var first = new EconomyDevice(services.Host, customId, settings))
         {
             await first.SignIn(1000);
             var iap = await OpenStore(first);
-            first.Network.Blocked.Add(Routes.MyData);
+            first.Network.Blocked.Add("/backend/me/store-orders/");
             await Buy(first, iap, 2, () => iap.message.Length > 0);
             Assert.Equal(1000, first.Record.GetCoins());
             // The game is closed here: the order is paid, its coins never reached the record.
         }
         Assert.Single(await Store.GetPendingStoreOrdersAsync(await AccountOf(customId)));
 
-        using (var second = new EconomyDevice(services.Host.BaseAddress, customId, settings))
+        using (var second = new EconomyDevice(services.Host, customId, settings))
         {
             await second.SignIn();
             await OpenStore(second);
@@ -69,7 +71,7 @@ public sealed class CoinPackTests(ServicesFixture services) : IClassFixture<Serv
             await second.StepUntil(async () => (await Store.GetPendingStoreOrdersAsync(second.AccountId)).Count == 0, "the order consumed");
         }
 
-        using var third = new EconomyDevice(services.Host.BaseAddress, customId, settings);
+        using var third = new EconomyDevice(services.Host, customId, settings);
         await third.SignIn();
         await OpenStore(third);
         third.Host.Step(30);
@@ -77,19 +79,20 @@ public sealed class CoinPackTests(ServicesFixture services) : IClassFixture<Serv
     }
 
     [Fact]
-    public async Task AnOrderCreditedButNotConsumedIsNotCreditedAgain()
+    public async Task AnOrderIsConsumedWithItsCreditSoTheStoreNeverHandsItOverAgain()
     {
         var customId = Guid.NewGuid().ToString();
-        using (var first = new EconomyDevice(services.Host.BaseAddress, customId))
+        using (var first = new EconomyDevice(services.Host, customId))
         {
             await first.SignIn(0);
             var iap = await OpenStore(first);
+            // The store's own consume never arrives: the credit consumed the order already.
             first.Network.Blocked.Add(Routes.StoreOrders + "/");
             await Buy(first, iap, 1, () => iap.message == EconomyTexts.Credited(5000));
         }
-        Assert.Single(await Store.GetPendingStoreOrdersAsync(await AccountOf(customId)));
+        Assert.Empty(await Store.GetPendingStoreOrdersAsync(await AccountOf(customId)));
 
-        using var second = new EconomyDevice(services.Host.BaseAddress, customId);
+        using var second = new EconomyDevice(services.Host, customId);
         await second.SignIn();
         await OpenStore(second);
         await second.StepUntil(async () => (await Store.GetPendingStoreOrdersAsync(second.AccountId)).Count == 0, "the order consumed");
@@ -101,7 +104,7 @@ public sealed class CoinPackTests(ServicesFixture services) : IClassFixture<Serv
     [Fact]
     public async Task ACancelledPurchaseCreatesNoOrderAndCreditsNothing()
     {
-        using var device = new EconomyDevice(services.Host.BaseAddress);
+        using var device = new EconomyDevice(services.Host);
         await device.SignIn(1000);
         var iap = await OpenStore(device);
         device.Sheet.Confirms = false;
@@ -116,7 +119,7 @@ public sealed class CoinPackTests(ServicesFixture services) : IClassFixture<Serv
     [Fact]
     public async Task ADeclinedPaymentCreditsNothing()
     {
-        using var device = new EconomyDevice(services.Host.BaseAddress);
+        using var device = new EconomyDevice(services.Host);
         await device.SignIn(1000);
         var iap = await OpenStore(device);
         var store = services.Host.Services.GetRequiredService<StoreSettings>();
@@ -138,7 +141,7 @@ public sealed class CoinPackTests(ServicesFixture services) : IClassFixture<Serv
     [Fact]
     public async Task TheStoreOfflineSaysSoAndATapLaterTriesAgain()
     {
-        using var device = new EconomyDevice(services.Host.BaseAddress);
+        using var device = new EconomyDevice(services.Host);
         await device.SignIn(1000);
         device.Network.Blocked.Add(Routes.StoreProducts);
         var iap = device.Build(() => new GameObject("IAP").AddComponent<IAPController>());
@@ -154,7 +157,7 @@ public sealed class CoinPackTests(ServicesFixture services) : IClassFixture<Serv
 
     private async Task<string> AccountOf(string customId)
     {
-        using var device = new EconomyDevice(services.Host.BaseAddress, customId);
+        using var device = new EconomyDevice(services.Host, customId);
         await device.SignIn();
         return device.AccountId;
     }

@@ -7,6 +7,10 @@ using MeridianPawns.Services.Client;
 using MeridianPawns.Services.Client.Ads;
 using MeridianPawns.Services.Client.Store;
 using MeridianPawns.Services.Contracts.Ads;
+using ProtectedKeys = MeridianPawns.Services.Contracts.Backend.ProtectedKeys;
+using MeridianPawns.Services.Hosting;
+using MeridianPawns.Services.Storage;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace MeridianPawns.Services.Tests.Economy;
 
@@ -14,8 +18,12 @@ namespace MeridianPawns.Services.Tests.Economy;
 /// A restart is a new device with the same custom id and the same local settings.
 public sealed class EconomyDevice : IDisposable
 {
-    public EconomyDevice(Uri baseAddress, string? customId = null, ISettingsStore? settings = null)
+    private readonly IStore store;
+
+    public EconomyDevice(ServicesHost services, string? customId = null, ISettingsStore? settings = null)
     {
+        store = services.Services.GetRequiredService<IStore>();
+        var baseAddress = services.BaseAddress;
         CustomId = customId ?? Guid.NewGuid().ToString();
         Settings = settings ?? new MemorySettingsStore();
         World = new World(new WorldOptions { Settings = Settings, Seed = 7, WallClock = clock });
@@ -31,6 +39,7 @@ public sealed class EconomyDevice : IDisposable
         new GamePlatform
         {
             Backend = Backend,
+            Coins = new CoinOperationsClient(Connection),
             Http = new HttpServiceClient(Connection),
             Store = new StoreClient(Connection, Sheet),
             SocialAds = new InterstitialAdClient(Connection, AdNetworks.Social, Presenter),
@@ -77,7 +86,8 @@ public sealed class EconomyDevice : IDisposable
 
     public MyPlayerData Record => Session.myPlayerData;
 
-    /// Signs in as a guest; a new account gets coins (and any other entries) before its record is loaded.
+    /// Signs in as a guest; a new account gets coins (and any other entries) before its record is loaded. Entries
+    /// only the services write are put in the store directly, as their operations would have.
     public async Task SignIn(int coins = 5000, Dictionary<string, string>? entries = null)
     {
         var login = await Answer<BackendLoginResult>((ok, fail) => Backend.LoginWithCustomId("7A3C", CustomId, true, ok, fail));
@@ -86,15 +96,18 @@ public sealed class EconomyDevice : IDisposable
             var initial = new Dictionary<string, string>
             {
                 [MyPlayerData.CoinsKey] = DecimalText.Format(coins),
-                [MyPlayerData.ChatsKey] = "",
-                [MyPlayerData.EmojiKey] = "",
                 [MyPlayerData.GamesPlayedKey] = "0",
             };
+            var kept = new Dictionary<string, string>();
             foreach (var (key, value) in entries ?? [])
             {
-                initial[key] = value;
+                (ProtectedKeys.All.Contains(key) ? kept : initial)[key] = value;
             }
             await Answer<bool>((ok, fail) => Backend.UpdateUserData(initial, UserDataPermission.Public, () => ok(true), fail));
+            if (kept.Count > 0)
+            {
+                Assert.True(await store.UpdateUserDataAsync("7A3C", login.AccountId, kept, "Public", 300));
+            }
         }
         Session.myPlayerData = new MyPlayerData(await BackendRecord(), isMine: false);
         World.Settings.SetString("unique_id", login.AccountId);

@@ -70,6 +70,14 @@ public sealed class ManualClock : TimeProvider
     public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
 }
 
+/// A UTC clock that moves on by a step at every reading.
+public sealed class SteppingClock(TimeSpan step) : TimeProvider
+{
+    private long ticks = new DateTimeOffset(2026, 12, 23, 20, 0, 0, TimeSpan.Zero).UtcTicks;
+
+    public override DateTimeOffset GetUtcNow() => new(Interlocked.Add(ref ticks, step.Ticks), TimeSpan.Zero);
+}
+
 /// Answers requests whose path starts with a given prefix with a canned body, as a broken server would.
 public sealed class CannedAnswers() : DelegatingHandler(new HttpClientHandler())
 {

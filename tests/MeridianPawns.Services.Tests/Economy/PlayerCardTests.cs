@@ -26,7 +26,7 @@ public sealed class PlayerCardTests(ServicesFixture services) : IClassFixture<Se
     [Fact]
     public async Task TheOwnCardShowsTheRecordsStatisticsAndWinRates()
     {
-        using var device = new EconomyDevice(services.Host.BaseAddress);
+        using var device = new EconomyDevice(services.Host);
         await device.SignIn(4200, new()
         {
             [MyPlayerData.GamesPlayedKey] = "8",
@@ -50,7 +50,7 @@ public sealed class PlayerCardTests(ServicesFixture services) : IClassFixture<Se
     [InlineData("3.00", false, "WITHDRAWAL", true)]
     public async Task TheCardShowsTheCashOutBalanceAndWithdrawalState(string balance, bool pending, string label, bool interactable)
     {
-        using var device = new EconomyDevice(services.Host.BaseAddress);
+        using var device = new EconomyDevice(services.Host);
         await device.SignIn();
         var store = services.Host.Services.GetRequiredService<IStore>();
         await store.AddCashOutUserAsync(device.AccountId, "Guest");
@@ -68,7 +68,7 @@ public sealed class PlayerCardTests(ServicesFixture services) : IClassFixture<Se
     [Fact]
     public async Task TheCardOpensWithItsOldLabelsWhenTheCashOutServerCannotBeReached()
     {
-        using var device = new EconomyDevice(services.Host.BaseAddress);
+        using var device = new EconomyDevice(services.Host);
         await device.SignIn();
         var card = Card(device);
         card.realmoney!.text = "1.00";

@@ -34,7 +34,7 @@ public sealed class ShopTests(ServicesFixture services) : IClassFixture<Services
     [InlineData(MyPlayerData.EmojiKey, 4, 100500, 500, ";'4'")]
     public async Task APackBoughtWithEnoughCoinsIsChargedOnceAndOwned(string kind, int index, int coins, int left, string owned)
     {
-        using var device = new EconomyDevice(services.Host.BaseAddress);
+        using var device = new EconomyDevice(services.Host);
         await device.SignIn(coins);
         var entry = Pack(device, kind, index);
 
@@ -59,7 +59,7 @@ public sealed class ShopTests(ServicesFixture services) : IClassFixture<Services
     [InlineData(MyPlayerData.EmojiKey, 1, 4999)]
     public async Task TooFewCoinsOpenTheDialogAndChangeNothing(string kind, int index, int coins)
     {
-        using var device = new EconomyDevice(services.Host.BaseAddress);
+        using var device = new EconomyDevice(services.Host);
         await device.SignIn(coins);
         var dialog = device.Build(() => new GameObject("Dialog"));
         dialog.SetActive(false);
@@ -79,7 +79,7 @@ public sealed class ShopTests(ServicesFixture services) : IClassFixture<Services
     [Fact]
     public async Task APurchaseOfflineSaysSoAndChargesNothing()
     {
-        using var device = new EconomyDevice(services.Host.BaseAddress);
+        using var device = new EconomyDevice(services.Host);
         await device.SignIn(5000);
         var entry = Pack(device, MyPlayerData.ChatsKey, 1);
         device.Network.Blocked.Add("*");

@@ -2,14 +2,42 @@ using System.Globalization;
 using MeridianPawns.Engine;
 using MeridianPawns.Game.Core;
 using MeridianPawns.Game.Economy;
+using MeridianPawns.Game.Scenes;
+using MeridianPawns.Services.Hosting;
 
 namespace MeridianPawns.Services.Tests.Economy;
 
-public sealed class WheelTests(ServicesFixture services) : IClassFixture<ServicesFixture>
+/// The services' coin clock and the device's clock move together, so a free spin is due on both at once.
+public sealed class CoinClockFixture : ServicesFixture
 {
-    private static readonly int[] Prizes = [100, 200, 500, 1000, 300, 400, 800, 2000];
+    public ManualClock Clock { get; } = new();
 
-    private static FortuneWheelManager Wheel(EconomyDevice device, int hours = 24) => device.Build(() =>
+    protected override ServicesOptions Options()
+    {
+        var options = base.Options();
+        options.CoinClock = Clock;
+        return options;
+    }
+}
+
+public sealed class WheelTests(CoinClockFixture services) : IClassFixture<CoinClockFixture>
+{
+    private static readonly int[] Prizes = EconomyScreensBuilder.WheelPrizes;
+
+    private EconomyDevice Device()
+    {
+        var device = new EconomyDevice(services.Host);
+        services.Clock.Now = new DateTimeOffset(device.Now.Ticks, TimeSpan.Zero);
+        return device;
+    }
+
+    private void Advance(EconomyDevice device, TimeSpan by)
+    {
+        device.Now += by;
+        services.Clock.Now += by;
+    }
+
+    private static FortuneWheelManager Wheel(EconomyDevice device, int hours = 4) => device.Build(() =>
     {
         var root = new GameObject("Wheel");
         var wheel = root.AddComponent<FortuneWheelManager>();
@@ -27,8 +55,8 @@ public sealed class WheelTests(ServicesFixture services) : IClassFixture<Service
     [Fact]
     public async Task TheFreeSpinComesAfterItsTimeAndItsPrizeIsCreditedOnce()
     {
-        using var device = new EconomyDevice(services.Host.BaseAddress);
-        var lastSpin = device.Now.AddHours(-23);
+        using var device = Device();
+        var lastSpin = device.Now.AddHours(-3);
         await device.SignIn(1000, new() { [MyPlayerData.FortuneWheelLastFreeKey] = Ticks(lastSpin) });
         var wheel = Wheel(device);
         wheel.IsPaidTurnEnabled = false;
@@ -41,7 +69,7 @@ public sealed class WheelTests(ServicesFixture services) : IClassFixture<Service
         Assert.False(wheel.IsSpinning);
         Assert.Equal("1000", await device.BackendValue(MyPlayerData.CoinsKey));
 
-        device.Now = device.Now.AddHours(1);
+        Advance(device, TimeSpan.FromHours(1));
         device.Host.Step(2);
         Assert.True(wheel.IsFreeTurnAvailable);
         Assert.Equal("Ready!", wheel.NextFreeTurnTimerText.text);
@@ -57,19 +85,19 @@ public sealed class WheelTests(ServicesFixture services) : IClassFixture<Service
         var stored = Ticks(device.Now);
         Assert.Equal(stored, await device.BackendValue(MyPlayerData.FortuneWheelLastFreeKey));
         Assert.Equal(stored, device.Settings.GetString(FortuneWheelManager.LAST_FREE_TURN_TIME_NAME));
-        Assert.Equal(device.Now.AddHours(24), wheel.NextFreeTurnTime);
+        Assert.Equal(device.Now.AddHours(4), wheel.NextFreeTurnTime);
         Assert.False(wheel.IsFreeTurnAvailable);
         Assert.Equal(0f, wheel.World.Find("Wheel/Circle")!.Transform.LocalRotation % 45f);
 
         var notice = device.Notifications.Sent[^1];
-        Assert.Equal((FortuneWheelManager.NotificationId, 24 * 3600000L, StaticStrings.notificationMessage),
+        Assert.Equal((FortuneWheelManager.NotificationId, 4 * 3600000L, StaticStrings.notificationMessage),
             (notice.Id, notice.DelayMilliseconds, notice.Message));
     }
 
     [Fact]
     public async Task WithNotificationsSwitchedOffNoneIsScheduledButTheTimerRuns()
     {
-        using var device = new EconomyDevice(services.Host.BaseAddress);
+        using var device = Device();
         await device.SignIn(1000, new() { [MyPlayerData.FortuneWheelLastFreeKey] = Ticks(device.Now) });
         device.Settings.SetInt(StaticStrings.NotificationsKey, 1);
         var wheel = Wheel(device, hours: 2);
@@ -84,7 +112,7 @@ public sealed class WheelTests(ServicesFixture services) : IClassFixture<Service
     [Fact]
     public async Task ASpinOfflineSaysSoAndKeepsTheFreeSpinAndTheCoins()
     {
-        using var device = new EconomyDevice(services.Host.BaseAddress);
+        using var device = Device();
         var lastSpin = Ticks(device.Now.AddDays(-2));
         await device.SignIn(1000, new() { [MyPlayerData.FortuneWheelLastFreeKey] = lastSpin });
         var wheel = Wheel(device);
@@ -105,10 +133,9 @@ public sealed class WheelTests(ServicesFixture services) : IClassFixture<Service
     [Fact]
     public async Task APaidSpinWithExactlyItsCostIsChargedAndThenDisabled()
     {
-        using var device = new EconomyDevice(services.Host.BaseAddress);
+        using var device = Device();
         await device.SignIn(300, new() { [MyPlayerData.FortuneWheelLastFreeKey] = Ticks(device.Now) });
         var wheel = device.Build(() => Wheel(device));
-        wheel.Sectors = [new FortuneWheelSector { Coins = 0, Probability = 1 }];
         wheel.PaidTurnButton = device.Build(() => new GameObject("Paid").AddComponent<Button>());
         device.Host.Step(2);
         Assert.True(wheel.PaidTurnButton.interactable);
@@ -118,8 +145,10 @@ public sealed class WheelTests(ServicesFixture services) : IClassFixture<Service
         await device.StepUntil(() => !wheel.IsSpinning, "the wheel to stop");
         device.Host.Step();
 
-        Assert.Equal(0, device.Record.GetCoins());
-        Assert.Equal("0", await device.BackendValue(MyPlayerData.CoinsKey));
-        Assert.False(wheel.PaidTurnButton.interactable);
+        // The cost is taken and the prize the services drew is all that is left.
+        var coins = device.Record.GetCoins();
+        Assert.Contains(coins, Prizes);
+        Assert.Equal(DecimalText.Format(coins), await device.BackendValue(MyPlayerData.CoinsKey));
+        Assert.Equal(coins >= 300, wheel.PaidTurnButton.interactable);
     }
 }

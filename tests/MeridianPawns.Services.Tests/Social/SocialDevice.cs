@@ -28,6 +28,7 @@ public sealed class SocialDevice : IAsyncDisposable
         new GamePlatform
         {
             Backend = Backend,
+            Coins = new CoinOperationsClient(Connection),
             Blocks = Backend,
             Chat = new ChatServiceClient(Connection),
             Rooms = Rooms,
