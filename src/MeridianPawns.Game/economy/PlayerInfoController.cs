@@ -23,6 +23,9 @@ public sealed class PlayerInfoController : Behaviour
     public Text? FourPlayerWinsText;
     public GameObject? addFriendButton;
     public GameObject? editProfileButton;
+
+    /// Opens the own coins history; shown on the own card only.
+    public GameObject? coinsHistoryButton;
     public Button? statistic;
     public Text? realmoney;
     public int index;
@@ -48,10 +51,12 @@ public sealed class PlayerInfoController : Behaviour
             FillData(session.avatarMy, session.nameMy ?? "", session.myPlayerData);
             addFriendButton?.SetActive(false);
             editProfileButton?.SetActive(true);
+            coinsHistoryButton?.SetActive(true);
             return;
         }
         addFriendButton?.SetActive(true);
         editProfileButton?.SetActive(false);
+        coinsHistoryButton?.SetActive(false);
         World.Log.Log("Player info " + seat);
         if (seat < session.playerObjects.Count)
         {
@@ -64,6 +69,7 @@ public sealed class PlayerInfoController : Behaviour
     {
         window?.SetActive(true);
         editProfileButton?.SetActive(false);
+        coinsHistoryButton?.SetActive(false);
         addFriendButton?.SetActive(true);
         FillData(picture, name, record);
     }

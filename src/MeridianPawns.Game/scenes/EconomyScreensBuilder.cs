@@ -265,6 +265,8 @@ public static class EconomyScreensBuilder
         var withdraw = ui.Button(cash, "WithdrawButton", PlayerInfoController.WithdrawalLabel, ButtonKind.Secondary, card.withdrawState);
         withdraw.transform.LayoutWeight = 0f;
         card.statistic = withdraw;
+        var history = CoinsHistoryBuilder.Build(root);
+        card.coinsHistoryButton = ui.Button(frame, "CoinsHistoryButton", "Coins history", ButtonKind.Secondary, history.Show).gameObject;
         card.editProfileButton = new GameObject("EditProfile", frame);
         card.editProfileButton.Transform.IgnoreLayout = true;
         card.editProfileButton.SetActive(false);

@@ -5,11 +5,42 @@ using MeridianPawns.Game.Core;
 using MeridianPawns.Game.Economy;
 using MeridianPawns.Game.Menus;
 using MeridianPawns.Game.Platform;
+using MeridianPawns.Services.Hosting;
 
 namespace MeridianPawns.Desktop.Tests.Online;
 
 /// <summary>The menu's shop, purchase sheet, wheel, player card and rewarded video as a player meets them.</summary>
-public sealed class EconomyScreenTests(OnlineServices services) : IClassFixture<OnlineServices>
+/// <summary>Services whose coin clock runs a video's length on at every reading, as the game's virtual clock
+/// plays a video through in no time.</summary>
+public sealed class EconomyOnlineServices : IAsyncLifetime
+{
+    private readonly string directory = Path.Combine(Path.GetTempPath(), "meridian-economy-" + Guid.NewGuid().ToString("N"));
+    private ServicesHost host = null!;
+
+    public Uri Address => host.BaseAddress;
+
+    public async Task InitializeAsync()
+    {
+        var options = OnlineServices.Options(directory);
+        options.CoinClock = new VideoLengthClock();
+        host = await ServicesHost.StartAsync(options);
+    }
+
+    public async Task DisposeAsync()
+    {
+        await host.DisposeAsync();
+        Directory.Delete(directory, recursive: true);
+    }
+
+    private sealed class VideoLengthClock : TimeProvider
+    {
+        private long ticks = DateTimeOffset.UtcNow.UtcTicks;
+
+        public override DateTimeOffset GetUtcNow() => new(Interlocked.Add(ref ticks, TimeSpan.FromSeconds(15).Ticks), TimeSpan.Zero);
+    }
+}
+
+public sealed class EconomyScreenTests(EconomyOnlineServices services) : IClassFixture<EconomyOnlineServices>
 {
     private const string Main = "MenuCanvas/Main/";
     private const string Shop = "MenuCanvas/ShopWindow/Frame/";
@@ -73,6 +104,39 @@ public sealed class EconomyScreenTests(OnlineServices services) : IClassFixture<
         Assert.Equal(InterstitialController.WatchedText, device.TextOf("Interstitial/Countdown/Text"));
         await device.Tap("Interstitial/CloseButton");
         await device.Until(() => device.Record(MyPlayerData.CoinsKey) == "5250", "the reward");
+    }
+
+    [Fact]
+    public async Task TheCoinsHistoryListsEachChangeNewestFirstAndEscGoesBackToTheCard()
+    {
+        await using var device = await GuestLoginTests.SignedInGuest(services.Address);
+        var manager = device.World.Find("MenuCanvas/WheelWindow/Frame")!.GetRequired<FortuneWheelManager>();
+        await device.Tap(Main + "Play/Tables/WheelButton");
+        await device.Tap("MenuCanvas/WheelWindow/Frame/Body/Side/FreeTurnButton");
+        await device.Until(() => manager.IsSpinning, "the free spin");
+        device.Host.RunFor(FortuneWheelManager.SpinSeconds + 1f);
+        using (device.World.Enter())
+        {
+            device.World.Input.KeyPress(Key.Escape);
+        }
+
+        await device.Tap(Main + "Bar/PlayerAvatar");
+        await device.Tap("MenuCanvas/PlayerCard/Frame/CoinsHistoryButton");
+        var history = device.World.Find("MenuCanvas/CoinsHistoryScreen")!.GetRequired<CoinsHistoryScreen>();
+        await device.Until(() => history.Entries.Count == 2, "the ledger");
+        device.Host.Step(2);
+
+        string Row(int index, string part) => history.list!.RowOf(index)!.Find(part)!.GetRequired<MeridianPawns.Engine.Text>().text;
+        var prize = int.Parse(device.Record(MyPlayerData.CoinsKey), CultureInfo.InvariantCulture) - 5000;
+        Assert.Equal(("Wheel prize", CoinsHistoryScreen.Signed(prize)), (Row(0, "Words/Reason"), Row(0, "Amount")));
+        Assert.Equal(("Starting coins", "+5 000", "5 000"), (Row(1, "Words/Reason"), Row(1, "Amount"), Row(1, "After")));
+        using (device.World.Enter())
+        {
+            device.World.Input.KeyPress(Key.Escape);
+        }
+        device.Host.Step(30);
+        Assert.False(device.Shown("MenuCanvas/CoinsHistory"));
+        Assert.True(device.Shown("MenuCanvas/PlayerCard"));
     }
 
     [Fact]

@@ -13,12 +13,13 @@ public sealed class FriendsMenuTests
     private readonly SocialBackend backend = new();
     private readonly SocialNetworkStub social = new();
     private readonly PictureHttp http = new();
+    private readonly InvitationCoins coins = new(1000);
     private readonly FriendsMenu menu;
 
     public FriendsMenuTests()
     {
         world.Log.Capture = true;
-        new GamePlatform { Backend = backend, Social = social, Http = http }.Install(world);
+        new GamePlatform { Backend = backend, Social = social, Http = http, Coins = coins }.Install(world);
         using (world.Enter())
         {
             menu = FriendsScreenBuilder.Build(new GameObject("Menu"));
@@ -207,7 +208,7 @@ public sealed class FriendsMenuTests
     }
 
     [Fact]
-    public void EverySentSocialInvitationEarnsTheRewardAndACancelledOneNothing()
+    public void EverySentSocialInvitationIsClaimedFromTheServicesAndACancelledOneNot()
     {
         Run(() =>
         {
@@ -219,8 +220,9 @@ public sealed class FriendsMenuTests
         Run(() => menu.InviteFriend("100"));
 
         Assert.Equal(["100", "100", "100"], social.Recipients);
+        Assert.Equal(["1", "1"], coins.Claimed);
         Assert.Equal(1500, Run(() => GameManager.Instance.myPlayerData.GetCoins()));
-        Assert.Equal([new Dictionary<string, string> { ["Coins"] = "1250" }, new Dictionary<string, string> { ["Coins"] = "1500" }], backend.Writes);
+        Assert.Empty(backend.Writes);
     }
 
     private T Run<T>(Func<T> read)

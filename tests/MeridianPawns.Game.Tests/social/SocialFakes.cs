@@ -70,10 +70,28 @@ internal sealed class SocialBackend : IGameBackend
     }
 }
 
+/// <summary>Coin operations that pay every invitation claimed, at once, and keep the claims.</summary>
+internal sealed class InvitationCoins(long balance) : ICoinOperations
+{
+    public List<string> Claimed { get; } = [];
+
+    public void ClaimInvitationReward(string requestId, Action<CoinsCredited> onSuccess, Action<PlatformError> onError)
+    {
+        Claimed.Add(requestId);
+        balance += 250;
+        onSuccess(new CoinsCredited(balance, 250));
+    }
+
+    public void GetHistory(Action<CoinHistory> onSuccess, Action<PlatformError> onError) => throw new NotSupportedException();
+    public void SpinWheel(string operationId, bool free, Action<WheelSpin> onSuccess, Action<PlatformError> onError) => throw new NotSupportedException();
+    public void BuyPack(string operationId, string pack, int index, Action<PackBought> onSuccess, Action<PlatformError> onError) => throw new NotSupportedException();
+    public void CreditStoreOrder(string orderId, Action<CoinsCredited> onSuccess, Action<PlatformError> onError) => throw new NotSupportedException();
+}
+
 /// <summary>A social network whose invitations answer at once with the given result.</summary>
 internal sealed class SocialNetworkStub : ISocialNetwork
 {
-    public SocialAppRequestResult Answer { get; set; } = new(false, null, "{\"request\":\"1\"}");
+    public SocialAppRequestResult Answer { get; set; } = new(false, null, "{\"request\":\"1\"}", "1");
     public List<string> Recipients { get; } = [];
 
     public void AppRequest(string message, IReadOnlyList<string> recipients, Action<SocialAppRequestResult> onResult)

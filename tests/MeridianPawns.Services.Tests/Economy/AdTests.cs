@@ -233,6 +233,8 @@ public sealed class AdTests(AdServicesFixture services) : IClassFixture<AdServic
         await device.StepUntil(() => video.IsReady("rewardedVideo"), "the next video");
         video.Show("rewardedVideo", results.Add);
         device.Presenter.Close(watchedToEnd: true);
+        // Finished only once the network's word reached the services and they paid.
+        await device.StepUntil(() => results.Count == 2, "the reward");
         video.Show("rewardedVideo", results.Add);
         await device.StepUntil(() => results.Count == 3, "the third answer");
 

@@ -3,6 +3,7 @@ using MeridianPawns.Engine;
 using MeridianPawns.Game.Core;
 using MeridianPawns.Game.Economy;
 using MeridianPawns.Game.Scenes;
+using MeridianPawns.Services.Contracts.Backend;
 using MeridianPawns.Services.Hosting;
 
 namespace MeridianPawns.Services.Tests.Economy;
@@ -150,5 +151,17 @@ public sealed class WheelTests(CoinClockFixture services) : IClassFixture<CoinCl
         Assert.Contains(coins, Prizes);
         Assert.Equal(DecimalText.Format(coins), await device.BackendValue(MyPlayerData.CoinsKey));
         Assert.Equal(coins >= 300, wheel.PaidTurnButton.interactable);
+    }
+
+    [Fact]
+    public void TheGameShowsTheNumbersTheServicesApply()
+    {
+        Assert.Equal(WalletRules.WheelSectors.Select(s => s.Coins), EconomyScreensBuilder.WheelPrizes);
+        Assert.Equal(WalletRules.ChatPackPrices, StaticStrings.chatPrices);
+        Assert.Equal(WalletRules.EmojiPackPrices, StaticStrings.emojisPrices);
+        Assert.Equal((WalletRules.GuestStartingCoins, WalletRules.SocialStartingCoins, WalletRules.SocialLinkBonus),
+            (StaticStrings.initCoinsCountGuest, StaticStrings.initCoinsCountSocial, StaticStrings.CoinsForLinkToSocial));
+        Assert.Equal((WalletRules.VideoReward, WalletRules.InvitationReward), (StaticStrings.rewardForVideoAd, StaticStrings.rewardCoinsForFriendInvite));
+        Assert.Equal(WalletRules.WheelSpinCost, new FortuneWheelManager().TurnCost);
     }
 }
