@@ -233,12 +233,12 @@ public sealed class AdTests(AdServicesFixture services) : IClassFixture<AdServic
         await device.StepUntil(() => video.IsReady("rewardedVideo"), "the next video");
         video.Show("rewardedVideo", results.Add);
         device.Presenter.Close(watchedToEnd: true);
-        // Finished only once the network's word reached the services and they paid.
-        await device.StepUntil(() => results.Count == 2, "the reward");
         video.Show("rewardedVideo", results.Add);
         await device.StepUntil(() => results.Count == 3, "the third answer");
 
-        Assert.Equal([RewardedVideoResult.Skipped, RewardedVideoResult.Finished, RewardedVideoResult.Failed], results);
+        // The third fails at once (no video is loaded yet); the second finishes once the network's word reached the
+        // services and they paid.
+        Assert.Equal([RewardedVideoResult.Skipped, RewardedVideoResult.Failed, RewardedVideoResult.Finished], results);
         var paid = (await services.Host.Services.GetRequiredService<IStore>().GetLedgerAsync("7A3C", device.AccountId, 1))[0];
         Assert.Equal((250L, "VideoReward"), (paid.Amount, paid.Reason));
     }
