@@ -36,6 +36,15 @@ public sealed class PlayAgainTests(OnlineServices services) : IClassFixture<Onli
         host.Run(() => host.Screen!.StartGamePrivate());
         await OnlineDevices.RunUntil([host, guest], () => host.MatchOver && guest.MatchOver, "the end of the match", pace: 0);
 
+        // The results may have been up long enough for their ad to show over them: the player closes it first.
+        host.Run(() =>
+        {
+            if (host.World.Find("Interstitial") is { ActiveInHierarchy: true } ad && host.World.Overlays.Contains(ad))
+            {
+                host.World.Input.Tap(ad.Find("CloseButton")!.Transform.WorldPosition);
+            }
+        });
+        await OnlineDevices.RunUntil([host, guest], () => host.World.Find("Interstitial") is not { ActiveInHierarchy: true }, "the ad to close", pace: 0);
         host.Run(() => host.World.Input.Tap(host.World.Find("GameCanvas/GameFinishWindow/Window/Frame/PlayAgainButton")!.Transform.WorldPosition));
 
         await OnlineDevices.RunUntil([host, guest], () => host.Rooms.CurrentRoom is { } room && room.Name != first && host.Manager.privateRoomID == room.Name, "a new room", pace: 0);

@@ -49,13 +49,8 @@ public sealed partial class GameManager
     public List<int> botDiceValues = [];
     public List<float> botDelays = [];
 
-    // Running match: the seats in id order; currentPlayer is unset until the first match screen.
-    public List<PlayerObject> playerObjects = [];
-    public PlayerObject currentPlayer = null!;
-    public int myPlayerIndex;
+    /// <summary>Seconds of a turn's countdown.</summary>
     public float playerTime = 20.0f;
-    public bool needToKillOpponentToEnterHome;
-    public bool diceShot;
 
     // Chat, friends and invitations.
     public IChatClient? chatClient;

@@ -12,7 +12,6 @@ public sealed class PlayerObject
     public GameObject? dice;
     public GameObject[]? pawns;
     public GameObject? homeLockObjects;
-    public bool canEnterHome;
     public string name;
     public Picture? avatar;
     public string id;
@@ -23,7 +22,6 @@ public sealed class PlayerObject
     public GameObject? ChatbubbleImage;
     public MyPlayerData? data;
     public bool isBot;
-    public int finishedPawns;
 
     public PlayerObject(string name, string id, Picture? avatar)
     {

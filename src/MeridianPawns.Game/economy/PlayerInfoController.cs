@@ -1,5 +1,6 @@
 using MeridianPawns.Engine;
 using MeridianPawns.Game.Core;
+using MeridianPawns.Game.Match;
 
 namespace MeridianPawns.Game.Economy;
 
@@ -58,9 +59,10 @@ public sealed class PlayerInfoController : Behaviour
         editProfileButton?.SetActive(false);
         coinsHistoryButton?.SetActive(false);
         World.Log.Log("Player info " + seat);
-        if (seat < session.playerObjects.Count)
+        var seats = World.Find("GameGUI")?.GetComponent<GameGUIController>()?.playerObjects ?? [];
+        if (seat < seats.Count)
         {
-            var player = session.playerObjects[seat];
+            var player = seats[seat];
             FillData(player.avatar, player.name, player.data ?? new MyPlayerData());
         }
     }

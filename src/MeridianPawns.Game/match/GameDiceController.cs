@@ -20,6 +20,8 @@ public sealed class GameDiceController : Behaviour
     public int steps = 1;
     public string rollSound = "dice-roll";
 
+    private bool showing;
+
     protected override void Start()
     {
         controller = LudoController!.GetRequired<LudoGameController>();
@@ -29,15 +31,9 @@ public sealed class GameDiceController : Behaviour
         }
     }
 
+    /// <summary>The local player may roll: the die lights up and takes a tap.</summary>
     public void EnableShot()
     {
-        if (GameManager.Instance.currentPlayer.isBot)
-        {
-            controller.BotTurn(false);
-            notInteractable?.SetActive(false);
-            return;
-        }
-
         if (World.Settings.GetInt(StaticStrings.VibrationsKey, 0) == 0)
         {
             Log("Vibrate");
@@ -70,29 +66,27 @@ public sealed class GameDiceController : Behaviour
 
     public void DisableDiceShadow() => notInteractable?.SetActive(false);
 
-    /// <summary>The local player tapped the die.</summary>
+    /// <summary>The local player tapped the die: the match rolls it, and the roll comes back to be shown.</summary>
     public void RollDice()
     {
-        if (!isMyDice)
+        if (!isMyDice || !IsTappable)
         {
             return;
         }
 
-        controller.nextShotPossible = false;
-        controller.gUIController?.PauseTimers();
         SetTappable(false);
         Log("Roll Dice");
         arrowObject?.SetActive(false);
-        steps = World.Random.Next(1, 7);
-        RollDiceStart(steps);
-        controller.SendDiceRoll(steps, controller.gUIController?.GetCurrentPlayerIndex() ?? 0);
+        controller.RollLocalDie();
         Log("Value: " + steps);
     }
 
+    /// <summary>Shows a roll of <paramref name="value"/>: the animation, then the face.</summary>
     public void RollDiceStart(int value)
     {
         World.Audio.Play(rollSound);
         steps = value;
+        showing = true;
         diceValueObject?.SetActive(false);
         if (diceAnim == null)
         {
@@ -104,18 +98,15 @@ public sealed class GameDiceController : Behaviour
         diceAnim.GetRequired<DiceController2>().PlayRoll();
     }
 
-    public void RollDiceBot(int value)
-    {
-        controller.nextShotPossible = false;
-        controller.gUIController?.PauseTimers();
-        Log("Roll Dice bot");
-        steps = value;
-        RollDiceStart(value);
-    }
-
     /// <summary>The roll animation has ended: show the face and act on it.</summary>
     public void SetDiceValue()
     {
+        if (!showing)
+        {
+            return;
+        }
+
+        showing = false;
         Log("Set dice value called");
         if (diceValueObject != null)
         {
@@ -129,15 +120,11 @@ public sealed class GameDiceController : Behaviour
         }
 
         diceAnim?.SetActive(false);
-        controller.gUIController?.restartTimer();
-        if (isMyDice || GameManager.Instance.currentPlayer.isBot)
-        {
-            controller.HighlightPawnsToMove(steps);
-        }
+        controller.OnRollShown(this);
     }
 
     /// <summary>The roll animation is playing: the value is not shown yet.</summary>
-    public bool IsRolling => diceAnim != null && diceAnim.ActiveSelf;
+    public bool IsRolling => showing;
 
     public bool IsTappable => button is { interactable: true } && gameObject.ActiveInHierarchy;
 

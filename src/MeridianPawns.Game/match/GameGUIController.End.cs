@@ -1,5 +1,6 @@
 using MeridianPawns.Engine;
 using MeridianPawns.Game.Core;
+using MeridianPawns.Match;
 
 namespace MeridianPawns.Game.Match;
 
@@ -7,14 +8,7 @@ public sealed partial class GameGUIController
 {
     public const string MenuScene = "MenuScene";
 
-    /// <summary>The seat in turn has completed its race on this device.</summary>
-    public void FinishedGame()
-    {
-        var id = GameManager.Instance.currentPlayer.id;
-        // At a pass-and-play table no seat is this device's own: a person who finishes passes the die on as a bot does.
-        SetFinishGame(id, id == room.LocalPlayer?.NickName && GameManager.Instance.passAndPlaySeats.Count == 0);
-    }
-
+    /// <summary>When the match is over the results open; a local player out of the race while others play on is told so.</summary>
     public void CheckPlayersIfShouldFinishGame()
     {
         if (FinishWindowActive)
@@ -22,23 +16,13 @@ public sealed partial class GameGUIController
             return;
         }
 
-        // A local player who left offline is out of the race as one who finished is; the bots play on.
-        var localOut = iFinished || iLeft;
-        var n = ActivePlayersInRoom;
-        if (n == 0 || (n == 1 && !localOut))
+        if (Match.State.IsOver)
         {
             StopAndFinishGame();
         }
-        else if (n == 1)
+        else if (iFinished || iLeft)
         {
-            if (CheckIfOtherPlayerIsBot())
-            {
-                AddBotToListOfWinners();
-                StopAndFinishGame();
-            }
-        }
-        else if (n >= 2 && localOut)
-        {
+            // A local player who left offline is out of the race as one who finished is; the bots play on.
             ShowPlayOnNotice();
         }
     }
@@ -46,34 +30,7 @@ public sealed partial class GameGUIController
     public void StopAndFinishGame()
     {
         StopTimers();
-        SetFinishGame(myId, true);
         ShowGameFinishWindow();
-    }
-
-    public bool CheckIfOtherPlayerIsBot()
-    {
-        foreach (var seat in playerObjects)
-        {
-            var panel = Panel(seat);
-            if (seat.id.Contains("_BOT", StringComparison.Ordinal) && panel.Active)
-            {
-                panel.finished = true;
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    public void AddBotToListOfWinners()
-    {
-        foreach (var seat in playerObjects)
-        {
-            if (seat.id.Contains("_BOT", StringComparison.Ordinal) && Panel(seat).Active)
-            {
-                playersFinished.Add(seat);
-            }
-        }
     }
 
     public void OnPlayerDisconnected(string nickName)
@@ -88,6 +45,7 @@ public sealed partial class GameGUIController
         CheckPlayersIfShouldFinishGame();
     }
 
+    /// <summary>Seat <paramref name="i"/> has left the room: the start no longer waits for it, and it departs the match.</summary>
     public void setPlayerDisconnected(int i)
     {
         requiredToStart--;
@@ -96,43 +54,53 @@ public sealed partial class GameGUIController
             return;
         }
 
-        var seat = playerObjects[i];
-        var panel = Panel(seat);
-        var hadFinished = panel.finished;
-        if (!hadFinished)
-        {
-            ActivePlayersInRoom--;
-        }
-
+        Match.ApplyFromRoom(MatchAction.Depart(i));
         Log("Active players: " + ActivePlayersInRoom);
-        if (i == currentPlayerIndex && ActivePlayersInRoom > 1)
-        {
-            setCurrentPlayerIndex(i);
-            if (AllPlayersReady)
-            {
-                SetTurn();
-            }
-        }
+    }
 
-        Log("za petla");
-        panel.PlayerLeftRoom();
+    /// <summary>A seat's departure on the board: its panel says so, its die goes, its pawns (unless it finished) are back in base.</summary>
+    internal void ShowDeparture(int i)
+    {
+        var seat = playerObjects[i];
+        Panel(seat).PlayerLeftRoom();
         seat.dice?.SetActive(false);
-        if (hadFinished || seat.pawns == null)
+        if (Match.State.HasFinished(i))
         {
             return;
         }
 
-        // Every pawn leaves its square before any goes back: sending a joint's pawn back takes its partner with it,
-        // which would then no longer know the square it still stood on.
-        var pawns = seat.pawns.Select(pawnObject => pawnObject.GetRequired<LudoPawnController>()).ToList();
-        foreach (var pawn in pawns.Where(pawn => pawn.currentPosition >= 0))
+        foreach (var pawnObject in seat.pawns ?? [])
         {
-            pawn.path[pawn.currentPosition].RemovePawn(pawn);
+            pawnObject.GetRequired<LudoPawnController>().GoToInitPosition(false);
+        }
+    }
+
+    /// <summary>A seat's finish on the board: its place, its die gone; the local player's own finish is paid.</summary>
+    internal void ShowFinish(int i, int place)
+    {
+        Log("SET FINISH");
+        var seat = playerObjects[i];
+        var panel = Panel(seat);
+        // The name stays beside the crown or place badge: the board still shows whose seat finished.
+        panel.Active = false;
+        panel.finished = true;
+        seat.dice?.SetActive(false);
+        if (place == 1)
+        {
+            panel.Crown?.SetActive(true);
         }
 
-        foreach (var pawn in pawns)
+        panel.setPositionSprite(place);
+        if (i == ownSeat && !Match.State.HasDeparted(i))
         {
-            pawn.GoToInitPosition(false);
+            room.BackgroundTimeout = StaticStrings.disconnectTimeoutLong;
+            CreditPlace(place);
+        }
+
+        // When this finish ends the match, the end is shown after the last seat's place.
+        if (!Match.State.IsOver)
+        {
+            CheckPlayersIfShouldFinishGame();
         }
     }
 
@@ -166,9 +134,6 @@ public sealed partial class GameGUIController
     }
 
     /// <summary>A seat whose player left before finishing.</summary>
-    public bool HasLeft(PlayerObject seat)
-    {
-        var panel = Panel(seat);
-        return !panel.Active && !panel.finished;
-    }
+    public bool HasLeft(PlayerObject seat) =>
+        Match.State.SeatOf(seat.id) is var i and >= 0 && Match.State.HasDeparted(i) && !Match.State.HasFinished(i);
 }

@@ -1,5 +1,6 @@
 using MeridianPawns.Engine;
 using MeridianPawns.Game.Core;
+using MeridianPawns.Match;
 
 namespace MeridianPawns.Game.Match;
 
@@ -134,12 +135,8 @@ public sealed partial class GameGUIController
     private void DepartLocalSeat()
     {
         iLeft = true;
-        if (currentPlayerIndex == myIndex && GameManager.Instance.miniGame is LudoGameController ludo)
-        {
-            ludo.WithdrawTurn(playerObjects[myIndex]);
-        }
-
-        setPlayerDisconnected(myIndex);
+        ludo.WithdrawTurn();
+        Match.ApplyHere(MatchAction.Depart(myIndex));
         CheckPlayersIfShouldFinishGame();
     }
 
@@ -148,12 +145,7 @@ public sealed partial class GameGUIController
     {
         Log("The match is ended at the table");
         tableEnded = true;
-        var inTurn = GameManager.Instance.currentPlayer;
-        if (IsPassAndPlayPerson(inTurn) && GameManager.Instance.miniGame is LudoGameController ludo)
-        {
-            ludo.WithdrawTurn(inTurn);
-        }
-
+        ludo.WithdrawTurn();
         ShowGameFinishWindow();
     }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using MeridianPawns.Engine;
 using MeridianPawns.Game.Core;
+using MeridianPawns.Match;
 using MeridianPawns.Match.Messages;
 
 namespace MeridianPawns.Game.Match;
@@ -19,23 +20,20 @@ public sealed partial class GameGUIController
         ColourBoard();
         ChargeEntryFee();
 
-        currentPlayerIndex = 0;
         emojiSprites = StaticGameVariables.EmojiPictures(World);
         myId = room.LocalPlayer?.NickName ?? "";
         CollectSeats(manager);
         SortSeatsById();
-        ActivePlayersInRoom = playerObjects.Count;
         myIndex = Math.Max(0, playerObjects.FindIndex(seat => seat.id == myId));
-        manager.myPlayerIndex = myIndex;
+        Match = new MatchDirector(
+            MatchState.Start((MatchVariant)(int)manager.mode, playerObjects.Select(seat => seat.id), manager.firstPlayerInGame),
+            room, AtSharedTable ? null : myId, World.Random);
+        ownSeat = AtSharedTable ? -1 : Match.State.SeatOf(myId);
+        ludo.Follow(Match);
         LayOutBoardSeats();
         AssignBoardSeats();
-
-        // A room property outside the seat range would leave nobody in turn; wrap it into range.
-        currentPlayerIndex = playerObjects.Count == 0 ? 0 : ((manager.firstPlayerInGame % playerObjects.Count) + playerObjects.Count) % playerObjects.Count;
-        manager.currentPlayer = playerObjects[currentPlayerIndex];
-        manager.playerObjects = playerObjects;
         ComputeAndShowPrizes();
-        ApplyRulesSwitch(manager);
+        ShowHomeLocks();
         CountReadySeats(manager);
         CheckPlayersIfShouldFinishGame();
         StartCoroutine(WaitForPlayers());
@@ -238,16 +236,12 @@ public sealed partial class GameGUIController
         AvatarTapped?.Invoke(id);
     }
 
-    private void ApplyRulesSwitch(GameManager manager)
+    /// <summary>Under the capture rule every seat's home column is locked until it captures.</summary>
+    private void ShowHomeLocks()
     {
-        var captureRule = manager.mode is MyGameMode.Master or MyGameMode.Quick;
-        manager.needToKillOpponentToEnterHome = captureRule;
-        if (captureRule)
+        foreach (var (seat, index) in playerObjects.Select((seat, index) => (seat, index)))
         {
-            foreach (var seat in playerObjects)
-            {
-                seat.homeLockObjects?.SetActive(true);
-            }
+            seat.homeLockObjects?.SetActive(Match.State.HasCaptureRule && !Match.State.CanEnterHome(index));
         }
     }
 
@@ -312,6 +306,7 @@ public sealed partial class GameGUIController
             {
                 AllPlayersReady = true;
                 SetTurn();
+                ludo.PlanNext();
                 yield break;
             }
         }

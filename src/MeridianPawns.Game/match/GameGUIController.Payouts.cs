@@ -1,6 +1,5 @@
 using MeridianPawns.Engine;
 using MeridianPawns.Game.Core;
-using FinishedGameMessage = MeridianPawns.Match.Messages.FinishedGame;
 
 namespace MeridianPawns.Game.Match;
 
@@ -50,58 +49,6 @@ public sealed partial class GameGUIController
                 firstPrizeObject.Transform.LocalPosition = SecondPrizeObject.Transform.LocalPosition;
             }
         }
-    }
-
-    /// <summary>Records a seat's finish; for the local player also tells the room and credits the prize.</summary>
-    public void SetFinishGame(string id, bool isMe)
-    {
-        if (isMe && iFinished)
-        {
-            return;
-        }
-
-        var seat = playerObjects.Find(s => s.id == id);
-        if (seat == null || Panel(seat).finished || HasLeft(seat))
-        {
-            // An unknown or repeated finish must not lower the count of seats still playing, and a seat that left
-            // forfeited: it takes no place.
-            return;
-        }
-
-        Log("SET FINISH");
-        ActivePlayersInRoom--;
-        playersFinished.Add(seat);
-        var place = playersFinished.Count;
-        var panel = Panel(seat);
-        // The name stays beside the crown or place badge: the board still shows whose seat finished.
-        panel.Active = false;
-        panel.finished = true;
-        seat.dice?.SetActive(false);
-        if (place == 1)
-        {
-            panel.Crown?.SetActive(true);
-        }
-
-        if (isMe)
-        {
-            room.BackgroundTimeout = StaticStrings.disconnectTimeoutLong;
-            iFinished = true;
-            if (ActivePlayersInRoom >= 0)
-            {
-                room.Raise(new FinishedGameMessage(myId));
-                Log("set finish call finish turn");
-                SendFinishTurn();
-            }
-
-            CreditPlace(place);
-        }
-        else if (GameManager.Instance.currentPlayer is { isBot: true } || IsPassAndPlayPerson(GameManager.Instance.currentPlayer))
-        {
-            SendFinishTurn();
-        }
-
-        panel.setPositionSprite(place);
-        CheckPlayersIfShouldFinishGame();
     }
 
     private void CreditPlace(int place)

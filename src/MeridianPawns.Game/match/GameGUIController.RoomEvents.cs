@@ -1,7 +1,6 @@
 using MeridianPawns.Game.Core;
 using MeridianPawns.Game.Platform;
 using MeridianPawns.Match.Messages;
-using FinishedGameMessage = MeridianPawns.Match.Messages.FinishedGame;
 
 namespace MeridianPawns.Game.Match;
 
@@ -9,31 +8,22 @@ public sealed partial class GameGUIController
 {
     private readonly RoomEventQueue roomEvents = new();
 
-    /// <summary>Turn passing and finishes of the other devices, each accepted only for the sender's own seat.</summary>
+    /// <summary>
+    /// Turn passing of the other devices, accepted only for the sender's own seat. A finish needs no event here: the
+    /// finishing move, replayed on this device, places the seat (the event still goes out for devices that count on it).
+    /// </summary>
     public void OnEvent(byte code, object? content, int senderActorId)
     {
         Log("received event: " + code);
-        MatchMessageCodec.TryDecode(code, content, out var message);
-        switch (message)
+        if (MatchMessageCodec.TryDecode(code, content, out var message) && message is NextPlayerTurn turn)
         {
-            case NextPlayerTurn turn:
-                Hold(senderActorId, RoomEventKind.Turn, sender =>
+            Hold(senderActorId, RoomEventKind.Turn, sender =>
+            {
+                if (turn.Seat >= 0 && turn.Seat < playerObjects.Count && playerObjects[turn.Seat].id == sender)
                 {
-                    if (turn.Seat >= 0 && turn.Seat < playerObjects.Count && playerObjects[turn.Seat].id == sender)
-                    {
-                        OnNextPlayerTurn(turn.Seat);
-                    }
-                });
-                break;
-            case FinishedGameMessage finished:
-                Hold(senderActorId, RoomEventKind.Finish, sender =>
-                {
-                    if (finished.Id == sender)
-                    {
-                        SetFinishGame(finished.Id, false);
-                    }
-                });
-                break;
+                    OnNextPlayerTurn(turn.Seat);
+                }
+            });
         }
     }
 
@@ -65,9 +55,9 @@ public sealed partial class GameGUIController
     }
 
     /// <summary>
-    /// An event is due once this device has played the match up to it: the board has settled (no die rolling, no
-    /// pawn walking) and, for a roll, move, turn pass or finish, the sender's seat holds the turn here. A finish
-    /// is also due when the seat in turn has finished or left and so will pass the turn to nobody.
+    /// An event is due once this device has played the match up to it: the board shows the match as it stands
+    /// (no die rolling, no pawn walking) and, for a roll, move, turn pass or finish, the sender's seat holds the turn
+    /// here or plays no more (its late events are then refused by the rules, and must not hold back its departure).
     /// </summary>
     private bool IsDue(PendingRoomEvent roomEvent)
     {
@@ -91,24 +81,20 @@ public sealed partial class GameGUIController
             return false;
         }
 
-        var seat = playerObjects.FindIndex(s => s.id == roomEvent.SenderId);
-        if (seat < 0 || seat == currentPlayerIndex)
-        {
-            return true;
-        }
-
-        return roomEvent.Kind == RoomEventKind.Finish && !Panel(playerObjects[currentPlayerIndex]).Active;
+        var state = Match.State;
+        var seat = state.SeatOf(roomEvent.SenderId);
+        return seat < 0 || state.IsOver || seat == state.SeatInTurn || !state.IsPlaying(seat);
     }
 
     private bool BoardSettled()
     {
+        if (ludo.Busy)
+        {
+            return false;
+        }
+
         foreach (var seat in playerObjects)
         {
-            if (seat.dice?.GetComponent<GameDiceController>() is { IsRolling: true })
-            {
-                return false;
-            }
-
             foreach (var pawn in seat.pawns ?? [])
             {
                 if (pawn.GetRequired<LudoPawnController>().IsWalking)

@@ -1,6 +1,6 @@
 using MeridianPawns.Engine;
 using MeridianPawns.Game.Core;
-using MeridianPawns.Match.Messages;
+using MeridianPawns.Match;
 
 namespace MeridianPawns.Game.Match;
 
@@ -8,6 +8,7 @@ public sealed partial class GameGUIController
 {
     public int GetCurrentPlayerIndex() => currentPlayerIndex;
 
+    /// <summary>Shows whose turn it is: that seat's die out of the shadow, its timer running, its sound.</summary>
     public void SetTurn()
     {
         Log("SET TURN CALLED");
@@ -16,11 +17,8 @@ public sealed partial class GameGUIController
             seat.dice?.GetComponent<GameDiceController>()?.EnableDiceShadow();
         }
 
-        var manager = GameManager.Instance;
         var inTurn = playerObjects[currentPlayerIndex];
         inTurn.dice?.GetComponent<GameDiceController>()?.DisableDiceShadow();
-        manager.currentPlayer = inTurn;
-        OpenHomeColumnsWhenNoSeatCanMove();
         if (IsPassAndPlayPerson(inTurn))
         {
             HandSeatTo(currentPlayerIndex);
@@ -28,37 +26,20 @@ public sealed partial class GameGUIController
 
         if (inTurn.id == myId)
         {
-            SetMyTurn();
+            StartTimer();
         }
         else if (inTurn.isBot)
         {
-            BotTurn();
+            World.Audio.Play(oppoTurnSource);
+            Log("Bot Turn");
+            StartTimer();
         }
         else
         {
-            SetOpponentTurn();
+            Log("Opponent turn");
+            World.Audio.Play(oppoTurnSource);
+            StartTimer();
         }
-    }
-
-    public void SetMyTurn()
-    {
-        GameManager.Instance.miniGame?.setMyTurn();
-        StartTimer();
-    }
-
-    public void BotTurn()
-    {
-        World.Audio.Play(oppoTurnSource);
-        Log("Bot Turn");
-        StartTimer();
-        GameManager.Instance.miniGame?.BotTurn(true);
-    }
-
-    public void SetOpponentTurn()
-    {
-        Log("Opponent turn");
-        World.Audio.Play(oppoTurnSource);
-        StartTimer();
     }
 
     public void StartTimer()
@@ -89,35 +70,13 @@ public sealed partial class GameGUIController
         }
     }
 
-    /// <summary>The turn of the local player, or of a bot, is over: pass it on.</summary>
+    /// <summary>The local player's time ran out: the turn passes on.</summary>
     public void SendFinishTurn()
     {
-        if (FinishWindowActive || ActivePlayersInRoom < 2)
+        if (!FinishWindowActive)
         {
-            return;
+            ludo.PassTurnHere();
         }
-
-        var inTurn = playerObjects[currentPlayerIndex];
-        if (inTurn.isBot)
-        {
-            BotDelay();
-            return;
-        }
-
-        room.Raise(new NextPlayerTurn(myIndex));
-        Log("PLAYER BEFORE: " + currentPlayerIndex);
-        setCurrentPlayerIndex(myIndex);
-        Log("PLAYER AFTER: " + currentPlayerIndex + " isbot: " + (playerObjects[currentPlayerIndex].isBot ? "True" : "False"));
-        if (GameManager.Instance.passAndPlaySeats.Count > 0)
-        {
-            // The die of the seat that just played goes quiet before the next person's die lights up.
-            GameManager.Instance.miniGame?.setOpponentTurn();
-            SetTurn();
-            return;
-        }
-
-        SetTurn();
-        GameManager.Instance.miniGame?.setOpponentTurn();
     }
 
     private static bool IsPassAndPlayPerson(PlayerObject seat) => GameManager.Instance.passAndPlaySeats.Contains(seat.id);
@@ -127,7 +86,6 @@ public sealed partial class GameGUIController
     {
         myIndex = seatIndex;
         myId = playerObjects[seatIndex].id;
-        GameManager.Instance.myPlayerIndex = seatIndex;
         foreach (var seat in playerObjects)
         {
             if (seat.dice?.GetComponent<GameDiceController>() is { } die)
@@ -148,52 +106,13 @@ public sealed partial class GameGUIController
         }
     }
 
-    public void BotDelay()
-    {
-        if (FinishWindowActive)
-        {
-            return;
-        }
-
-        setCurrentPlayerIndex(currentPlayerIndex);
-        SetTurn();
-    }
-
-    /// <summary>The next seat after <paramref name="current"/> whose panel is still active takes the turn.</summary>
-    public void setCurrentPlayerIndex(int current)
-    {
-        var count = playerObjects.Count;
-        for (var step = 1; step <= count; step++)
-        {
-            var candidate = (current + step) % count;
-            if (Panel(playerObjects[candidate]).Active)
-            {
-                currentPlayerIndex = candidate;
-                GameManager.Instance.currentPlayer = playerObjects[candidate];
-                return;
-            }
-        }
-    }
-
-    /// <summary>
-    /// A device passes its turn on. A player who has just finished announced the finish first, so a seat that
-    /// finished still passes the turn it holds; a departed seat does not (its departure passed it already).
-    /// </summary>
+    /// <summary>Another device passes its turn on; the rules ignore a pass of a seat that is not in turn.</summary>
     private void OnNextPlayerTurn(int seat)
     {
-        if (currentPlayerIndex != seat || FinishWindowActive)
+        if (!FinishWindowActive)
         {
-            return;
+            Match.ApplyFromRoom(MatchAction.Pass(seat));
         }
-
-        var panel = Panel(playerObjects[seat]);
-        if (!panel.Active && !panel.finished)
-        {
-            return;
-        }
-
-        setCurrentPlayerIndex(seat);
-        SetTurn();
     }
 
     private UpdatePlayerTimer? CurrentTimer() =>

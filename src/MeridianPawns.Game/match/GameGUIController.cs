@@ -46,21 +46,37 @@ public sealed partial class GameGUIController : Behaviour, IRealtimeRoomListener
     public GameObject?[] PlayersAvatarsButton = [];
     public List<Picture?> avatars = [];
     public List<string> names = [];
+    /// <summary>The seats in seat order, with the board objects that show each.</summary>
     public List<PlayerObject> playerObjects = [];
     public int myIndex;
     public string myId = "";
-    public int currentPlayerIndex;
-    public int ActivePlayersInRoom;
     public Picture[] emojiSprites = [];
     public string CurrentPlayerID = "";
-    public List<PlayerObject> playersFinished = [];
-    public bool iFinished;
     public bool FinishWindowActive;
     public int firstPlacePrize;
     public int secondPlacePrize;
     public int requiredToStart;
 
     private IRealtimeRoomService room = null!;
+    private LudoGameController ludo = null!;
+
+    /// <summary>The match this screen shows; every action of it goes through here.</summary>
+    public MatchDirector Match { get; private set; } = null!;
+
+    public int currentPlayerIndex => Match.State.SeatInTurn;
+
+    /// <summary>Seats still playing: neither finished nor gone.</summary>
+    public int ActivePlayersInRoom => Match.State.PlayingSeats;
+
+    /// <summary>The finished seats in the order they finished.</summary>
+    public List<PlayerObject> playersFinished =>
+        [.. Enumerable.Range(0, Match.State.FinishedCount).Select(i => playerObjects[Match.State.FinishedSeat(i)])];
+
+    /// <summary>The room's own player has finished (at a shared table nobody is).</summary>
+    public bool iFinished => ownSeat >= 0 && Match.State.HasFinished(ownSeat);
+
+    /// <summary>The seat of the room's own player; none at a shared table, where the seats belong to the people in turn.</summary>
+    private int ownSeat = -1;
 
     protected override void Awake()
     {
@@ -70,7 +86,11 @@ public sealed partial class GameGUIController : Behaviour, IRealtimeRoomListener
 
     protected override void OnDestroy() => room.RemoveListener(this);
 
-    protected override void Start() => OpenMatchScreen();
+    protected override void Start()
+    {
+        ludo = World.Find("GameSpecific")!.GetRequired<LudoGameController>();
+        OpenMatchScreen();
+    }
 
     private PlayerAvatarController Panel(PlayerObject seat) => seat.AvatarObject!.GetRequired<PlayerAvatarController>();
 

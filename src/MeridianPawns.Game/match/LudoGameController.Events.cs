@@ -1,4 +1,4 @@
-using MeridianPawns.Game.Core;
+using MeridianPawns.Match;
 using MeridianPawns.Match.Messages;
 
 namespace MeridianPawns.Game.Match;
@@ -9,33 +9,25 @@ public sealed partial class LudoGameController
     public void OnEvent(byte code, object? content, int senderActorId)
     {
         Log("Received event Ludo: " + code);
-        if (MatchMessageCodec.TryDecode(code, content, out var message) && message is DiceRoll or PawnMove or PawnRemove)
+        if (MatchMessageCodec.TryDecode(code, content, out var message) && message is DiceRoll or PawnMove)
         {
-            GameGui?.GetComponent<GameGUIController>()?.Hold(senderActorId, RoomEventKind.Turn, sender => ApplyMoveEvent(message, sender));
+            gUIController?.Hold(senderActorId, RoomEventKind.Turn, sender => ApplyMoveEvent(message, sender));
         }
     }
 
-    /// <summary>A move event for a seat not the sender's is ignored.</summary>
+    /// <summary>A device speaks only for its own seat; the rules refuse what does not fit the match here.</summary>
     private void ApplyMoveEvent(MatchMessage message, string sender)
     {
-        var playerObjects = GameManager.Instance.playerObjects;
-        switch (message)
+        var action = message switch
         {
-            case DiceRoll roll when IsSendersSeat(playerObjects, roll.Seat, sender):
-                gUIController?.PauseTimers();
-                steps = roll.Value;
-                playerObjects[roll.Seat].dice!.GetRequired<GameDiceController>().RollDiceStart(roll.Value);
-                break;
-            case PawnMove move when IsSendersSeat(playerObjects, move.Seat, sender):
-                steps = move.Steps;
-                playerObjects[move.Seat].pawns![move.Pawn].GetRequired<LudoPawnController>().MakeMovePC();
-                break;
-            case PawnRemove remove when IsSendersSeat(playerObjects, remove.Seat, sender):
-                playerObjects[remove.Seat].pawns![remove.Pawn].GetRequired<LudoPawnController>().GoToInitPosition(false);
-                break;
+            DiceRoll roll => MatchAction.Roll(roll.Seat, roll.Value),
+            PawnMove move => MatchAction.Move(move.Seat, move.Pawn),
+            _ => default(MatchAction?),
+        };
+        var seats = gUIController!.playerObjects;
+        if (action is { } taken && taken.Seat >= 0 && taken.Seat < seats.Count && seats[taken.Seat].id == sender && !Match.ApplyFromRoom(taken))
+        {
+            Log("Refused from the room: " + taken);
         }
     }
-
-    private static bool IsSendersSeat(List<PlayerObject> seats, int index, string sender) =>
-        index >= 0 && index < seats.Count && seats[index].id == sender;
 }

@@ -1,12 +1,16 @@
 using MeridianPawns.Engine;
 using MeridianPawns.Game.Core;
 using MeridianPawns.Game.Platform;
-using MeridianPawns.Match.Messages;
+using MeridianPawns.Match;
 
 namespace MeridianPawns.Game.Match;
 
-/// <summary>The match controller: turns rolls into moves, plays the bots and replays the other devices.</summary>
-public sealed partial class LudoGameController : Behaviour, IMiniGame, IRealtimeRoomListener
+/// <summary>
+/// The match controller: takes the taps on the local die and pawns, plays the bots and the turn's pauses, and
+/// shows every change of the match on the board. What a roll or a move does is the rules' business
+/// (<see cref="MatchDirector"/>); this only asks and shows.
+/// </summary>
+public sealed partial class LudoGameController : Behaviour, IRealtimeRoomListener
 {
     public GameObject[] dice = [];
     public GameObject? GameGui;
@@ -17,17 +21,18 @@ public sealed partial class LudoGameController : Behaviour, IMiniGame, IRealtime
     public LudoPawnController[] Pawns4 = [];
     public GameObject? gameBoard;
     public GameObject? gameBoardScaler;
-    public int steps = 5;
-    public bool nextShotPossible;
-    public int SixStepsCount;
     public int botCounter;
-    public List<LudoPawnController> botPawns = new(4);
 
     private IRealtimeRoomService? room;
 
+    /// <summary>The moment of the match a pending bot act or turn pass was planned for; it is planned once.</summary>
+    private (int Seat, TurnPhase Phase, int Actions) planned = (-1, TurnPhase.Over, -1);
+    private int turnActions;
+
+    public MatchDirector Match => gUIController!.Match;
+
     protected override void Awake()
     {
-        GameManager.Instance.miniGame = this;
         room = MatchRoom.Of(World);
         room.AddListener(this);
     }
@@ -45,72 +50,46 @@ public sealed partial class LudoGameController : Behaviour, IMiniGame, IRealtime
 
     protected override void OnDestroy() => room?.RemoveListener(this);
 
-    public void setMyTurn()
+    /// <summary>The screen starts listening to its match.</summary>
+    public void Follow(MatchDirector match) => match.Applied += (_, changes) => Show(changes);
+
+    /// <summary>The local player tapped their die.</summary>
+    public void RollLocalDie()
     {
-        SixStepsCount = 0;
-        GameManager.Instance.diceShot = false;
-        LocalDie().EnableShot();
+        var state = Match.State;
+        if (IsPersonHere(state.SeatInTurn) && !Busy)
+        {
+            Match.RollLocalDie(state.SeatInTurn);
+        }
     }
 
-    public void setOpponentTurn()
+    /// <summary>The local player tapped an offered pawn.</summary>
+    public void MoveLocalPawn(LudoPawnController pawn)
     {
-        SixStepsCount = 0;
-        GameManager.Instance.diceShot = false;
-        LocalDie().DisableShot();
+        var state = Match.State;
+        if (pawn.playerIndex == state.SeatInTurn && IsPersonHere(pawn.playerIndex) && !Busy)
+        {
+            Log("Make move button");
+            Match.ApplyHere(MatchAction.Move(pawn.playerIndex, pawn.index));
+        }
+    }
+
+    /// <summary>The seat in turn here (the local player, a bot) has used up its time: the turn passes.</summary>
+    public void PassTurnHere()
+    {
+        var seat = Match.State.SeatInTurn;
+        if (IsPlayedHere(seat))
+        {
+            Match.ApplyHere(MatchAction.Pass(seat));
+        }
+    }
+
+    /// <summary>Nothing of the turn in hand may act any more: the local die and the offers go out of play.</summary>
+    public void WithdrawTurn()
+    {
+        LocalDie()?.DisableShot();
         Unhighlight();
     }
-
-    /// <summary>The die of the seat played on this screen: the bottom-left one, or in pass-and-play the person's in turn.</summary>
-    private GameDiceController LocalDie()
-    {
-        var manager = GameManager.Instance;
-        var seat = manager.myPlayerIndex < manager.playerObjects.Count ? manager.playerObjects[manager.myPlayerIndex] : null;
-        return manager.passAndPlaySeats.Count > 0 && seat?.dice != null
-            ? seat.dice.GetRequired<GameDiceController>()
-            : dice[0].GetRequired<GameDiceController>();
-    }
-
-    public void CheckShot() => throw new NotImplementedException();
-
-    /// <summary>
-    /// The seat in turn leaves mid-turn on this device: nothing of its turn may still act for the seat that takes
-    /// over (a pending pass, an offer, a roll whose die is hidden with the seat).
-    /// </summary>
-    public void WithdrawTurn(PlayerObject seat)
-    {
-        CancelInvoke(nameof(sendFinishTurnWithDelay));
-        foreach (var pawnObject in seat.pawns ?? [])
-        {
-            pawnObject.GetRequired<LudoPawnController>().CancelInvoke(nameof(LudoPawnController.SendFinishTurnNow));
-        }
-
-        setOpponentTurn();
-    }
-
-    public void BotTurn(bool first)
-    {
-        if (first)
-        {
-            SixStepsCount = 0;
-        }
-
-        Invoke(nameof(RollDiceWithDelay), NextBotDelay());
-        botCounter++;
-    }
-
-    public void RollDiceWithDelay()
-    {
-        if (gUIController is { FinishWindowActive: true })
-        {
-            return;
-        }
-
-        var manager = GameManager.Instance;
-        var value = manager.botDiceValues[(botCounter + 1) % manager.botDelays.Count];
-        manager.currentPlayer.dice!.GetRequired<GameDiceController>().RollDiceBot(value);
-    }
-
-    public void sendFinishTurnWithDelay() => gUIController?.SendFinishTurn();
 
     public void Unhighlight()
     {
@@ -120,11 +99,24 @@ public sealed partial class LudoGameController : Behaviour, IMiniGame, IRealtime
         UnhighlightAll(Pawns4);
     }
 
-    /// <summary>Sends the local player's pawn move to the other devices.</summary>
-    internal void SendPawnMove(int pawn, int seat, int dieValue) => room?.Raise(new PawnMove(pawn, seat, dieValue));
+    /// <summary>A seat this device plays: its own player's, a person's at a shared table, or a bot.</summary>
+    public bool IsPlayedHere(int seat) => gUIController!.playerObjects[seat].isBot || IsPersonHere(seat);
 
-    /// <summary>Sends the local player's roll to the other devices.</summary>
-    internal void SendDiceRoll(int value, int seat) => room?.Raise(new DiceRoll(value, seat));
+    /// <summary>A person at this screen plays the seat: the room's own player, or the person in turn at a shared table.</summary>
+    private bool IsPersonHere(int seat)
+    {
+        var gui = gUIController!;
+        var player = gui.playerObjects[seat];
+        return !player.isBot && (player.id == gui.myId || GameManager.Instance.passAndPlaySeats.Contains(player.id));
+    }
+
+    /// <summary>The die of the person playing at this screen: the bottom-left one, or at a shared table the one in turn.</summary>
+    private GameDiceController? LocalDie()
+    {
+        var gui = gUIController!;
+        var seat = gui.myIndex < gui.playerObjects.Count ? gui.playerObjects[gui.myIndex] : null;
+        return (GameGUIController.AtSharedTable && seat?.dice != null ? seat.dice : dice.FirstOrDefault())?.GetComponent<GameDiceController>();
+    }
 
     private float NextBotDelay()
     {

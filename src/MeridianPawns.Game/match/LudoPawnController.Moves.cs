@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using MeridianPawns.Engine;
-using MeridianPawns.Game.Core;
 
 namespace MeridianPawns.Game.Match;
 
@@ -10,37 +9,13 @@ public sealed partial class LudoPawnController
     private readonly List<int> layoutOrder = new(4);
     private readonly List<Tween> slides = new(2);
 
-    /// <summary>The local player moves this pawn by the current die value and tells the room.</summary>
-    public void MakeMove()
-    {
-        Log("Make move button");
-        ludoController.SendPawnMove(index, Gui.GetCurrentPlayerIndex(), ludoController.steps);
-        HalveStepsForJoint();
-        GameManager.Instance.diceShot = true;
-        myTurn = true;
-        Gui.PauseTimers();
-        ludoController.Unhighlight();
-        StartMove();
-    }
-
-    /// <summary>Replays another device's move or makes a bot's move; tells nobody.</summary>
-    public void MakeMovePC()
-    {
-        HalveStepsForJoint();
-        myTurn = false;
-        Gui.PauseTimers();
-        StartMove();
-    }
-
-    /// <summary>A move is under way: the pawn walks, or has arrived and waits for its joint's main pawn to settle.</summary>
+    /// <summary>The pawn walks: square by square from where it is drawn, or home from its base.</summary>
     public bool IsWalking { get; private set; }
 
+    /// <summary>Walks <paramref name="steps"/> squares along the path; the match controller hears when the walk ends.</summary>
     public void MoveBySteps(int steps)
     {
         IsWalking = true;
-        var square = path[currentPosition];
-        square.RemovePawn(this);
-        RepositionPawns(square.pawns.Count, currentPosition);
         gameObject.SetAsLastSibling();
         for (var i = 0; i < steps; i++)
         {
@@ -59,25 +34,21 @@ public sealed partial class LudoPawnController
         MoveDelayed(0, initPosition, path[0].transform.LocalPosition, MoveToStartPositionSpeed, true, true);
     }
 
+    /// <summary>Back to the base (captured, or its seat left), under the single top.</summary>
     public void GoToInitPosition(bool callEnd)
     {
         StopWalking();
         World.Audio.Play(killedPawnSound);
         gameObject.SetAsLastSibling();
-        isOnBoard = false;
         currentPosition = -1;
         ShowJointTop(false);
         MoveDelayed(0, transform.LocalPosition, initPosition, MoveToStartPositionSpeed, true, false);
-        if (pawnInJoint != null)
-        {
-            var partner = pawnInJoint;
-            partner.pawnInJoint = null;
-            partner.GoToInitPosition(callEnd);
-            pawnInJoint = null;
-        }
     }
 
-    /// <summary>Lays out the pawns on path[<paramref name="position"/>]: other seats first, the local seat's on top.</summary>
+    /// <summary>
+    /// Lays out the first <paramref name="otherCount"/> pawns standing on path[<paramref name="position"/>], in the
+    /// match's order of arrival: other seats first, the local seat's on top.
+    /// </summary>
     public void RepositionPawns(int otherCount, int position)
     {
         if (otherCount <= 0)
@@ -85,12 +56,13 @@ public sealed partial class LudoPawnController
             return;
         }
 
-        var square = path[position];
-        var localSeat = GameManager.Instance.myPlayerIndex;
+        var state = ludoController.Match.State;
+        var square = state.SquareOf(playerIndex, position);
+        var localSeat = ludoController.gUIController!.myIndex;
         layoutOrder.Clear();
         for (var i = 0; i < otherCount; i++)
         {
-            if (square.pawns[i].playerIndex == localSeat)
+            if (state.PawnOn(square, i).Seat == localSeat)
             {
                 layoutOrder.Add(i);
             }
@@ -102,10 +74,11 @@ public sealed partial class LudoPawnController
 
         var width = 20f / otherCount;
         var scale = 1.05f - 0.05f * otherCount;
-        var centre = square.transform.LocalPosition;
+        var centre = path[position].transform.LocalPosition;
         for (var j = 0; j < otherCount; j++)
         {
-            var pawn = square.pawns[layoutOrder[j]];
+            var (seat, pawnIndex) = state.PawnOn(square, layoutOrder[j]);
+            var pawn = ludoController.PawnView(seat, pawnIndex);
             var offset = width * j + width / 2 - width * otherCount / 2;
             pawn.transform.LocalPosition = new Vector2(centre.X + offset * boardUnit, centre.Y);
             pawn.transform.LocalScale = initScale * scale;
@@ -118,6 +91,17 @@ public sealed partial class LudoPawnController
     {
         transform.LocalScale = initScale * 1.2f;
         StartCoroutine(Step(delay, from, to, time, last, playSound));
+    }
+
+    /// <summary>The last step has been drawn (or the pawn is back in its base).</summary>
+    public void MoveFinished()
+    {
+        resetScale();
+        if (IsWalking)
+        {
+            IsWalking = false;
+            ludoController.OnWalkEnded();
+        }
     }
 
     private IEnumerator Step(int delay, Vector2 from, Vector2 to, float time, bool last, bool playSound)
@@ -137,10 +121,15 @@ public sealed partial class LudoPawnController
         slides.Add(Tween(0f, 1f, time, Ease.Linear, t => UpdatePosition(Vector2.Lerp(from, to, t)), last ? MoveFinished : null));
     }
 
-    /// <summary>A pawn sent back to base mid-move (its seat left) drops the rest of the walk, so it is drawn in its base.</summary>
+    /// <summary>A pawn sent back to base mid-walk drops the rest of the walk, so it is drawn in its base.</summary>
     private void StopWalking()
     {
-        IsWalking = false;
+        if (IsWalking)
+        {
+            IsWalking = false;
+            ludoController.OnWalkEnded();
+        }
+
         StopAllCoroutines();
         foreach (var slide in slides)
         {
@@ -148,40 +137,5 @@ public sealed partial class LudoPawnController
         }
 
         slides.Clear();
-    }
-
-    private void HalveStepsForJoint()
-    {
-        if (pawnInJoint != null)
-        {
-            ludoController.steps /= 2;
-        }
-    }
-
-    private void StartMove()
-    {
-        if (currentPosition < 0)
-        {
-            GoToStartPosition();
-        }
-        else if (pawnInJoint != null)
-        {
-            var main = mainInJoint ? this : pawnInJoint;
-            var other = main.pawnInJoint!;
-            main.MoveBySteps(ludoController.steps);
-            other.MoveBySteps(ludoController.steps);
-        }
-        else
-        {
-            MoveBySteps(ludoController.steps);
-        }
-
-        isOnBoard = true;
-    }
-
-    private void ShowJointTop(bool joint)
-    {
-        pawnTop?.SetActive(!joint);
-        pawnTopMultiple?.SetActive(joint);
     }
 }

@@ -4,30 +4,27 @@ using MeridianPawns.Game.Core;
 
 namespace MeridianPawns.Game.Match;
 
-/// <summary>One pawn: its place on its seat's path, whether it may move, and how a move is carried out.</summary>
+/// <summary>One pawn on the board: where it is drawn, its walk, its tops and its offer. The match says where it stands.</summary>
 public sealed partial class LudoPawnController : Behaviour
 {
     public string killedPawnSound = "pawn-killed";
     public string inHomeSound = "pawn-home";
     public GameObject? pawnTop;
     public GameObject? pawnTopMultiple;
-    public LudoPawnController? pawnInJoint;
-    public bool mainInJoint;
     public GameObject? highlight;
-    public bool isOnBoard;
     public LudoGameController ludoController = null!;
     public LudoPathObjectController[] path = [];
+
+    /// <summary>The path index the pawn is drawn at (its destination while it walks); −1 in its base.</summary>
     public int currentPosition = -1;
     public float singlePathSpeed = 0.13f;
     public float MoveToStartPositionSpeed = 0.25f;
     public RectTransform rect = null!;
     public Vector2 initScale = Vector2.One;
     public int index;
-    public bool myTurn;
     public int playerIndex;
     public string[] sound = ["pawn-step-0", "pawn-step-1", "pawn-step-2"];
     public Vector2 initPosition;
-    public bool canMakeJoint;
     public int currentAudioSource;
 
     /// <summary>Reference pixels per board unit, for laying out pawns that share a square.</summary>
@@ -37,7 +34,8 @@ public sealed partial class LudoPawnController : Behaviour
 
     public bool IsHome => currentPosition == path.Length - 1;
 
-    private GameGUIController Gui => ludoController.gUIController!;
+    /// <summary>Drawn under the double top: one of a joint.</summary>
+    public bool ShowsJoint => pawnTopMultiple is { ActiveSelf: true };
 
     protected override void Awake()
     {
@@ -47,18 +45,19 @@ public sealed partial class LudoPawnController : Behaviour
         initPosition = transform.LocalPosition;
         button = gameObject.GetComponent<Button>();
         SetTappable(false);
-        canMakeJoint = GameManager.Instance.mode == MyGameMode.Master;
     }
 
+    /// <summary>Offers the pawn to the player's tap, or withdraws the offer.</summary>
     public void Highlight(bool active)
     {
-        var inTurn = GameManager.Instance.currentPlayer;
-        var offer = active && inTurn is { isBot: false };
-        SetTappable(offer);
-        highlight?.SetActive(offer);
+        SetTappable(active);
+        highlight?.SetActive(active);
     }
 
     public bool IsTappable => button is { enabled: true, interactable: true };
+
+    /// <summary>The player tapped the offered pawn.</summary>
+    public void MakeMove() => ludoController.MoveLocalPawn(this);
 
     public void resetScale() => transform.LocalScale = initScale;
 
@@ -66,10 +65,11 @@ public sealed partial class LudoPawnController : Behaviour
 
     public void UpdatePosition(Vector2 pos) => transform.LocalPosition = pos;
 
-    /// <summary>The 1.0 s pause before the turn passes after a move that earns no further roll.</summary>
-    public void CheckTurnDelay() => Invoke(nameof(SendFinishTurnNow), 1.0f);
-
-    public void SendFinishTurnNow() => Gui.SendFinishTurn();
+    public void ShowJointTop(bool joint)
+    {
+        pawnTop?.SetActive(!joint);
+        pawnTopMultiple?.SetActive(joint);
+    }
 
     /// <summary>A pawn that is not offered takes no taps at all, so an offered pawn beneath it can be tapped.</summary>
     private void SetTappable(bool value)

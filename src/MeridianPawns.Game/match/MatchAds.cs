@@ -41,7 +41,7 @@ internal static class MatchAds
             return true;
         }
 
-        return manager.miniGame is LudoGameController { gUIController: { gameObject.IsDestroyed: false } gui }
+        return world.Find("GameGUI")?.GetComponent<GameGUIController>() is { gameObject.IsDestroyed: false } gui
             && !gui.FinishWindowActive && !gui.iFinished && !gui.iLeft;
     }
 }

@@ -6,9 +6,6 @@ internal enum RoomEventKind
     /// <summary>A roll, move or turn pass: the sender's seat must be in turn here.</summary>
     Turn,
 
-    /// <summary>A finish: the sender's seat in turn, or nobody left who could still pass the turn to it.</summary>
-    Finish,
-
     /// <summary>The sender left the room: only the sender's earlier events and a settled board.</summary>
     Departure,
 }

@@ -19,7 +19,7 @@ public static partial class GameSceneBuilder
         var track = new LudoPathObjectController[BoardGeometry.TrackLength];
         for (var t = 0; t < track.Length; t++)
         {
-            track[t] = Square(squaresRoot, "Track" + t.ToString("00"), BoardGeometry.Track[t], BoardGeometry.IsProtectedTrackSquare(t));
+            track[t] = Square(squaresRoot, "Track" + t.ToString("00"), BoardGeometry.Track[t]);
         }
 
         var locksRoot = Node("HomeLocks", root, Vector2.Zero, size);
@@ -50,18 +50,16 @@ public static partial class GameSceneBuilder
         {
             path[i] = i < BoardGeometry.HomeColumnStart
                 ? track[BoardGeometry.TrackIndexOf(seat, i)]
-                : Square(squaresRoot, "Column" + seat + "_" + (i - BoardGeometry.HomeColumnStart), cells[i], BoardGeometry.IsProtected(seat, i));
+                : Square(squaresRoot, "Column" + seat + "_" + (i - BoardGeometry.HomeColumnStart), cells[i]);
         }
 
         return path;
     }
 
-    private static LudoPathObjectController Square(GameObject parent, string name, (int Col, int Row) cell, bool isProtected)
+    private static LudoPathObjectController Square(GameObject parent, string name, (int Col, int Row) cell)
     {
         var node = Node(name, parent, GameSceneLayout.OnBoard(BoardGeometry.CellCenter(cell)), new Vector2(GameSceneLayout.SquareSize));
-        var square = node.AddComponent<LudoPathObjectController>();
-        square.isProtectedPlace = isProtected;
-        return square;
+        return node.AddComponent<LudoPathObjectController>();
     }
 
     /// <summary>"Pawns/Pawn2_3": a highlight ring, the single top and the double top (shown while in a joint).</summary>

@@ -1,6 +1,7 @@
 using MeridianPawns.Engine;
 using MeridianPawns.Game.Core;
 using MeridianPawns.Game.Match;
+using MeridianPawns.Match;
 
 namespace MeridianPawns.Game.Scenes;
 
@@ -12,8 +13,6 @@ namespace MeridianPawns.Game.Scenes;
 /// </summary>
 public sealed class MatchAutoplayer(World world)
 {
-    private readonly List<LudoPawnController> offered = new(4);
-
     public int Taps { get; private set; }
 
     /// <summary>Taps at most one thing; true when it tapped.</summary>
@@ -35,17 +34,25 @@ public sealed class MatchAutoplayer(World world)
             return Tap(die.transform);
         }
 
-        offered.Clear();
+        var offered = 0;
+        LudoPawnController? any = null;
         foreach (var pawnObject in seat?.pawns ?? gui.PlayersPawns[0])
         {
             var pawn = pawnObject.GetRequired<LudoPawnController>();
             if (pawn.IsTappable && pawnObject.ActiveInHierarchy)
             {
-                offered.Add(pawn);
+                offered |= 1 << pawn.index;
+                any = pawn;
             }
         }
 
-        return offered.Count > 0 && Tap(LudoGameController.BestScoring(offered, ludo.steps).transform);
+        if (any == null)
+        {
+            return false;
+        }
+
+        var state = ludo.Match.State;
+        return Tap(ludo.PawnView(any.playerIndex, BotPolicy.BestScoring(state, new MoveSet(offered))).transform);
     }
 
     private bool Tap(RectTransform target)

@@ -1,5 +1,6 @@
 using MeridianPawns.Engine;
 using MeridianPawns.Game.Core;
+using MeridianPawns.Game.Match;
 using MeridianPawns.Game.Menus;
 using MeridianPawns.Game.Platform;
 using MeridianPawns.Game.Scenes;
@@ -115,13 +116,14 @@ public sealed class FriendsFlowTests(OnlineServices services) : IClassFixture<On
 
         // A phrase from the chat window shows over the sender's avatar on the other device.
         var annId = ann.Session.AccountId;
-        await Both(ann, bob, () => bob.Manager.playerObjects.Any(p => p.id == annId && p.ChatBubble != null), "bob's seats");
+        List<PlayerObject> BobsSeats() => bob.World.Find("GameGUI")?.GetComponent<GameGUIController>()?.playerObjects ?? [];
+        await Both(ann, bob, () => BobsSeats().Any(p => p.id == annId && p.ChatBubble != null), "bob's seats");
         using (ann.World.Enter())
         {
             ann.World.Find("GameSocial")!.GetRequired<ChatWindowController>().SendMessageEvent("Well played");
         }
 
-        var annSeat = bob.Manager.playerObjects.Single(p => p.id == annId);
+        var annSeat = BobsSeats().Single(p => p.id == annId);
         await Both(ann, bob, () => annSeat.ChatBubble!.ActiveSelf && annSeat.ChatBubbleText!.GetRequired<MeridianPawns.Engine.Text>().text == "Well played", "ann's bubble on bob's screen");
     }
 

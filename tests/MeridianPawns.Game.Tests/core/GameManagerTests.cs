@@ -30,7 +30,6 @@ public class GameManagerTests
     {
         using var _ = new World().Enter();
         var manager = GameManager.Instance;
-        var seats = manager.playerObjects;
         manager.mode = MyGameMode.Quick;
         manager.type = MyGameType.FourPlayer;
         manager.payoutCoins = 2000;
@@ -54,7 +53,6 @@ public class GameManagerTests
         Assert.Equal(MyGameMode.Quick, manager.mode);
         Assert.Equal(MyGameType.FourPlayer, manager.type);
         Assert.Equal(2000, manager.payoutCoins);
-        Assert.Same(seats, manager.playerObjects);
     }
 
     [Fact]

@@ -69,8 +69,6 @@ public class PlayerObjectTests
         Assert.Equal(1234, seat.data!.GetCoins());
         Assert.Equal("Ann", seat.data.GetPlayerName());
         Assert.Equal("Ann", seat.name);
-        Assert.Equal(0, seat.finishedPawns);
-        Assert.False(seat.canEnterHome);
     }
 
     [Fact]

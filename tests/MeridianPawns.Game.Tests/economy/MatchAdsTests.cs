@@ -20,7 +20,7 @@ public sealed class MatchAdsTests
     public void TheResultsFromTheNoticeOfAFinishedPlayerGetAnAdOnTopThatItsCloseButtonCloses()
     {
         var match = WithAds();
-        match.Run(() => match.Gui.SetFinishGame(match.LocalId, true));
+        match.Finish(match.LocalId);
         Assert.True(match.Gui.TIPObject!.ActiveSelf);
 
         match.Host.Tap("GameCanvas/TipPanel/ResultsButton");
@@ -41,7 +41,7 @@ public sealed class MatchAdsTests
     public void PlayAgainDealsANewMatchWithNoAdOverIt()
     {
         var match = WithAds();
-        match.Run(() => match.Gui.SetFinishGame(match.LocalId, true));
+        match.Finish(match.LocalId);
         match.Host.Tap("GameCanvas/TipPanel/ResultsButton");
         match.Host.Step();
         match.Host.Tap(Ad + "/CloseButton");

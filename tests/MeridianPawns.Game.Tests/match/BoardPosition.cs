@@ -1,5 +1,6 @@
 using MeridianPawns.Engine;
 using MeridianPawns.Game.Match;
+using MeridianPawns.Match;
 
 namespace MeridianPawns.Game.Tests.Match;
 
@@ -14,70 +15,80 @@ internal static class BoardPosition
 {
     public static void Apply(MatchHarness match, string notation)
     {
-        using var entered = match.World.Enter();
-        var squares = new List<LudoPathObjectController>();
-        match.World.Find("GameCanvas/Board/Squares")!.GetComponentsInChildren(squares);
-        foreach (var square in squares)
-        {
-            square.pawns.Clear();
-        }
-
+        var state = match.State;
         var seats = notation.Split('|');
-        for (var s = 0; s < match.Manager.playerObjects.Count; s++)
+        var pawnCount = state.SeatCount * MatchState.PawnsPerSeat;
+        var positions = new int[pawnCount];
+        var partners = Enumerable.Repeat(-1, pawnCount).ToArray();
+        var mains = new bool[pawnCount];
+        var arrivals = Enumerable.Repeat(-1, pawnCount).ToArray();
+        var homeOpen = new bool[state.SeatCount];
+        var onSquare = new Dictionary<int, int>();
+        for (var s = 0; s < state.SeatCount; s++)
         {
             var text = s < seats.Length ? seats[s].Trim() : "";
-            var seat = match.Manager.playerObjects[s];
-            seat.canEnterHome = text.StartsWith('!');
-            seat.homeLockObjects?.SetActive(match.Manager.needToKillOpponentToEnterHome && !seat.canEnterHome);
+            homeOpen[s] = text.StartsWith('!');
             var tokens = text.TrimStart('!').Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            var pawns = match.PawnsOf(s);
             var boardSeat = BoardSeatOf(match, s);
-            seat.finishedPawns = 0;
-            LudoPawnController? openJoint = null;
-            for (var i = 0; i < pawns.Length; i++)
+            var openJoint = -1;
+            for (var i = 0; i < MatchState.PawnsPerSeat; i++)
             {
                 var token = i < tokens.Length ? tokens[i] : "b";
-                var pawn = pawns[i];
+                var slot = s * MatchState.PawnsPerSeat + i;
                 var joint = token.EndsWith('j');
-                var position = Position(token.TrimEnd('j'), boardSeat, pawn.path.Length);
-                Place(pawn, position);
-
-                // In play a local pawn on the board has always been moved by the local player at least once.
-                pawn.myTurn = position >= 0 && s == match.Manager.myPlayerIndex;
-                if (position == pawn.path.Length - 1)
+                var position = Position(token.TrimEnd('j'), boardSeat, MeridianPawns.Match.Board.PathLength);
+                positions[slot] = position;
+                if (position >= 0)
                 {
-                    seat.finishedPawns++;
+                    var square = state.SquareOf(s, position);
+                    arrivals[slot] = onSquare.GetValueOrDefault(square);
+                    onSquare[square] = arrivals[slot] + 1;
                 }
 
-                if (joint && openJoint != null && openJoint.currentPosition == position)
+                if (joint && openJoint >= 0 && positions[openJoint] == position)
                 {
-                    openJoint.pawnInJoint = pawn;
-                    openJoint.mainInJoint = true;
-                    pawn.pawnInJoint = openJoint;
-                    pawn.mainInJoint = false;
-                    openJoint.pawnTop!.SetActive(false);
-                    openJoint.pawnTopMultiple!.SetActive(true);
-                    pawn.pawnTop!.SetActive(false);
-                    pawn.pawnTopMultiple!.SetActive(true);
-                    openJoint = null;
+                    partners[openJoint] = i;
+                    mains[openJoint] = true;
+                    partners[slot] = openJoint % MatchState.PawnsPerSeat;
+                    openJoint = -1;
                 }
                 else if (joint)
                 {
-                    openJoint = pawn;
+                    openJoint = slot;
                 }
             }
         }
+
+        Resume(match, state.ToSnapshot() with
+        {
+            Positions = positions,
+            JointPartners = partners,
+            JointMains = mains,
+            Arrivals = arrivals,
+            HomeOpen = homeOpen,
+        });
     }
 
-    /// <summary>The position of every seat in the same notation ("!" and "j" included).</summary>
+    /// <summary>The match screen takes up the position a snapshot describes, and its board shows it.</summary>
+    public static void Resume(MatchHarness match, MatchSnapshot snapshot)
+    {
+        Assert.True(MatchState.TryRestore(snapshot, out var state), "the position is one a match can reach");
+        match.Run(() =>
+        {
+            match.Gui.Match.Resume(state);
+            match.Ludo.ShowMatch();
+        });
+    }
+
+    /// <summary>The position every seat's pawns are drawn in, in the same notation ("!" from the match, "j" from the double tops).</summary>
     public static string Describe(MatchHarness match)
     {
         var parts = new List<string>();
-        for (var s = 0; s < match.Manager.playerObjects.Count; s++)
+        for (var s = 0; s < match.Seats.Count; s++)
         {
             var tokens = match.PawnsOf(s).Select(p =>
-                p.currentPosition < 0 ? "b" : p.IsHome ? "h" : p.currentPosition + (p.pawnInJoint != null ? "j" : ""));
-            parts.Add((match.Manager.playerObjects[s].canEnterHome ? "!" : "") + string.Join(' ', tokens));
+                p.currentPosition < 0 ? "b" : p.IsHome ? "h" : p.currentPosition + (p.ShowsJoint ? "j" : ""));
+            parts.Add((match.State.CanEnterHome(s) ? "!" : "") + string.Join(' ', tokens));
         }
 
         return string.Join(" | ", parts);
@@ -86,7 +97,7 @@ internal static class BoardPosition
     /// <summary>The board seat (screen corner) a seat's pawns were given.</summary>
     public static int BoardSeatOf(MatchHarness match, int seat)
     {
-        var first = match.Manager.playerObjects[seat].pawns![0];
+        var first = match.Seats[seat].pawns![0];
         return Array.FindIndex(match.Gui.PlayersPawns, row => row[0] == first);
     }
 
@@ -101,19 +112,4 @@ internal static class BoardPosition
         _ when token.StartsWith('@') => PathIndexOfTrack(boardSeat, int.Parse(token[1..])),
         _ => int.Parse(token),
     };
-
-    private static void Place(LudoPawnController pawn, int position)
-    {
-        pawn.pawnInJoint = null;
-        pawn.mainInJoint = false;
-        pawn.currentPosition = position;
-        pawn.isOnBoard = position >= 0;
-        pawn.pawnTop!.SetActive(true);
-        pawn.pawnTopMultiple!.SetActive(false);
-        pawn.transform.LocalPosition = position < 0 ? pawn.initPosition : pawn.path[position].transform.LocalPosition;
-        if (position >= 0)
-        {
-            pawn.path[position].AddPawn(pawn);
-        }
-    }
 }

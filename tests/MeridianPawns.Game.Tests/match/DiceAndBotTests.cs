@@ -1,5 +1,6 @@
 using MeridianPawns.Game.Core;
 using MeridianPawns.Game.Match;
+using MeridianPawns.Match;
 
 namespace MeridianPawns.Game.Tests.Match;
 
@@ -17,8 +18,8 @@ public sealed class DiceAndBotTests
         for (var six = 1; six <= 2; six++)
         {
             match.Roll(6);
-            Assert.True(match.Ludo.nextShotPossible);
-            Assert.Equal(4, match.Ludo.botPawns.Count);
+            Assert.True(match.State.ExtraRoll);
+            Assert.Equal(4, MatchRules.LegalMoves(match.State, 6).Count);
             match.Run(pawn.MakeMove);
             match.Host.RunFor(0.9f);
             Assert.True(LocalDie(match).IsTappable);
@@ -26,9 +27,9 @@ public sealed class DiceAndBotTests
 
         match.Roll(6);
 
-        Assert.Equal(3, match.Ludo.SixStepsCount);
-        Assert.False(match.Ludo.nextShotPossible);
-        Assert.Empty(match.Ludo.botPawns);
+        Assert.Equal(3, match.State.SixesInARow);
+        Assert.False(match.State.ExtraRoll);
+        Assert.DoesNotContain(match.PawnsOf(0), p => p.highlight!.ActiveSelf);
         match.Host.RunFor(0.9f);
         Assert.Equal(0, match.Gui.currentPlayerIndex);
         match.Host.RunFor(0.2f);
@@ -45,12 +46,12 @@ public sealed class DiceAndBotTests
         match.Host.RunFor(0.9f);
         Assert.Equal("b b b b", BoardPosition.Describe(match).Split(" | ")[1]);
         Assert.True(LocalDie(match).IsTappable);
-        Assert.Equal(1, match.Ludo.SixStepsCount);
+        Assert.Equal(1, match.State.SixesInARow);
 
         match.Roll(3);
 
-        Assert.Equal(0, match.Ludo.SixStepsCount);
-        Assert.False(match.Ludo.nextShotPossible);
+        Assert.Equal(0, match.State.SixesInARow);
+        Assert.False(match.State.ExtraRoll);
     }
 
     [Theory]
@@ -93,8 +94,8 @@ public sealed class DiceAndBotTests
 
         match.Roll(6);
 
-        Assert.Equal([300, 700, 700, 400], match.Run(() => pawns.Select(p => p.GetMoveScore(6)).ToArray()));
-        Assert.Same(pawns[1], match.Run(() => LudoGameController.BestScoring(match.Ludo.botPawns, 6)));
+        Assert.Equal([300, 700, 700, 400], Enumerable.Range(0, 4).Select(p => BotPolicy.Score(match.State, 1, p, 6)));
+        Assert.Equal(1, BotPolicy.BestScoring(match.State, MatchRules.LegalMoves(match.State, 6)));
         match.Host.RunFor(3.5f);
         Assert.Equal("b 20 14 20", BoardPosition.Describe(match).Split(" | ")[1]);
     }
@@ -105,29 +106,31 @@ public sealed class DiceAndBotTests
         var match = MatchHarness.ReadyForLocalTurn(4, MyGameMode.Quick);
         match.SetPosition("b b b b | !14 20 53 b");
         match.GiveTurnTo(1);
-        var pawns = match.PawnsOf(1);
 
         match.Roll(3);
 
-        Assert.Equal([500, 500, 500], match.Run(() => match.Ludo.botPawns.Select(p => p.GetMoveScore(3)).ToArray()));
-        Assert.Same(pawns[0], match.Run(() => LudoGameController.BestScoring(match.Ludo.botPawns, 3)));
+        var moves = MatchRules.LegalMoves(match.State, 3);
+        Assert.Equal([500, 500, 500], Enumerable.Range(0, 4).Where(moves.Contains).Select(p => BotPolicy.Score(match.State, 1, p, 3)));
+        Assert.Equal(0, BotPolicy.BestScoring(match.State, moves));
     }
 
     [Theory]
-    [InlineData(false, "AAA")]
-    [InlineData(true, "BBB")]
-    public void BotWhoseOnlyChoiceIsAJointMovesItAtOnceThroughTheNonMainPawn(bool lastIsMain, string logged)
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void BotWhoseOnlyChoiceIsAJointMovesItAtOnceThroughTheNonMainPawn(bool lastIsMain, int moved)
     {
         var match = MatchHarness.ReadyForLocalTurn(4, MyGameMode.Master);
         match.SetPosition("b b b b | 10j 10j b b");
-        var pawns = match.PawnsOf(1);
-        pawns[0].mainInJoint = !lastIsMain;
-        pawns[1].mainInJoint = lastIsMain;
+        var mains = match.State.ToSnapshot().JointMains;
+        (mains[4], mains[5]) = (!lastIsMain, lastIsMain);
+        BoardPosition.Resume(match, match.State.ToSnapshot() with { JointMains = mains });
         match.GiveTurnTo(1);
+        var actions = new List<MatchAction>();
+        match.Gui.Match.Applied += (action, _) => actions.Add(action);
 
         match.Roll(4);
 
-        Assert.Contains(logged, match.LogTexts);
+        Assert.Equal(MatchAction.Move(1, moved), actions[^1]);
         match.Host.RunFor(0.5f);
         Assert.Equal("12j 12j b b", BoardPosition.Describe(match).Split(" | ")[1]);
     }
@@ -143,12 +146,12 @@ public sealed class DiceAndBotTests
         match.Ludo.botCounter = 98;
         match.GiveTurnTo(1);
 
-        match.Run(() => match.Ludo.BotTurn(true));
+        match.Run(match.Ludo.PlanNext);
 
         Assert.Equal(99, match.Ludo.botCounter);
         match.Host.RunFor(0.9f);
         Assert.DoesNotContain("Roll Dice bot", match.LogTexts);
-        var die = manager.playerObjects[1].dice!.GetRequired<GameDiceController>();
+        var die = match.Seats[1].dice!.GetRequired<GameDiceController>();
         match.Host.RunFor(0.2f);
         Assert.Equal(4, die.steps);
     }

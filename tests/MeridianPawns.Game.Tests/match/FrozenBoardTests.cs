@@ -5,8 +5,6 @@ namespace MeridianPawns.Game.Tests.Match;
 /// <summary>Under the capture rule every seat can end up parked before a home column it may not enter.</summary>
 public sealed class FrozenBoardTests
 {
-    private const string Opened = "No seat can move: home columns open";
-
     [Theory]
     [InlineData(MyGameMode.Quick, "50 50 50 50 | 50 50 50 50")]
     [InlineData(MyGameMode.Master, "50j 50j 50j 50j | 50j 50j 50 h")]
@@ -17,9 +15,8 @@ public sealed class FrozenBoardTests
 
         match.Run(match.Gui.SendFinishTurn);
 
-        Assert.Contains(Opened, match.LogTexts);
-        Assert.All(match.Manager.playerObjects, seat => Assert.True(seat.canEnterHome));
-        Assert.All(match.Manager.playerObjects, seat => Assert.False(seat.homeLockObjects!.ActiveSelf));
+        Assert.All(Enumerable.Range(0, 2), seat => Assert.True(match.State.CanEnterHome(seat)));
+        Assert.All(match.Seats, seat => Assert.False(seat.homeLockObjects!.ActiveSelf));
     }
 
     [Theory]
@@ -32,8 +29,8 @@ public sealed class FrozenBoardTests
 
         match.Run(match.Gui.SendFinishTurn);
 
-        Assert.DoesNotContain(Opened, match.LogTexts);
-        Assert.All(match.Manager.playerObjects, seat => Assert.False(seat.canEnterHome));
+        Assert.All(Enumerable.Range(0, 2), seat => Assert.False(match.State.CanEnterHome(seat)));
+        Assert.All(match.Seats, seat => Assert.True(seat.homeLockObjects!.ActiveSelf));
     }
 
     [Fact]
@@ -48,8 +45,9 @@ public sealed class FrozenBoardTests
         match.Host.RunFor(1f);
         match.FromRemote((byte)EnumRoomEvent.NextPlayerTurn, 1);
 
-        Assert.Equal("_BOT1", match.Manager.currentPlayer.id);
+        Assert.Equal("_BOT1", match.Seats[match.State.SeatInTurn].id);
         Assert.DoesNotContain("Roll Dice bot", match.LogTexts);
-        Assert.All(match.Manager.playerObjects, seat => Assert.True(seat.canEnterHome));
+        Assert.All(Enumerable.Range(0, 4), seat => Assert.True(match.State.CanEnterHome(seat)));
+        Assert.All(match.Seats, seat => Assert.False(seat.homeLockObjects!.ActiveSelf));
     }
 }

@@ -34,12 +34,12 @@ public sealed class LeaveMatchTests
     {
         var match = MatchHarness.ReadyForLocalTurn(players);
         // Mid-turn: the die rolled, pawns offered or a pass pending.
-        match.Run(() => match.Ludo.HighlightPawnsToMove(6));
+        match.Roll(6);
 
         match.Run(match.Gui.AskToLeave);
         match.Run(match.Gui.ConfirmLeave);
 
-        var local = match.Manager.playerObjects[0];
+        var local = match.Seats[0];
         Assert.True(match.Gui.iLeft);
         Assert.True(match.Run(() => match.Gui.HasLeft(local)));
         Assert.All(match.PawnsOf(0), p => Assert.Equal(-1, p.currentPosition));
@@ -82,7 +82,7 @@ public sealed class LeaveMatchTests
         b.Match.Host.Step();
 
         Assert.Equal("MenuScene", a.Match.World.Scenes.ActiveScene);
-        var leaver = b.Match.Manager.playerObjects.Single(s => s.id == "A");
+        var leaver = b.Match.Seats.Single(s => s.id == "A");
         Assert.True(b.Match.Run(() => b.Match.Gui.HasLeft(leaver)));
         Assert.Equal(3, b.Match.Gui.ActivePlayersInRoom);
         var player = new MatchAutoplayer(b.Match.World);
@@ -97,7 +97,7 @@ public sealed class LeaveMatchTests
         var match = MatchHarness.ReadyForLocalTurn(4);
         match.World.Scenes.Register("MenuScene", _ => { });
 
-        match.Run(() => match.Gui.SetFinishGame(match.LocalId, true));
+        match.Finish(match.LocalId);
 
         Assert.True(match.Gui.TIPObject!.ActiveSelf);
         Assert.StartsWith("You finished 1st.", match.Gui.TIPText!.GetRequired<Text>().text);

@@ -32,7 +32,7 @@ public sealed class MatchEndTests
         var match = MatchHarness.ReadyForLocalTurn(players, remoteSeat: remote);
         var record = match.Manager.myPlayerData;
 
-        foreach (var seat in match.Manager.playerObjects.Where(s => s.id != match.LocalId).Select(s => s.id).ToList())
+        foreach (var seat in match.Seats.Where(s => s.id != match.LocalId).Select(s => s.id).ToList())
         {
             Leave(match, seat);
         }
@@ -71,10 +71,10 @@ public sealed class MatchEndTests
 
         Assert.Equal(2, match.Gui.ActivePlayersInRoom);
         Assert.All(match.PawnsOf(1).Concat(match.PawnsOf(3)), p => Assert.Equal(-1, p.currentPosition));
-        Assert.Empty(match.PawnsOf(0)[0].path[5].pawns);
-        match.Run(() => { match.Ludo.steps = 2; match.PawnsOf(0)[0].MakeMove(); });
+        Assert.Equal(0, match.State.PawnsOn(match.State.SquareOf(0, 5)));
+        match.Move(match.PawnsOf(0)[0].index, 2);
         match.Host.RunFor(2.5f);
-        Assert.False(match.Ludo.nextShotPossible);
+        Assert.False(match.State.ExtraRoll);
         Assert.Equal(2, match.Gui.currentPlayerIndex);
     }
 
@@ -85,11 +85,11 @@ public sealed class MatchEndTests
         match.SetPosition("@3 b b b | @5j @5j b b");
 
         Leave(match, "_BOT0");
-        match.Run(() => { match.Ludo.steps = 2; match.PawnsOf(0)[0].MakeMove(); });
+        match.Move(match.PawnsOf(0)[0].index, 2);
         match.Host.RunFor(0.9f);
 
-        Assert.False(match.Ludo.nextShotPossible);
-        Assert.False(match.Manager.playerObjects[0].canEnterHome);
+        Assert.False(match.State.ExtraRoll);
+        Assert.False(match.State.CanEnterHome(0));
     }
 
     [Fact]
@@ -100,14 +100,15 @@ public sealed class MatchEndTests
         match.SetPosition("b b b b | 10 b b b");
         var pawn = match.PawnsOf(1)[0];
 
-        match.FromRemote((byte)EnumGame.PawnMove, "0;1;6");
-        match.Host.RunFor(0.2f);
+        match.FromRemote((byte)EnumGame.DiceRoll, "5;1");
+        match.FromRemote((byte)EnumGame.PawnMove, "0;1;5");
+        match.Host.RunUntilOrThrow(() => pawn.IsWalking, 600, "the replayed move");
         Leave(match, MatchHarness.RemoteId);
         match.Host.RunFor(1.5f);
 
         Assert.Equal(-1, pawn.currentPosition);
         Assert.Equal(pawn.initPosition, pawn.transform.LocalPosition);
-        Assert.All(pawn.path, square => Assert.DoesNotContain(pawn, square.pawns));
+        Assert.False(pawn.IsWalking);
     }
 
     [Fact]
@@ -120,7 +121,7 @@ public sealed class MatchEndTests
         Leave(match, "_BOT0");
 
         Assert.Equal(2, match.Gui.currentPlayerIndex);
-        Assert.Equal("_BOT1", match.Manager.currentPlayer.id);
+        Assert.Equal("_BOT1", match.Seats[match.State.SeatInTurn].id);
     }
 
     [Fact]
@@ -128,7 +129,7 @@ public sealed class MatchEndTests
     {
         var match = MatchHarness.ReadyForLocalTurn(4);
 
-        match.Run(() => match.Gui.SetFinishGame(match.LocalId, true));
+        match.Finish(match.LocalId);
 
         Assert.True(match.Gui.TIPButtonObject!.ActiveSelf);
         Assert.False(match.Gui.FinishWindowActive);
@@ -143,7 +144,7 @@ public sealed class MatchEndTests
     {
         var match = MatchHarness.ReadyForLocalTurn(2);
 
-        match.Run(() => match.Gui.SetFinishGame(match.LocalId, true));
+        match.Finish(match.LocalId);
 
         Assert.True(match.Gui.FinishWindowActive);
         Assert.Equal([match.LocalId, "_BOT0"], match.Gui.playersFinished.Select(s => s.id));
@@ -158,12 +159,12 @@ public sealed class MatchEndTests
         var match = MatchHarness.ReadyForLocalTurn(4, mode);
         match.SetPosition(before);
 
-        match.Run(() => { match.Ludo.steps = 3; match.PawnsOf(0)[3 - (before.StartsWith('!') ? 3 : 0)].MakeMove(); });
+        match.Move(match.PawnsOf(0)[3 - (before.StartsWith('!') ? 3 : 0)].index, 3);
         match.Host.RunFor(0.9f);
 
         Assert.Equal(finished, match.Gui.iFinished);
-        Assert.Equal(!finished, match.Ludo.nextShotPossible);
-        Assert.Equal(finished, match.LogTexts.Contains("set finish call finish turn"));
+        Assert.Equal(!finished, match.State.ExtraRoll);
+        Assert.Equal(finished ? 1 : 0, match.Gui.currentPlayerIndex);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using MeridianPawns.Game.Match;
 using MeridianPawns.Game.Online;
 using MeridianPawns.Game.Platform;
 using MeridianPawns.Game.Scenes;
+using MeridianPawns.Match;
 
 namespace MeridianPawns.Game.Tests.Match;
 
@@ -106,24 +107,82 @@ internal sealed class MatchHarness
         action();
     }
 
-    /// <summary>The pawn controllers of a seat (index into playerObjects).</summary>
+    /// <summary>The seats in seat order, as the match screen shows them.</summary>
+    public List<PlayerObject> Seats => Gui.playerObjects;
+
+    /// <summary>The match as the rules hold it.</summary>
+    public MatchState State => Gui.Match.State;
+
+    /// <summary>The pawn controllers of a seat (index into the seats).</summary>
     public LudoPawnController[] PawnsOf(int seat) =>
-        [.. Manager.playerObjects[seat].pawns!.Select(p => p.GetRequired<LudoPawnController>())];
+        [.. Seats[seat].pawns!.Select(p => p.GetRequired<LudoPawnController>())];
 
     public IEnumerable<LudoPawnController> AllSeatedPawns() =>
-        Manager.playerObjects.SelectMany((_, seat) => PawnsOf(seat));
+        Seats.SelectMany((_, seat) => PawnsOf(seat));
 
     public IEnumerable<string> LogTexts => World.Log.Lines.Select(l => l.Text);
 
     public void SetPosition(string notation) => BoardPosition.Apply(this, notation);
 
-    /// <summary>Makes the seat in turn act on a roll of <paramref name="value"/> as the die would after its animation.</summary>
-    public void Roll(int value) => Run(() => Ludo.HighlightPawnsToMove(value));
-
-    /// <summary>Makes seat <paramref name="seat"/> the seat in turn without starting its turn.</summary>
-    public void GiveTurnTo(int seat) => Run(() =>
+    /// <summary>The seat in turn rolls <paramref name="value"/>, shown at once without the die's animation.</summary>
+    public void Roll(int value) => Run(() =>
     {
-        Gui.currentPlayerIndex = seat;
-        Manager.currentPlayer = Manager.playerObjects[seat];
+        var seat = State.SeatInTurn;
+        Gui.Match.ApplyHere(MatchAction.Roll(seat, value));
+        Seats[seat].dice!.GetRequired<GameDiceController>().SetDiceValue();
     });
+
+    /// <summary>The seat in turn rolls <paramref name="value"/> and moves <paramref name="pawn"/> (unless the roll left no choice).</summary>
+    public void Move(int pawn, int value)
+    {
+        Roll(value);
+        Run(() =>
+        {
+            if (State.Phase == TurnPhase.Moving)
+            {
+                Gui.Match.ApplyHere(MatchAction.Move(State.SeatInTurn, pawn));
+            }
+        });
+    }
+
+    /// <summary>
+    /// The seat of <paramref name="id"/> completes its race: it is given the turn with its last pawn one square
+    /// before home (its only pawn left under Quick rules), rolls a one, and the board shows the finish.
+    /// </summary>
+    public void Finish(string id)
+    {
+        Host.RunUntilOrThrow(() => Gui.AllPlayersReady, 600, "match start");
+        var seat = State.SeatOf(id);
+        if (State.HasFinished(seat) || State.IsOver)
+        {
+            return;
+        }
+
+        var snapshot = State.ToSnapshot();
+        var positions = snapshot.Positions.ToArray();
+        var arrivals = snapshot.Arrivals.ToArray();
+        var partners = snapshot.JointPartners.ToArray();
+        var mains = snapshot.JointMains.ToArray();
+        var homeOpen = snapshot.HomeOpen.ToArray();
+        homeOpen[seat] = true;
+        var quick = State.Variant == MatchVariant.Quick;
+        for (var pawn = 0; pawn < MatchState.PawnsPerSeat; pawn++)
+        {
+            var slot = seat * MatchState.PawnsPerSeat + pawn;
+            positions[slot] = pawn == 3 ? Board.Home - 1 : quick ? -1 : Board.Home;
+            arrivals[slot] = positions[slot] < 0 ? -1 : pawn == 3 ? 0 : pawn;
+            (partners[slot], mains[slot]) = (-1, false);
+        }
+
+        BoardPosition.Resume(this, snapshot with
+        {
+            SeatInTurn = seat, Phase = TurnPhase.Rolling, SixesInARow = 0, Positions = positions, Arrivals = arrivals,
+            JointPartners = partners, JointMains = mains, HomeOpen = homeOpen,
+        });
+        Roll(1);
+        Host.RunUntilOrThrow(() => !Ludo.Busy, 600, "the finish to be shown");
+    }
+
+    /// <summary>Makes seat <paramref name="seat"/> the seat in turn, about to roll, without starting its turn.</summary>
+    public void GiveTurnTo(int seat) => BoardPosition.Resume(this, State.ToSnapshot() with { SeatInTurn = seat, Phase = TurnPhase.Rolling });
 }

@@ -1,60 +1,66 @@
-using MeridianPawns.Game.Core;
 using MeridianPawns.Game.Match;
+using MeridianPawns.Match;
 
 namespace MeridianPawns.Game.Tests.Match;
 
-/// <summary>What must hold whenever the board is at rest; returns the first broken rule, or null.</summary>
+/// <summary>What must hold whenever the board is at rest: it shows the match as the rules hold it. Returns the first difference, or null.</summary>
 internal static class MatchInvariants
 {
-    public static string? Check(MatchHarness match)
+    public static string? Check(MatchHarness match) => Check(match.Gui, match.State);
+
+    /// <summary>The board of a match screen against a match state (its own, or one kept beside it).</summary>
+    public static string? Check(GameGUIController gui, MatchState state)
     {
-        var manager = match.Manager;
-        var seats = manager.playerObjects;
-        for (var s = 0; s < seats.Count; s++)
+        for (var s = 0; s < state.SeatCount; s++)
         {
-            var homeCount = 0;
-            foreach (var pawn in match.PawnsOf(s))
+            var seat = gui.playerObjects[s];
+            for (var p = 0; p < MatchState.PawnsPerSeat; p++)
             {
-                var length = pawn.path.Length;
-                if (pawn.currentPosition < -1 || pawn.currentPosition > length - 1)
+                var pawn = seat.pawns![p].GetRequired<LudoPawnController>();
+                var position = state.Position(s, p);
+                if (pawn.currentPosition != position)
                 {
-                    return $"seat {s} pawn {pawn.index} is at {pawn.currentPosition}, outside its path";
+                    return $"seat {s} pawn {p} is drawn at {pawn.currentPosition} and stands at {position}";
                 }
 
-                if ((pawn.currentPosition >= 0) != pawn.isOnBoard)
+                // A pawn sent back may still be on its way to its base.
+                if (position >= 0 && !Near(pawn, position))
                 {
-                    return $"seat {s} pawn {pawn.index}: isOnBoard {pawn.isOnBoard} at {pawn.currentPosition}";
+                    return $"seat {s} pawn {p} at {position} is drawn elsewhere ({pawn.transform.LocalPosition} vs {pawn.path[position].transform.LocalPosition}, unit {pawn.boardUnit})";
                 }
 
-                var listed = 0;
-                foreach (var square in pawn.path)
+                if (pawn.ShowsJoint != (state.JointPartner(s, p) >= 0))
                 {
-                    listed += square.pawns.Count(p => p == pawn) * (square == (pawn.currentPosition >= 0 ? pawn.path[pawn.currentPosition] : null) ? 1 : 100);
+                    return $"seat {s} pawn {p} shows {(pawn.ShowsJoint ? "a joint" : "a single")}";
                 }
-
-                if (listed != (pawn.currentPosition >= 0 ? 1 : 0))
-                {
-                    return $"seat {s} pawn {pawn.index} at {pawn.currentPosition} is listed wrongly on the squares ({listed})";
-                }
-
-                if (pawn.pawnInJoint is { } partner)
-                {
-                    if (manager.mode != MyGameMode.Master || partner.pawnInJoint != pawn || partner.currentPosition != pawn.currentPosition
-                        || partner.playerIndex != pawn.playerIndex || partner.mainInJoint == pawn.mainInJoint)
-                    {
-                        return $"seat {s} pawn {pawn.index} is in a broken joint";
-                    }
-                }
-
-                homeCount += pawn.IsHome ? 1 : 0;
             }
 
-            if (seats[s].finishedPawns > 4 || seats[s].finishedPawns != homeCount)
+            var locked = seat.homeLockObjects is { ActiveSelf: true };
+            if (locked != (state.HasCaptureRule && !state.CanEnterHome(s)))
             {
-                return $"seat {s} counts {seats[s].finishedPawns} finished pawns with {homeCount} home";
+                return $"seat {s}'s home lock is {(locked ? "shown" : "hidden")}";
+            }
+
+            var panel = seat.AvatarObject!.GetRequired<PlayerAvatarController>();
+            if (panel.finished != state.HasFinished(s) || panel.Active != state.IsPlaying(s))
+            {
+                return $"seat {s}'s panel says finished {panel.finished}, active {panel.Active}";
             }
         }
 
+        if (!state.IsOver && gui.playerObjects[state.SeatInTurn].timer is { ActiveSelf: false })
+        {
+            return $"the timer of seat {state.SeatInTurn}, in turn, is hidden";
+        }
+
         return null;
+    }
+
+    /// <summary>Pawns sharing a square sit side by side, less than 10 board units from its centre.</summary>
+    private static bool Near(LudoPawnController pawn, int position)
+    {
+        var centre = pawn.path[position].transform.LocalPosition;
+        var at = pawn.transform.LocalPosition;
+        return MathF.Abs(at.Y - centre.Y) < 0.01f && MathF.Abs(at.X - centre.X) < 10f * pawn.boardUnit;
     }
 }

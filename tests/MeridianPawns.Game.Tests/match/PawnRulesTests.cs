@@ -1,4 +1,5 @@
 using MeridianPawns.Game.Core;
+using MeridianPawns.Match;
 
 namespace MeridianPawns.Game.Tests.Match;
 
@@ -40,9 +41,13 @@ public sealed class PawnRulesTests
         var match = MatchHarness.ReadyForLocalTurn(4, mode);
         match.SetPosition(position);
 
-        var allowed = match.Run(() => match.PawnsOf(0)[pawn].CheckIfCanMove(steps));
+        var before = match.State.Position(0, pawn);
+        var legal = MatchRules.LegalMoves(match.State, steps).Contains(pawn);
+        match.Roll(steps);
 
-        Assert.Equal(expected, allowed);
-        Assert.Equal(expected, match.Run(() => match.PawnsOf(0)[pawn].highlight!.ActiveSelf));
+        // A pawn the rules allow is offered, or moved at once when it is the only choice.
+        var moved = match.State.Position(0, pawn) != before;
+        Assert.Equal(expected, legal);
+        Assert.Equal(expected, match.PawnsOf(0)[pawn].highlight!.ActiveSelf || moved);
     }
 }

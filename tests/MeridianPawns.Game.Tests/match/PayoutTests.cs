@@ -24,12 +24,12 @@ public sealed class PayoutTests
         Assert.Equal("First prize", match.Gui.firstPrizeObject!.Find("Caption")!.GetRequired<Text>().text);
         Assert.Equal("Second prize", match.Gui.SecondPrizeObject!.Find("Caption")!.GetRequired<Text>().text);
         Assert.Equal("2000", match.Gui.secondPrizeText!.GetRequired<Text>().text);
-        var tags = match.Manager.playerObjects.Select(s => s.AvatarObject!.GetRequired<PlayerAvatarController>().YouTag!.ActiveSelf);
+        var tags = match.Seats.Select(s => s.AvatarObject!.GetRequired<PlayerAvatarController>().YouTag!.ActiveSelf);
         Assert.Equal([true, false, false, false], tags);
-        Assert.Equal(match.LocalId, match.Manager.playerObjects[0].id);
+        Assert.Equal(match.LocalId, match.Seats[0].id);
 
-        match.Run(() => match.Gui.SetFinishGame(match.LocalId, true));
-        Assert.True(match.Manager.playerObjects[0].AvatarObject!.GetRequired<PlayerAvatarController>().YouTag!.ActiveSelf);
+        match.Finish(match.LocalId);
+        Assert.True(match.Seats[0].AvatarObject!.GetRequired<PlayerAvatarController>().YouTag!.ActiveSelf);
     }
 
     [Fact]
@@ -44,8 +44,8 @@ public sealed class PayoutTests
         Assert.False(match.Gui.SecondPrizeObject!.ActiveSelf);
         Assert.Equal(match.Gui.SecondPrizeObject.Transform.LocalPosition, match.Gui.firstPrizeObject!.Transform.LocalPosition);
 
-        match.Run(() => match.Gui.SetFinishGame(match.LocalId, true));
-        match.Run(() => match.Gui.SetFinishGame(match.LocalId, true));
+        match.Finish(match.LocalId);
+        match.Finish(match.LocalId);
 
         Assert.Equal(5500, record.GetCoins());
         Assert.Equal(1000, record.GetTotalEarnings());
@@ -73,7 +73,7 @@ public sealed class PayoutTests
         var match = MatchHarness.Open(4, bid: 2000, before: (manager, _) => manager.type = type);
         match.Host.Step();
 
-        match.Run(() => match.Gui.SetFinishGame(match.LocalId, true));
+        match.Finish(match.LocalId);
 
         var record = match.Manager.myPlayerData;
         Assert.Equal(5000 - 2000 + 6000, record.GetCoins());
@@ -86,8 +86,8 @@ public sealed class PayoutTests
         var match = MatchHarness.Open(4, bid: 2000);
         match.Host.Step();
 
-        match.Run(() => match.Gui.SetFinishGame("_BOT1", false));
-        match.Run(() => match.Gui.SetFinishGame(match.LocalId, true));
+        match.Finish("_BOT1");
+        match.Finish(match.LocalId);
 
         Assert.Equal(5000 - 2000 + 2000, match.Manager.myPlayerData.GetCoins());
         Assert.Equal(2000, match.Manager.myPlayerData.GetTotalEarnings());

@@ -10,8 +10,8 @@ public sealed class ResultsWindowTests
     {
         var match = MatchHarness.ReadyForLocalTurn(4);
         match.Run(() => match.Gui.OnPlayerDisconnected(new MeridianPawns.Game.Platform.RoomPlayer(9, "_BOT2")));
-        match.Run(() => match.Gui.SetFinishGame("_BOT0", false));
-        match.Run(() => match.Gui.SetFinishGame(match.LocalId, true));
+        match.Finish("_BOT0");
+        match.Finish(match.LocalId);
         Assert.True(match.Gui.FinishWindowActive);
         return (match, match.Gui.GameFinishWindow!.GetRequired<GameFinishWindowController>());
     }
@@ -22,7 +22,7 @@ public sealed class ResultsWindowTests
     public void HeadingNamesTheWinnerAndTheLocalPlaceAndCoinsAndEverySeatHasARow()
     {
         var (match, window) = FinishedFourSeatMatch();
-        var names = match.Manager.playerObjects.ToDictionary(s => s.id, s => s.name);
+        var names = match.Seats.ToDictionary(s => s.id, s => s.name);
 
         Assert.Equal(names["_BOT0"] + " wins", TextOf(window.Heading));
         Assert.Equal("You placed 2nd of 4: \u00b10 coins", TextOf(window.SubHeading));
@@ -39,8 +39,8 @@ public sealed class ResultsWindowTests
     {
         var match = MatchHarness.ReadyForLocalTurn(2);
         var name = "Annabelle Maximiliana " + new string('W', 78);
-        match.Run(() => match.Manager.playerObjects.First(s => s.id == match.LocalId).name = name);
-        match.Run(() => match.Gui.SetFinishGame(match.LocalId, true));
+        match.Run(() => match.Seats.First(s => s.id == match.LocalId).name = name);
+        match.Finish(match.LocalId);
         match.Host.Step();
 
         var window = match.Gui.GameFinishWindow!.GetRequired<GameFinishWindowController>();

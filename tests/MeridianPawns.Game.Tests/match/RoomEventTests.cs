@@ -67,7 +67,7 @@ public sealed class RoomEventTests
     {
         var match = MatchHarness.ReadyForLocalTurn(4, remoteSeat: true);
         match.Run(match.Gui.SendFinishTurn);
-        Assert.Equal(MatchHarness.RemoteId, match.Manager.currentPlayer.id);
+        Assert.Equal(MatchHarness.RemoteId, match.Seats[match.State.SeatInTurn].id);
 
         // The finishing device announces its finish, then passes its turn.
         match.FromRemote((byte)EnumRoomEvent.FinishedGame, MatchHarness.RemoteId);
@@ -85,16 +85,16 @@ public sealed class RoomEventTests
         match.Run(match.Gui.SendFinishTurn);
         match.SetPosition("b b b b | !53 b b b | 10 b b b");
 
+        match.FromRemote((byte)EnumGame.DiceRoll, "3;1");
         match.FromRemote((byte)EnumGame.PawnMove, "0;1;3");
         match.FromRemote((byte)EnumRoomEvent.FinishedGame, MatchHarness.RemoteId);
         match.FromRemote((byte)EnumRoomEvent.NextPlayerTurn, 1);
-        match.Host.RunFor(0.9f);
+        match.Host.RunFor(2f);
 
-        var bot = match.Manager.playerObjects[2];
-        Assert.Same(bot, match.Manager.currentPlayer);
-        Assert.Equal(0, bot.finishedPawns);
+        var bot = match.Seats[2];
+        Assert.Same(bot, match.Seats[match.State.SeatInTurn]);
+        Assert.Equal(0, match.State.PawnsHome(2));
         Assert.Equal([MatchHarness.RemoteId], match.Gui.playersFinished.Select(s => s.id));
-        Assert.DoesNotContain("FINISHSSSS", match.LogTexts);
     }
 
     [Fact]
@@ -106,8 +106,9 @@ public sealed class RoomEventTests
         var sent = 0;
         match.Remote!.Peer!.EventRaised += (_, _) => sent++;
 
+        match.FromRemote((byte)EnumGame.DiceRoll, "6;1");
         match.FromRemote((byte)EnumGame.PawnMove, "1;1;6");
-        match.Host.RunFor(0.9f);
+        match.Host.RunFor(2f);
 
         Assert.Equal("15j 15j b b", BoardPosition.Describe(match).Split(" | ")[1]);
         Assert.Equal(0, sent);

@@ -41,7 +41,7 @@ public sealed class SeatLayoutTests
         match.Host.Step();
 
         Assert.Equal(["_BOT0", "_BOT1", "_BOT2", "zz"], match.Gui.playerObjects.Select(s => s.id));
-        Assert.Equal(3, match.Manager.myPlayerIndex);
+        Assert.Equal(3, match.Gui.myIndex);
         int[] seatOfBoardSeat = [3, 0, 1, 2];
         for (var b = 0; b < 4; b++)
         {
@@ -71,7 +71,7 @@ public sealed class SeatLayoutTests
         Assert.Equal(seats, match.Gui.playerObjects.Count);
         for (var s = 0; s < seats; s++)
         {
-            var panel = match.Manager.playerObjects[s].AvatarObject;
+            var panel = match.Seats[s].AvatarObject;
             Assert.Same(match.Gui.Players[BoardPosition.BoardSeatOf(match, s)], panel);
             for (var t = 0; t < seats; t++)
             {
@@ -98,7 +98,7 @@ public sealed class SeatLayoutTests
         var match = MatchHarness.Open(2, firstPlayer: firstPlayer);
         match.Host.RunUntilOrThrow(() => match.Gui.AllPlayersReady, 600);
 
-        Assert.Equal(expectedId, match.Manager.currentPlayer.id);
+        Assert.Equal(expectedId, match.Seats[match.State.SeatInTurn].id);
         Assert.Equal(firstPlayer == 1, match.LogTexts.Contains("Bot Turn"));
     }
 

@@ -33,7 +33,7 @@ public sealed class TurnTimerTests
 
         var shown = timers.Where(t => t.ActiveSelf).ToList();
         Assert.Single(shown);
-        Assert.Same(match.Manager.playerObjects[0].timer, shown[0]);
+        Assert.Same(match.Seats[0].timer, shown[0]);
         Assert.True(shown[0].GetRequired<Engine.Image>().fillAmount > 0.95f);
     }
 

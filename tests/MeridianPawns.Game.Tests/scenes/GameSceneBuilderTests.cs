@@ -37,11 +37,9 @@ public sealed class GameSceneBuilderTests
         var paths = match.Gui.PlayersPawns.Select(row => row[0].GetRequired<LudoPawnController>().path).ToArray();
 
         Assert.Equal(52 + 4 * 6, squares.Count);
-        Assert.Equal(8 + 4, squares.Count(s => s.isProtectedPlace));
         Assert.Same(paths[0][13], paths[1][0]);
         Assert.Same(paths[3][0], paths[0][39]);
         Assert.Empty(paths[0].Skip(51).Intersect(paths[1]));
-        Assert.All(paths, path => Assert.True(path[^1].isProtectedPlace));
     }
 
     [Fact]

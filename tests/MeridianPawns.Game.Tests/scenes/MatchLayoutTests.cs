@@ -84,9 +84,9 @@ public sealed class MatchLayoutTests
     public void AFinishedSeatKeepsItsNameBesideItsCrownAndPlace()
     {
         var match = MatchHarness.ReadyForLocalTurn(4);
-        var seat = match.Manager.playerObjects.First(s => s.isBot);
+        var seat = match.Seats.First(s => s.isBot);
 
-        match.Run(() => match.Gui.SetFinishGame(seat.id, false));
+        match.Finish(seat.id);
         match.Host.Step();
 
         var panel = seat.AvatarObject!.GetRequired<MeridianPawns.Game.Match.PlayerAvatarController>();

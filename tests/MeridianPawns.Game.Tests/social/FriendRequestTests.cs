@@ -18,7 +18,7 @@ public sealed class FriendRequestTests
         var match = MatchHarness.ReadyForLocalTurn(2, remoteSeat: true);
         var backend = new SocialBackend { RefuseAddition = refusal };
         match.Run(() => new GamePlatform { Rooms = GamePlatform.Of(match.World).Rooms, Backend = backend }.Install(match.World));
-        match.Manager.playerObjects.Single(s => s.id == MatchHarness.RemoteId).name = "Rita";
+        match.Seats.Single(s => s.id == MatchHarness.RemoteId).name = "Rita";
         match.FromRemote((byte)EnumRoomEvent.AddFriend, "Remote;Mallory;LocalPlayer");
 
         match.Host.Tap("GameCanvas/FriendRequestDialog/Panel/Frame/Buttons/Accept");

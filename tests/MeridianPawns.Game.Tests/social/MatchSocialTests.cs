@@ -13,7 +13,7 @@ public sealed class MatchSocialTests
 
     private static MatchSocialController Social(MatchHarness match) => match.World.Find("GameSocial")!.GetRequired<MatchSocialController>();
 
-    private static PlayerObject RemoteSeat(MatchHarness match) => match.Manager.playerObjects.Single(s => s.id == MatchHarness.RemoteId);
+    private static PlayerObject RemoteSeat(MatchHarness match) => match.Seats.Single(s => s.id == MatchHarness.RemoteId);
 
     private static string BubbleText(PlayerObject seat) => seat.ChatBubbleText!.GetRequired<Text>().text;
 
@@ -187,7 +187,7 @@ public sealed class MatchSocialTests
         Assert.True(card.IsShown);
         Assert.Equal(MatchHarness.RemoteId, card.playername!.GetRequired<Text>().text);
 
-        var bot = match.Manager.playerObjects.First(s => s.isBot).id;
+        var bot = match.Seats.First(s => s.isBot).id;
         match.Run(() =>
         {
             Social(match).ButtonClick(bot);
@@ -257,7 +257,7 @@ public sealed class MatchSocialTests
         Assert.Equal([((byte)EnumRoomEvent.SendChatMessage, (object?)"Please don't kill;LocalPlayer")], events);
         Assert.False(match.World.Overlays.Contains(window));
         Assert.Equal("CHAT", match.World.Find("GameCanvas/ChatButton/Text")!.GetRequired<Text>().text);
-        var me = match.Manager.playerObjects.Single(s => s.id == match.LocalId);
+        var me = match.Seats.Single(s => s.id == match.LocalId);
         Assert.True(me.ChatBubble!.ActiveSelf);
         Assert.Equal("Please don't kill", BubbleText(me));
     }
