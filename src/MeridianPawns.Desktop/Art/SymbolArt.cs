@@ -4,7 +4,7 @@ using MeridianPawns.Game.Access;
 namespace MeridianPawns.Desktop.Art;
 
 /// <summary>
-/// The seats' symbols (circle, triangle, square, cross): filled shapes inside an edge a shade larger, so they read
+/// The seats' symbols (circle, diamond, square, cross): filled shapes inside an edge a shade larger, so they read
 /// on their own seat's colour, on white and at a pawn's size.
 /// </summary>
 internal static class SymbolArt
@@ -27,9 +27,10 @@ internal static class SymbolArt
             case SeatSymbol.Circle:
                 pen.Circle(x, y, r * 0.9f, c);
                 break;
-            case SeatSymbol.Triangle:
-                // Its centroid on the point, so it sits as centred as the others.
-                pen.Triangle(new Vector2(x, y - r * 1.05f), new Vector2(x + (r * 0.95f), y + (r * 0.6f)), new Vector2(x - (r * 0.95f), y + (r * 0.6f)), c);
+            case SeatSymbol.Diamond:
+                var (top, bottom) = (new Vector2(x, y - (r * 1.1f)), new Vector2(x, y + (r * 1.1f)));
+                pen.Triangle(top, new Vector2(x + (r * 0.85f), y), bottom, c);
+                pen.Triangle(top, bottom, new Vector2(x - (r * 0.85f), y), c);
                 break;
             case SeatSymbol.Square:
                 pen.Rect(x - (r * 0.78f), y - (r * 0.78f), r * 1.56f, r * 1.56f, c);

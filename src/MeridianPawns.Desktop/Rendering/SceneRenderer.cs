@@ -23,6 +23,7 @@ internal sealed class SceneRenderer(ImageRenderer images, TextRenderer texts, Co
     private float time;
     private Skin skin = null!;
     private Vector2 screen;
+    private bool reducedMotion;
 
     /// <summary>An extra world offset for one subtree (the whole scene when null), e.g. the board shaking for a vibration.</summary>
     public GameObject? ShakeTarget { get; set; }
@@ -53,7 +54,8 @@ internal sealed class SceneRenderer(ImageRenderer images, TextRenderer texts, Co
         screenScale = scale;
         skin = Skin.Of(world);
         screen = world.ScreenSize;
-        hops.Update(world.Traverse(), Motion.Of(world).Reduced);
+        reducedMotion = Motion.Of(world).Reduced;
+        hops.Update(world.Traverse(), reducedMotion);
         clips.Begin(screenArea, screenOffset, scale);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         var roots = world.Roots;
@@ -170,7 +172,12 @@ internal sealed class SceneRenderer(ImageRenderer images, TextRenderer texts, Co
         var size = o.Transform.Size;
         var disabled = look == ControlLook.Disabled;
         var scale = screenScale * DrawMath.Scale(o.Transform.LocalToWorld * extra);
-        PushLocal(o, extra);
+        // Less motion: the rolling die keeps still while its faces change.
+        var steady = reducedMotion && image?.sprite is { Key: "dice/roll" }
+            ? Matrix3x2.CreateRotation(-o.Transform.LocalRotation * (MathF.PI / 180f))
+            : Matrix3x2.Identity;
+        Rlgl.PushMatrix();
+        Rlgl.MultMatrixf(DrawMath.ToRaylib(steady * o.Transform.LocalToWorld * extra));
         if (image != null)
         {
             images.Draw(image, size, Fade(Shade(DrawMath.Straight(image.color), look, control == o), alpha), time);

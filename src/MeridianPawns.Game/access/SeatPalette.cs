@@ -3,11 +3,14 @@ using MeridianPawns.Game.Match;
 
 namespace MeridianPawns.Game.Access;
 
-/// <summary>The four shapes that tell the seats apart without their colours; each stays distinct when small.</summary>
+/// <summary>
+/// The four shapes that tell the seats apart without their colours; each stays distinct when small and looks the same
+/// turned by a quarter, as the board is turned for each device.
+/// </summary>
 public enum SeatSymbol
 {
     Circle,
-    Triangle,
+    Diamond,
     Square,
     Cross,
 }

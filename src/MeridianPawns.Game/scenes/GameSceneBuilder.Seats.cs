@@ -48,7 +48,7 @@ public static partial class GameSceneBuilder
         controller.leftRoomObject = Hidden(ui.Badge(panel, "LeftRoom", "close", Anchors.Centre, Vector2.Zero, size * 0.5f));
         controller.Crown = Hidden(ui.Badge(panel, "Crown", "crown", Anchors.Top, new Vector2(0, -27), new Vector2(56, 40)));
         controller.Position = Hidden(ui.Badge(panel, "Position", "place/1", Anchors.TopRight, new Vector2(11, -11), new Vector2(44)));
-        controller.YouTag = Hidden(ui.Badge(panel, "You", "button", Anchors.TopLeft, new Vector2(-10, -11), new Vector2(64, 30)));
+        controller.YouTag = Hidden(ui.Badge(panel, "You", "button", Anchors.TopLeft, new Vector2(-10, -13), new Vector2(64, 34)));
         ui.Label(controller.YouTag, "Text", "You", ui.Skin.Caption with { Color = ui.Skin.Body.Color }, TextAlign.MiddleCenter).transform.Stretch();
         controller.PositionSprites = [.. Enumerable.Range(1, 4).Select(p => Engine.Picture.Builtin("place/" + p))];
         var avatarButton = Node("AvatarButton", panel, Vector2.Zero, size);

@@ -45,7 +45,7 @@ public static partial class GameSceneBuilder
     private static (GameObject Plate, GameObject Text) PrizePlate(UiBuilder ui, GameObject canvas, string name, string caption, Vector2 position)
     {
         var plate = Picture(name, canvas, "panel", position, GameSceneLayout.PrizeSize);
-        ui.Label(plate, "Caption", caption, ui.Skin.Caption, TextAlign.MiddleCenter).transform.Pin(Anchors.Top, new Vector2(0, 4), new Vector2(GameSceneLayout.PrizeSize.X - 20, 24));
+        ui.Label(plate, "Caption", caption, ui.Skin.Caption, TextAlign.MiddleCenter).transform.Pin(Anchors.Top, new Vector2(0, 4), new Vector2(GameSceneLayout.PrizeSize.X - 20, 32));
         ui.Badge(plate, "Coin", "coin", Anchors.BottomLeft, new Vector2(14, -10), new Vector2(40));
         var text = ui.Label(plate, "Text", "0", ui.Skin.Body with { FontSize = 26 }, TextAlign.MiddleCenter);
         text.transform.Stretch(new Insets(54, 28, 10, 4));

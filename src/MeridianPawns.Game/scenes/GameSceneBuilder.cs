@@ -1,4 +1,5 @@
 using MeridianPawns.Engine;
+using MeridianPawns.Game.Access;
 using MeridianPawns.Game.Match;
 using static MeridianPawns.Game.Scenes.SceneParts;
 
@@ -94,6 +95,13 @@ public static partial class GameSceneBuilder
         var social = MatchSocialBuilder.Build(canvas, gui, table.ChatButton, table.ShareButton);
         results.Share.onClick.AddListener(social.OpenShare);
         results.Menu.onClick.AddListener(gui.GoToMenu);
+
+        // Leaving forfeits: the question opens on "Stay".
+        leaveDialog.Stay.gameObject.AddComponent<StartFocus>();
+        var marks = canvas.AddComponent<SeatMarks>();
+        marks.panels = [.. seats.Select(s => s.Panel)];
+        marks.plates = [.. seats.Select(s => s.DiceBackground)];
+        marks.pawnTops = [.. board.Pawns.Select(row => row[0].pawnTop!)];
 
         // The match is the bottom layer of the overlay stack: the back key asks to leave (or takes the question back).
         world.Overlays.Push(canvas, modal: false, animate: false, onBack: gui.AskToLeave);

@@ -14,7 +14,8 @@ namespace MeridianPawns.Game.Scenes;
 /// </summary>
 public static class MatchSocialBuilder
 {
-    private static readonly Vector2 PhraseButtonSize = new(186, 46);
+    // Two lines of a phrase at the largest text size.
+    private static readonly Vector2 PhraseButtonSize = new(186, 64);
     private static readonly Vector2 EmojiButtonSize = new(54, 54);
     private const float ChatWindowWidth = 640f;
     private const float CardWidth = 500f;
@@ -41,7 +42,7 @@ public static class MatchSocialBuilder
 
     /// <summary>The white word under a corner icon button.</summary>
     private static void ButtonLabel(GameObject button, string text) =>
-        Label("Text", button, text, new Vector2(0, 44), new Vector2(90, 26), 18).GetRequired<Text>().color = Color.White;
+        Label("Text", button, text, new Vector2(0, 48), new Vector2(96, 34), 18).GetRequired<Text>().color = Color.White;
 
     /// <summary>"ShareWindow/Frame": "Title", "Status" (how a post went), "ShareApp", "ShareScreenShot" and "SocialShare".</summary>
     private static void BuildShareWindow(UiBuilder ui, GameObject canvas, MatchSocialController social)

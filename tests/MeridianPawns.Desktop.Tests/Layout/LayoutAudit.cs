@@ -25,15 +25,16 @@ internal static class LayoutAudit
             return;
         }
 
-        if (o.GetComponent<LayoutGroup>() is { isActiveAndEnabled: true })
+        // A scroll view's content runs past its viewport on purpose.
+        if (o.GetComponent<LayoutGroup>() is { isActiveAndEnabled: true } && o.GetComponent<ScrollView>() == null && o.Parent?.GetComponent<ScrollView>() == null)
         {
             CheckStack(o, problems);
         }
 
         if (o.GetComponent<MeridianPawns.Engine.Text>() is { isActiveAndEnabled: true, ellipsis: false } text && text.text.Length > 0)
         {
-            var (min, max) = Rect(o);
-            var size = max - min;
+            // In the text's own units: a scaled screen scales its text with it.
+            var size = o.Transform.Size;
             var needed = TextWrap.Measure(o.World.TextMeasurer, text.text, text.scaledFontSize, text.bold, text.wrap, size.X + Tolerance);
             if (needed.Y > size.Y + Tolerance || needed.X > size.X + Tolerance)
             {
