@@ -98,6 +98,7 @@ public static partial class GameSceneBuilder
 
         // Leaving forfeits: the question opens on "Stay".
         leaveDialog.Stay.gameObject.AddComponent<StartFocus>();
+        canvas.AddComponent<MatchKeys>();
         var marks = canvas.AddComponent<SeatMarks>();
         marks.panels = [.. seats.Select(s => s.Panel)];
         marks.plates = [.. seats.Select(s => s.DiceBackground)];
