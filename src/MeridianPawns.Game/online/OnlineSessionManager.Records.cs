@@ -2,26 +2,15 @@ using MeridianPawns.Game.Core;
 
 namespace MeridianPawns.Game.Online;
 
-/// The coin and pack helpers every economy screen uses, and the initial record.
+/// The initial record, and the one coin write the game still makes itself (the bonus nickname); packs and
+/// every other coin change are the services' operations.
 public sealed partial class OnlineSessionManager
 {
-    /// Writes the coins plus count; count may be negative (a purchase with coins).
+    /// Writes the coins plus count; the services enter the change in the ledger.
     public void addCoinsRequest(int count)
     {
         var record = GameManager.Instance.myPlayerData;
         record.UpdateUserData(new Dictionary<string, string> { [MyPlayerData.CoinsKey] = DecimalText.Format(record.GetCoins() + count) });
-    }
-
-    public void updateBoughtChats(int index)
-    {
-        var record = GameManager.Instance.myPlayerData;
-        record.UpdateUserData(new Dictionary<string, string> { [MyPlayerData.ChatsKey] = record.GetChats() + ";'" + DecimalText.Format(index) + "'" });
-    }
-
-    public void UpdateBoughtEmojis(int index)
-    {
-        var record = GameManager.Instance.myPlayerData;
-        record.UpdateUserData(new Dictionary<string, string> { [MyPlayerData.EmojiKey] = record.GetEmoji() + ";'" + DecimalText.Format(index) + "'" });
     }
 
     public void setInitNewAccountData(bool social) =>

@@ -16,6 +16,10 @@ internal abstract partial class SqlStore : IStore
 
     protected virtual Task PrepareAsync(DbConnection connection) => Task.CompletedTask;
 
+    /// Held for the whole of a write transaction; a database with one writer at a time queues this process's writers
+    /// here instead of in its busy-retry loop.
+    protected virtual ValueTask<IDisposable?> WriterTurnAsync() => ValueTask.FromResult<IDisposable?>(null);
+
     protected static long Now() => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
 
     public async Task MigrateAsync(CancellationToken cancel)
@@ -57,6 +61,7 @@ internal abstract partial class SqlStore : IStore
     /// Runs a write in a transaction; it commits only when <paramref name="write"/> answers commit = true.
     protected async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<(bool Commit, T Result)>> write)
     {
+        using var turn = await WriterTurnAsync();
         await using var connection = await OpenAsync();
         await using var transaction = await connection.BeginTransactionAsync();
         var (commit, result) = await write(connection, transaction);

@@ -15,7 +15,22 @@ internal sealed class SqliteStore(string path) : SqlStore
         DefaultTimeout = 30,
     }.ToString();
 
+    // SQLite lets one transaction write at a time: writers that meet in its lock wait in growing sleeps, so a burst
+    // of coin operations waited up to a second each. Queued here they take turns at once.
+    private readonly SemaphoreSlim writer = new(1, 1);
+
     protected override string ProviderSchemaFolder => "sqlite";
+
+    protected override async ValueTask<IDisposable?> WriterTurnAsync()
+    {
+        await writer.WaitAsync();
+        return new Turn(writer);
+    }
+
+    private sealed class Turn(SemaphoreSlim writer) : IDisposable
+    {
+        public void Dispose() => writer.Release();
+    }
 
     protected override DbConnection CreateConnection() => new SqliteConnection(connectionString);
 
