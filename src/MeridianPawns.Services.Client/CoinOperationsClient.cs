@@ -21,6 +21,10 @@ public sealed class CoinOperationsClient(ServicesConnection connection) : ICoinO
     public void CreditStoreOrder(string orderId, Action<CoinsCredited> onSuccess, Action<PlatformError> onError) =>
         Call<WalletAnswer>(HttpMethod.Post, WalletRoutes.CreditOrder(orderId), null, a => onSuccess(new CoinsCredited(a.Balance, a.Amount)), onError);
 
+    public void ClaimBonusNickname(string nickname, Action<CoinsCredited> onSuccess, Action<PlatformError> onError) =>
+        Call<WalletAnswer>(HttpMethod.Post, WalletRoutes.BonusNickname, new BonusNicknameRequest(nickname),
+            a => onSuccess(new CoinsCredited(a.Balance, a.Amount)), onError);
+
     public void ClaimInvitationReward(string requestId, Action<CoinsCredited> onSuccess, Action<PlatformError> onError) =>
         Call<WalletAnswer>(HttpMethod.Post, WalletRoutes.InvitationReward, new InvitationRewardRequest(requestId),
             a => onSuccess(new CoinsCredited(a.Balance, a.Amount)), onError);

@@ -15,6 +15,7 @@ public static class CoinReasonTexts
         ["CoinPack"] = "Coin pack",
         ["VideoReward"] = "Video reward",
         ["InvitationReward"] = "Friend invited",
+        ["BonusNickname"] = "Bonus nickname",
         ["EntryFee"] = "Entry fee",
         ["MatchPrize"] = "Match prize",
         ["GameRecord"] = "Other",

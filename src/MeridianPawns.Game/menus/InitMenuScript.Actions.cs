@@ -10,7 +10,6 @@ public sealed partial class InitMenuScript
     public const string ShareChooserTitle = "Share via";
     public const string NoVideoText = "No video is available right now. Please try again later.";
     public const string RewardedPlacement = "rewardedVideo";
-    public const int BonusNicknameCoins = 1000000;
     private const float QuitDelaySeconds = 1f;
 
     /// Screens that arrive later open a notice that says so.
@@ -31,8 +30,10 @@ public sealed partial class InitMenuScript
         var manager = GameManager.Instance;
         if (StaticStrings.IsAddCoinsHack(text))
         {
-            manager.sessionManager?.addCoinsRequest(BonusNicknameCoins);
+            // The services pay the bonus, once per account.
             changeDialog?.SetActive(false);
+            Platform.Coins.ClaimBonusNickname(text, credited => Economy.CoinAnswers.Take(World, credited.Balance),
+                error => ShowNotice("No bonus: " + error.Message));
             return;
         }
 

@@ -2,17 +2,9 @@ using MeridianPawns.Game.Core;
 
 namespace MeridianPawns.Game.Online;
 
-/// The initial record, and the one coin write the game still makes itself (the bonus nickname); packs and
-/// every other coin change are the services' operations.
+/// The initial record of a new account (its coins, packs and wheel time are the services' own).
 public sealed partial class OnlineSessionManager
 {
-    /// Writes the coins plus count; the services enter the change in the ledger.
-    public void addCoinsRequest(int count)
-    {
-        var record = GameManager.Instance.myPlayerData;
-        record.UpdateUserData(new Dictionary<string, string> { [MyPlayerData.CoinsKey] = DecimalText.Format(record.GetCoins() + count) });
-    }
-
     public void setInitNewAccountData(bool social) =>
         GameManager.Instance.myPlayerData.UpdateUserData(MyPlayerData.InitialUserData(social));
 

@@ -30,6 +30,9 @@ public interface ICoinOperations
     /// Credits a paid store order's coins once, consuming the order.
     void CreditStoreOrder(string orderId, Action<CoinsCredited> onSuccess, Action<PlatformError> onError);
 
+    /// The bonus nickname's coins, paid once per account by the services.
+    void ClaimBonusNickname(string nickname, Action<CoinsCredited> onSuccess, Action<PlatformError> onError);
+
     /// The reward for an invitation the social network holds from this player.
     void ClaimInvitationReward(string requestId, Action<CoinsCredited> onSuccess, Action<PlatformError> onError);
 }

@@ -7,6 +7,7 @@ public static class WalletRoutes
     public const string WheelSpin = "/backend/me/wheel/spin";
     public const string Packs = "/backend/me/packs";
     public const string InvitationReward = "/backend/me/invitation-reward";
+    public const string BonusNickname = "/backend/me/bonus-nickname";
 
     public static string CreditOrder(string orderId) => "/backend/me/store-orders/" + Uri.EscapeDataString(orderId) + "/credit";
 
@@ -28,6 +29,7 @@ public static class CoinReasons
     public const string CoinPack = "CoinPack";
     public const string VideoReward = "VideoReward";
     public const string InvitationReward = "InvitationReward";
+    public const string BonusNickname = "BonusNickname";
     public const string EntryFee = "EntryFee";
     public const string MatchPrize = "MatchPrize";
     public const string GameRecord = "GameRecord";
@@ -48,6 +50,8 @@ public sealed record WheelSpinRequest(string? OperationId, bool Free);
 public sealed record PackPurchaseRequest(string? OperationId, string? Pack, int Index);
 
 public sealed record InvitationRewardRequest(string? RequestId);
+
+public sealed record BonusNicknameRequest(string? Nickname);
 
 /// The account's coins after an operation, and what the operation paid or charged.
 public sealed record WalletAnswer(long Balance, long Amount);
@@ -80,4 +84,5 @@ public static class WalletRules
     public const int SocialLinkBonus = 15000;
     public const int VideoReward = 250;
     public const int InvitationReward = 250;
+    public const int BonusNicknameCoins = 1000000;
 }

@@ -55,7 +55,7 @@ internal static class ServicesApp
         builder.Services.AddSingleton(options.Store);
         builder.Services.AddSingleton(options.Ads);
         builder.Services.AddSingleton<IStore>(_ => CreateStore(options));
-        builder.Services.AddSingleton(services => new CoinOperations(services.GetRequiredService<IStore>(), options.CoinClock, options.Ads));
+        builder.Services.AddSingleton(services => new CoinOperations(services.GetRequiredService<IStore>(), options.CoinClock, options.Ads, options.BonusNickname));
         builder.Services.AddLoginRateLimits(options.RateLimits);
         builder.Services.AddAuthorization();
         builder.Services

@@ -55,6 +55,10 @@ public static class ServicesCommandLine
             SigningKey = Environment.GetEnvironmentVariable("MERIDIAN_SIGNING_KEY"),
             InlineSocketIo = true,
         };
+        if (Environment.GetEnvironmentVariable("MERIDIAN_ADD_COINS_HACK_STRING") is { } bonus)
+        {
+            options.BonusNickname = bonus;
+        }
         for (var i = 0; i < args.Count; i += 2)
         {
             if (i + 1 >= args.Count)

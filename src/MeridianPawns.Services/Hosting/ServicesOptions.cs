@@ -43,6 +43,9 @@ public sealed class ServicesOptions
 
     public Ads.AdSettings Ads { get; set; } = new();
 
+    /// The nickname that pays the bonus coins once per account (the game's bonus nickname); "" switches it off.
+    public string BonusNickname { get; set; } = "Bonus:GrantPay";
+
     /// The clock the coin operations' rules read (the free spin's time, a video's length); tests move it by hand.
     public TimeProvider CoinClock { get; set; } = TimeProvider.System;
 

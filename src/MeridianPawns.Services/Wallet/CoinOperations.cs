@@ -12,7 +12,7 @@ namespace MeridianPawns.Services.Wallet;
 
 /// Every change of an account's coins, each one database transaction on the account's locked wallet:
 /// the rules are checked, the ledger rows and what was bought are written, or nothing is.
-internal sealed class CoinOperations(IStore store, TimeProvider time, AdSettings ads)
+internal sealed class CoinOperations(IStore store, TimeProvider time, AdSettings ads, string bonusNickname)
 {
     public const int MaxOperationIdLength = 64;
     private static readonly JsonSerializerOptions Json = new(JsonSerializerDefaults.Web);
@@ -132,6 +132,19 @@ internal sealed class CoinOperations(IStore store, TimeProvider time, AdSettings
             return await ledger.ApplyAsync(WalletRules.InvitationReward, CoinReasons.InvitationReward, "invitation:" + requestId) == LedgerApply.Applied
                 ? Answer(new WalletAnswer(ledger.Balance, WalletRules.InvitationReward))
                 : Refuse(WalletErrors.RewardNotEarned("This invitation was rewarded already."));
+        });
+
+    /// The bonus nickname's coins, once per account; any other text, or the bonus switched off, earns nothing.
+    public Task<IResult> BonusNicknameAsync(string titleId, string accountId, string nickname) =>
+        Run(titleId, accountId, async ledger =>
+        {
+            if (bonusNickname.Length == 0 || !string.Equals(nickname, bonusNickname, StringComparison.Ordinal))
+            {
+                return Refuse(WalletErrors.RewardNotEarned("That is not the bonus nickname."));
+            }
+            return await ledger.ApplyAsync(WalletRules.BonusNicknameCoins, CoinReasons.BonusNickname, "bonus-nickname") == LedgerApply.Applied
+                ? Answer(new WalletAnswer(ledger.Balance, WalletRules.BonusNicknameCoins))
+                : Refuse(WalletErrors.RewardNotEarned("The bonus was paid to this account already."));
         });
 
     /// The bonus for linking a social-network account: once per game account and once per social user.

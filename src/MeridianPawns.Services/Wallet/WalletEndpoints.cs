@@ -18,6 +18,7 @@ internal static class WalletEndpoints
         app.MapPost(WalletRoutes.Packs, BuyPack).RequireAuthorization();
         app.MapPost("/backend/me/store-orders/{orderId}/credit", CreditOrder).RequireAuthorization();
         app.MapPost(WalletRoutes.InvitationReward, RewardInvitation).RequireAuthorization();
+        app.MapPost(WalletRoutes.BonusNickname, ClaimBonusNickname).RequireAuthorization();
     }
 
     private static async Task<IResult> History(ClaimsPrincipal user, CoinOperations coins, int? limit)
@@ -78,6 +79,18 @@ internal static class WalletEndpoints
         return Validate.IsPlainText(body.RequestId, CoinOperations.MaxOperationIdLength)
             ? await coins.RewardInvitationAsync(user.TitleId(), user.AccountId(), body.RequestId)
             : ApiErrors.Invalid("requestId is required.");
+    }
+
+    private static async Task<IResult> ClaimBonusNickname(HttpRequest request, ClaimsPrincipal user, CoinOperations coins)
+    {
+        var (body, error) = await JsonBody.ReadAsync<BonusNicknameRequest>(request);
+        if (body is null)
+        {
+            return error!;
+        }
+        return body.Nickname is { Length: > 0 and <= Validate.MaxDisplayNameLength }
+            ? await coins.BonusNicknameAsync(user.TitleId(), user.AccountId(), body.Nickname)
+            : ApiErrors.Invalid("nickname is required.");
     }
 
     private static bool IsOperationId(string? id) => id is { Length: > 0 and <= CoinOperations.MaxOperationIdLength } && id.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-');

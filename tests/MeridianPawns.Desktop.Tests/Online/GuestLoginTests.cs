@@ -75,7 +75,8 @@ public sealed class GuestLoginTests(OnlineServices services) : IClassFixture<Onl
         var credentials = device.Credentials;
         using (device.World.Enter())
         {
-            device.Session.addCoinsRequest(250);
+            // A match's own record write (the fee and prizes are still written by the game).
+            device.Manager.myPlayerData.UpdateUserData(new Dictionary<string, string> { [MyPlayerData.CoinsKey] = "5250" });
         }
 
         await device.DisposeAsync();

@@ -29,7 +29,16 @@ public sealed class MenuTests(OnlineServices services) : IClassFixture<OnlineSer
             await device.Type(Change + "NewName", StaticStrings.addCoinsHackString);
             await device.Tap(Change + "ConfirmButton");
             Assert.False(device.Shown("MenuCanvas/ChangeNameDialog"));
+            await device.Until(() => device.Record(MyPlayerData.CoinsKey) == "1005000", "the bonus paid");
+
+            // The services pay it once per account.
+            await device.Tap(Main + "Bar/Identity/ChangeNameButton");
+            await device.Type(Change + "NewName", StaticStrings.addCoinsHackString);
+            await device.Tap(Change + "ConfirmButton");
+            await device.Until(() => device.Shown("MenuCanvas/NoticeDialog"), "the refusal");
             Assert.Equal("1005000", device.Record(MyPlayerData.CoinsKey));
+            Assert.StartsWith("No bonus: ", device.TextOf("MenuCanvas/NoticeDialog/Frame/Text"));
+            await device.Tap("MenuCanvas/NoticeDialog/Frame/OkButton");
             Assert.Equal(guestName, device.TextOf(Main + "Bar/Identity/PlayerName"));
 
             await device.Tap(Main + "Bar/Identity/ChangeNameButton");

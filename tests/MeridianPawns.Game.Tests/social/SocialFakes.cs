@@ -82,6 +82,7 @@ internal sealed class InvitationCoins(long balance) : ICoinOperations
         onSuccess(new CoinsCredited(balance, 250));
     }
 
+    public void ClaimBonusNickname(string nickname, Action<CoinsCredited> onSuccess, Action<PlatformError> onError) => throw new NotSupportedException();
     public void GetHistory(Action<CoinHistory> onSuccess, Action<PlatformError> onError) => throw new NotSupportedException();
     public void SpinWheel(string operationId, bool free, Action<WheelSpin> onSuccess, Action<PlatformError> onError) => throw new NotSupportedException();
     public void BuyPack(string operationId, string pack, int index, Action<PackBought> onSuccess, Action<PlatformError> onError) => throw new NotSupportedException();

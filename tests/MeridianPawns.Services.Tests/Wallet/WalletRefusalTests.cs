@@ -200,6 +200,18 @@ public sealed class WalletRefusalTests(CoinClockFixture services) : IClassFixtur
         Assert.Equal(annCoins + 250, await ann.Coins());
     }
 
+    [Fact]
+    public async Task TheBonusNicknamePaysOnceAndAnyOtherTextNothing()
+    {
+        using var raw = await Guest();
+        var wrong = await raw.Post(WalletRoutes.BonusNickname, new { nickname = "bonus:grantpay" });
+        var paid = await raw.Post(WalletRoutes.BonusNickname, new { nickname = "Bonus:GrantPay" });
+        var again = await raw.Post(WalletRoutes.BonusNickname, new { nickname = "Bonus:GrantPay" });
+
+        Assert.Equal(("RewardNotEarned", HttpStatusCode.OK, "RewardNotEarned"), (RawWallet.Error(wrong), paid.Status, RawWallet.Error(again)));
+        Assert.Equal(1_005_000, await raw.Coins());
+    }
+
     private async Task<(string UserId, string Token)> SocialUser(string name)
     {
         using var http = new HttpClient { BaseAddress = Address };
