@@ -11,6 +11,8 @@ public static class EmbeddedServices
         DataDirectory = folder.Services,
         MinimumLogLevel = Microsoft.Extensions.Logging.LogLevel.Error,
         StopsOnProcessSignals = false,
+        // The services pay the bonus nickname the game's deployment names.
+        BonusNickname = Game.Core.DeploymentSettings.Current.AddCoinsHackString,
     };
 
     public static Task<ServicesHost> StartAsync(DataFolder folder) => ServicesHost.StartAsync(Options(folder));
