@@ -63,6 +63,26 @@ public sealed class KeyboardTests
     }
 
     [Fact]
+    public void TheFocusComesBackToTheScreenBeneathEveryLayer()
+    {
+        using var f = new Fixture();
+        var ui = new UiBuilder(f.World);
+        var choices = ui.Panel(f.Canvas(), "Choices", 400);
+        ui.Button(choices, "Guest", "Guest", ButtonKind.Primary, () => { });
+        var email = ui.Button(choices, "Email", "E-mail", ButtonKind.Secondary, () => { });
+        var dialog = ui.Screen("EmailLogin");
+        ui.Field(dialog, "Address", "E-mail address");
+        f.World.Input.KeyPress(Key.Tab);
+        f.World.Input.KeyPress(Key.Tab);
+
+        f.World.Overlays.Push(dialog);
+        dialog.GetComponentInChildren<InputField>()!.Focus();
+        f.World.Input.KeyPress(Key.Escape);
+
+        Assert.Equal(email.gameObject, f.World.Input.FocusedObject);
+    }
+
+    [Fact]
     public void TheTopLayersKeyHandlerHearsKeysFirstButNotWhileAFieldIsFocused()
     {
         using var f = new Fixture();

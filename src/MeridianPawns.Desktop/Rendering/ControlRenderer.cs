@@ -129,11 +129,19 @@ internal sealed class ControlRenderer(TextRenderer texts)
     }
 
     /// <summary>The keyboard focus: a ring just outside the control's rect.</summary>
+    /// <summary>The blue ring between a white halo and a dark edge, so it reads on white and on every seat colour (a focused pawn, a die on its plate).</summary>
     public void DrawFocusRing(Vector2 size, float alpha)
     {
-        var ring = DrawMath.Centered(size + new Vector2(10f));
+        Ring(size + new Vector2(16f), 4f, Palette.White, alpha);
+        Ring(size + new Vector2(10f), 3f, Focus, alpha);
+        Ring(size + new Vector2(5f), 1.5f, Palette.Ink, alpha);
+    }
+
+    private static void Ring(Vector2 size, float thickness, RColor color, float alpha)
+    {
+        var ring = DrawMath.Centered(size);
         var roundness = MathF.Min(1f, 24f / MathF.Max(1f, MathF.Min(ring.Width, ring.Height)));
-        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 12, 3f, Pm(Focus, alpha));
+        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 12, thickness, Pm(color, alpha));
     }
 
     // The first character drawn: the text scrolls left just enough to keep the caret inside the box.

@@ -214,18 +214,17 @@ public sealed partial class InputRouter
         dragView = null;
         dragSlider = null;
         dragging = false;
-        if (world.Overlays.Top is not { } top)
-        {
-            return;
-        }
-
-        if (FocusedObject != null && !IsWithin(FocusedObject, top.gameObject))
+        var top = world.Overlays.Top;
+        // Focus left in a layer that is no longer the top one (or in a layer at all, once none is open) is dropped.
+        if (FocusedObject != null && (top != null ? !IsWithin(FocusedObject, top.gameObject) : Ancestor<OverlayLayer>(FocusedObject) != null))
         {
             Run(() => SetFocus(null), "a blur");
         }
 
-        // Back on a layer: its focus returns where the keyboard left it before the layer above opened.
-        if (FocusedObject == null && top.coveredFocus is { IsDestroyed: false, ActiveInHierarchy: true } kept && IsWithin(kept, top.gameObject))
+        // Back on a layer (or on the screen beneath them all): the focus returns where the keyboard left it before the
+        // layer above opened.
+        var kept = top != null ? top.coveredFocus : world.Overlays.BaseFocus;
+        if (FocusedObject == null && kept is { IsDestroyed: false, ActiveInHierarchy: true } && (top == null || IsWithin(kept, top.gameObject)))
         {
             Run(() => SetFocus(kept), "a focus return");
         }

@@ -54,6 +54,10 @@ public sealed class OverlayStack
         {
             covered.coveredFocus = world.Input.FocusedObject;
         }
+        else if (Top == null)
+        {
+            BaseFocus = world.Input.FocusedObject;
+        }
 
         layers.Remove(layer);
         fading.Remove(layer);
@@ -167,6 +171,9 @@ public sealed class OverlayStack
         top.Close();
         return true;
     }
+
+    /// <summary>What had the focus on the screen beneath every layer when the first one was pushed.</summary>
+    internal GameObject? BaseFocus { get; private set; }
 
     public bool Contains(GameObject root)
     {

@@ -33,6 +33,9 @@ public static class AccessScreensBuilder
     {
         var ui = new UiBuilder(root.World);
         var (dialog, frame) = Modal(ui, "KeysDialog", root, KeysWidth);
+
+        // Ten lines: narrow edges keep them inside a 720-pixel-high window at the largest text size.
+        frame.GetRequired<VerticalLayout>().padding = new Insets(ui.Skin.Padding, ui.Skin.Spacing);
         ui.Title(frame, "Title", "Keys");
         KeyRows(ui, frame, "Everywhere", "Everywhere", KeyGuide.Everywhere);
         KeyRows(ui, frame, "InAMatch", "In a match", KeyGuide.InAMatch);
@@ -46,11 +49,12 @@ public static class AccessScreensBuilder
         ui.Label(list, "Heading", heading, ui.Skin.Body with { Bold = true }, TextAlign.MiddleLeft);
         for (var i = 0; i < keys.Count; i++)
         {
-            var row = ui.Row(list, "Key" + i);
+            // Two columns at fixed shares of the row, so every line starts at the same place.
+            var row = ui.Row(list, "Key" + i, 0f);
             var key = ui.Label(row, "Keys", keys[i].Keys, ui.Skin.Caption with { Bold = true, Color = Skin.Ink }, TextAlign.MiddleLeft);
-            key.transform.LayoutWeight = 2f;
+            key.transform.SetSize(SizeMode.Relative, 0.4f, SizeMode.Fit, 0f);
             var does = ui.Caption(row, "Does", keys[i].Does);
-            does.transform.LayoutWeight = 3f;
+            does.transform.SetSize(SizeMode.Relative, 0.6f, SizeMode.Fit, 0f);
         }
     }
 }

@@ -17,7 +17,7 @@ public static class LoginSplashBuilder
 {
     public const string SceneName = OnlineSessionManager.LoginScene;
     private const float DialogWidth = 560f;
-    private const float ChoicesWidth = 680f;
+    private const float ChoicesWidth = 720f;
 
     public static void Register(World world) => world.Scenes.Register(SceneName, Build);
 
@@ -100,6 +100,9 @@ public static class LoginSplashBuilder
     private static Text CoinNote(UiBuilder ui, Button choice)
     {
         var coin = ui.Badge(choice.gameObject, "Coins", "coin", Anchors.Right, new Vector2(-12, 0), new Vector2(120, 40));
+
+        // The label keeps clear of the plate, however large the player's text.
+        choice.gameObject.Find("Text")!.Transform.Stretch(new Insets(ui.Skin.ButtonPadding / 2f, 0f, 12f + 120f + ui.Skin.SmallSpacing, 0f));
         var text = ui.Label(coin, "Text", "", ui.Skin.Caption with { Color = Ink, Bold = true }, TextAlign.MiddleCenter);
         text.transform.IgnoreLayout = true;
         text.transform.Pin(Anchors.Centre, new Vector2(14, 0), new Vector2(90, 36));
