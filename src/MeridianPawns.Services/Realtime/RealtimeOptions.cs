@@ -46,4 +46,15 @@ public sealed class RealtimeOptions
     public double FramesPerSecond { get; set; } = 200;
 
     public double FrameBurst { get; set; } = 400;
+
+    /// The clock of refereed matches' turn timers; tests drive a fake one.
+    public TimeProvider RefereeClock { get; set; } = TimeProvider.System;
+
+    /// A person's time for each roll and each choice of a refereed match.
+    public TimeSpan TurnTime { get; set; } = TimeSpan.FromSeconds(20);
+
+    /// A bot's (or a bot-played seat's) thinking time, drawn between these for every roll and move.
+    public TimeSpan BotDelayMin { get; set; } = TimeSpan.FromSeconds(2.0);
+
+    public TimeSpan BotDelayMax { get; set; } = TimeSpan.FromSeconds(2.5);
 }

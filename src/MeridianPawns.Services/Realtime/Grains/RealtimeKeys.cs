@@ -10,6 +10,8 @@ public static class RealtimeKeys
 {
     public static string Room(string appVersion, string name) => appVersion + "/" + name;
 
+    public static string Player(string appVersion, string accountId) => appVersion + "/" + accountId;
+
     public static string Presence(string appVersion, int shard) => appVersion + "/" + shard.ToString(CultureInfo.InvariantCulture);
 
     /// One key per version, expected properties (in any order) and player limit; the digest keeps it short.

@@ -10,6 +10,8 @@ public enum RoomPushKind
     MasterChanged,
     FlagsChanged,
     Peers,
+    /// Frames of the room's referee, written as they are: to every socket of the room here, or to one.
+    Outcome,
 }
 
 /// One membership message of a room to a node holding some of its players, pushed to the room's
@@ -34,6 +36,10 @@ public sealed class RoomDelivery
     [Id(10)] public bool IsVisible { get; init; }
     /// When set, the other nodes that hold players of the room now (events hop to each).
     [Id(11)] public RoomNode[]? Peers { get; init; }
+    /// The referee's frames (Outcome), in order; sent to <see cref="Connection"/> alone when it is set.
+    [Id(12)] public byte[][]? Frames { get; init; }
+    /// The Joined delivery of a spectator: it takes no seat and no one is told it entered.
+    [Id(13)] public bool Watching { get; init; }
 }
 
 /// A node holding players of a room, and its receiver.

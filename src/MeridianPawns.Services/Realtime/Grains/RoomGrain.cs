@@ -1,4 +1,5 @@
 using MeridianPawns.Services.Contracts.Realtime;
+using MeridianPawns.Services.Realtime.Referee;
 using MeridianPawns.Services.Realtime.Rooms;
 using Orleans.Utilities;
 
@@ -6,8 +7,9 @@ namespace MeridianPawns.Services.Realtime.Grains;
 
 /// Thin shell over <see cref="RoomState"/>: applies a membership call, then tells the nodes
 /// holding the room's players and the lobby what changed. Not reentrant, so calls apply one at a
-/// time. Events never pass through here: each node relays its senders' events itself.
-internal sealed class RoomGrain(RealtimeOptions options, ILogger<RoomGrain> log) : Grain, IRoomGrain
+/// time. Events never pass through here: each node relays its senders' events itself; a refereed room's match
+/// outcomes are made here (RoomGrain.Referee.cs).
+internal sealed partial class RoomGrain(RealtimeOptions options, MatchSettlement settlement, ILogger<RoomGrain> log) : Grain, IRoomGrain
 {
     /// The stream of deliveries to one node; a new link starts when a node gains its first player here.
     private sealed class NodeLink(IRoomObserver observer)
@@ -36,7 +38,10 @@ internal sealed class RoomGrain(RealtimeOptions options, ILogger<RoomGrain> log)
 
     public async Task<SeatReply> Create(CreateRoomRequest request, SeatRequest seat)
     {
-        var reply = room.Create(RealtimeKeys.Split(key).Name, request, ToSeat(seat));
+        // A running match keeps its room's name even while all its players are away.
+        var reply = MatchRunning
+            ? new RoomReply(RealtimeCodes.GameIdAlreadyExists, "A room with this name already exists.")
+            : room.Create(RealtimeKeys.Split(key).Name, request, ToSeat(seat));
         return reply.Ok ? await Seated(seat) : new SeatReply(reply, null);
     }
 
@@ -48,6 +53,10 @@ internal sealed class RoomGrain(RealtimeOptions options, ILogger<RoomGrain> log)
 
     public async Task Leave(string connectionId, bool closed)
     {
+        if (await LeftMatch(connectionId, closed))
+        {
+            return;
+        }
         if (room.Leave(connectionId, closed) is { } departure)
         {
             await Departed(departure);
@@ -81,12 +90,7 @@ internal sealed class RoomGrain(RealtimeOptions options, ILogger<RoomGrain> log)
     private async Task<SeatReply> Seated(SeatRequest request)
     {
         var seat = room.Find(request.ConnectionId)!;
-        var newNode = !links.ContainsKey(request.NodeId);
-        if (newNode)
-        {
-            links[request.NodeId] = new NodeLink(request.Observer);
-        }
-        nodes.Subscribe(request.NodeId, request.Observer);
+        var newNode = Link(request);
         var joined = Stamp(request.NodeId, new RoomDelivery
         {
             Kind = RoomPushKind.Joined, Snapshot = room.Snapshot(seat.ActorId), Player = RoomState.ToPlayer(seat),
@@ -110,7 +114,7 @@ internal sealed class RoomGrain(RealtimeOptions options, ILogger<RoomGrain> log)
     {
         var node = departure.Seat.NodeId;
         var left = RoomState.ToPlayer(departure.Seat);
-        var nodeEmptied = !room.ConnectionsByNode.ContainsKey(node);
+        var nodeEmptied = !room.Holds(node);
         foreach (var other in links.Keys)
         {
             // The leaver's node hears of it too: it may not know yet (a seat dropped by the room itself).
@@ -122,14 +126,15 @@ internal sealed class RoomGrain(RealtimeOptions options, ILogger<RoomGrain> log)
         }
         if (nodeEmptied)
         {
-            links.Remove(node);
-            nodes.Unsubscribe(node);
-            TellPeers();
+            Unlink(node);
         }
         if (departure.RoomRemoved)
         {
             await lobby.Remove(room.Name, room.Revision);
-            DeactivateOnIdle();
+            if (!MatchRunning)
+            {
+                DeactivateOnIdle();
+            }
         }
         else
         {
@@ -137,15 +142,38 @@ internal sealed class RoomGrain(RealtimeOptions options, ILogger<RoomGrain> log)
         }
     }
 
+    /// Whether the node is new to the room: it gets a link, and its subscription is (re)made either way.
+    private bool Link(SeatRequest request)
+    {
+        var newNode = !links.ContainsKey(request.NodeId);
+        if (newNode)
+        {
+            links[request.NodeId] = new NodeLink(request.Observer);
+        }
+        nodes.Subscribe(request.NodeId, request.Observer);
+        return newNode;
+    }
+
+    private void Unlink(string node)
+    {
+        links.Remove(node);
+        nodes.Unsubscribe(node);
+        TellPeers();
+    }
+
     /// Drops the players of nodes that stopped renewing and refreshes the lobby entry.
     private async Task CheckNodes()
     {
-        if (!room.Exists)
+        if (!room.Exists && room.Watchers.Count == 0)
         {
             return;
         }
         nodes.ClearExpired();
         var live = nodes.Observers.Keys.ToHashSet();
+        foreach (var watcher in room.Watchers.Where(w => !live.Contains(w.NodeId)).ToArray())
+        {
+            await LeftMatch(watcher.ConnectionId, closed: true);
+        }
         foreach (var seat in room.Seats.Where(s => !live.Contains(s.NodeId)).ToArray())
         {
             log.LogWarning("Room {Room}: node {Node} stopped renewing; removing actor {Actor}", room.Name, seat.NodeId, seat.ActorId);
@@ -197,6 +225,7 @@ internal sealed class RoomGrain(RealtimeOptions options, ILogger<RoomGrain> log)
             LinkId = link.Id, Seq = link.NextSeq++, RoomKey = key, ClosesLink = template.ClosesLink,
             Kind = template.Kind, Snapshot = template.Snapshot, Player = template.Player, Connection = template.Connection,
             IsOpen = template.IsOpen, IsVisible = template.IsVisible, Peers = template.Peers,
+            Frames = template.Frames, Watching = template.Watching,
         };
     }
 

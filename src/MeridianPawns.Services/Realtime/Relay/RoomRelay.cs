@@ -144,6 +144,20 @@ internal sealed class RoomRelay : IRoomObserver, IDisposable
                 break;
             case RoomPushKind.Peers:
                 break;
+            case RoomPushKind.Outcome:
+                var to = d.Connection is { } one ? connections.Find(one) : null;
+                foreach (var frame in d.Frames ?? [])
+                {
+                    if (to is not null)
+                    {
+                        to.Send(frame);
+                    }
+                    else if (d.Connection is null)
+                    {
+                        room.Push(frame, except: null);
+                    }
+                }
+                break;
         }
         if (d.ClosesLink)
         {

@@ -10,7 +10,7 @@ namespace MeridianPawns.Services.Realtime.Rooms;
 /// this socket's own seat. Calls run one at a time (the socket reads one frame at a time);
 /// deliveries of the room arrive on other threads and touch only <see cref="Entered"/> and
 /// <see cref="Removed"/>.
-internal sealed class RoomCalls(RealtimeConnection connection, RealtimeNode node)
+internal sealed partial class RoomCalls(RealtimeConnection connection, RealtimeNode node)
 {
     private const int RandomJoinAttempts = 5;
     private const int NameAttempts = 3;
@@ -37,6 +37,12 @@ internal sealed class RoomCalls(RealtimeConnection connection, RealtimeNode node
         RoomMethods.JoinRandomOrCreateRoom => JoinRandomOrCreateRoom(call, call.Get<JoinRandomRequest?>(0), call.Get<CreateRoomRequest?>(1)),
         RoomMethods.LeaveRoom => LeaveRoom(call),
         RoomMethods.SetRoomFlags => SetRoomFlags(call, call.Get<bool?>(0), call.Get<bool?>(1)),
+        RefereeMethods.StartMatch => StartMatch(call),
+        RefereeMethods.Roll => Intent(call, move: false, call.Get<long>(0), 0),
+        RefereeMethods.MovePawn => Intent(call, move: true, call.Get<long>(0), call.Get<int>(1)),
+        RefereeMethods.RejoinMatch => RejoinMatch(call, call.Get<string?>(0)),
+        RefereeMethods.WatchMatch => WatchMatch(call, call.Get<string?>(0)),
+        RefereeMethods.RunningMatch => RunningMatch(call),
         _ => Answered(call, new RoomReply(RealtimeCodes.InvalidRequest, "Unknown method " + call.Method + ".")),
     };
 
@@ -58,12 +64,14 @@ internal sealed class RoomCalls(RealtimeConnection connection, RealtimeNode node
         {
             refusal = (RealtimeCodes.NotInRoom, "You are not in a room.");
         }
+        refusal ??= RefereeRefusal(code);
         if (refusal is { } r)
         {
             connection.Send(Frames.Push(RoomMethods.CallRefused, RoomMethods.RaiseEvent, r.Code, r.Message));
             return;
         }
         current!.Relay(connection, EventFrames.Relayed(frame, code, content, actorId), node.Rooms);
+        NoteChat(frame, code, content);
     }
 
     /// The room's Joined delivery, applied in the room's order: RoomJoined goes out, then the answer.
@@ -76,6 +84,7 @@ internal sealed class RoomCalls(RealtimeConnection connection, RealtimeNode node
             entering = null;
             room = joined;
             actorId = snapshot.MyActorId;
+            refereed = snapshot.Properties.TryGetValue(RefereeMethods.RefereedProperty, out var flag) && flag.Bool == true;
         }
         connection.Send(Frames.Push(RoomMethods.RoomJoined, snapshot));
         if (waiting is { } w)
@@ -293,6 +302,8 @@ internal sealed class RoomCalls(RealtimeConnection connection, RealtimeNode node
             room = null;
             grain = null;
             actorId = 0;
+            refereed = false;
+            watching = false;
         }
         if (leaving is not null)
         {

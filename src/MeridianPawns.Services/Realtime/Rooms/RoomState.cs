@@ -15,6 +15,7 @@ public sealed class RoomState
     private static readonly RoomReply Departed = new(RealtimeCodes.NotConnected, "This connection has closed.");
 
     private readonly List<RoomSeat> seats = [];
+    private readonly List<RoomSeat> watchers = [];
     private readonly HashSet<string> departed = [];
     private readonly Queue<string> departedOrder = [];
     private int nextActorId = 1;
@@ -29,6 +30,9 @@ public sealed class RoomState
     public string[] LobbyProperties { get; private set; } = [];
     public int MasterActorId { get; private set; }
     public IReadOnlyList<RoomSeat> Seats => seats;
+
+    /// Spectators of the room's match: no seat, not counted, not listed to the players.
+    public IReadOnlyList<RoomSeat> Watchers => watchers;
 
     /// Bumped on every change the lobby shows, so stale list entries can be told apart.
     public long Revision { get; private set; }
@@ -127,6 +131,49 @@ public sealed class RoomState
     }
 
     public RoomSeat? Find(string connectionId) => seats.Find(s => s.ConnectionId == connectionId);
+
+    /// A player of the room's running match comes back, whatever the room's flags and limit: its seat is
+    /// kept by the match, not by the room. A connection of the same account still seated is the one it
+    /// replaces (a game started again before its old socket was taken for gone); it leaves first.
+    public RoomReply Return(RoomSeat player, out RoomDeparture? replaced)
+    {
+        replaced = null;
+        if (departed.Contains(player.ConnectionId))
+        {
+            return Departed;
+        }
+        if (seats.Find(s => s.UserId == player.UserId) is { } old)
+        {
+            replaced = Leave(old.ConnectionId, closed: true);
+        }
+        if (!Exists)
+        {
+            Exists = true;
+        }
+        AddSeat(player);
+        if (seats.Count == 1)
+        {
+            MasterActorId = seats[0].ActorId;
+        }
+        return RoomReply.Success;
+    }
+
+    public void Watch(RoomSeat watcher) => watchers.Add(watcher);
+
+    public RoomSeat? StopWatching(string connectionId)
+    {
+        var index = watchers.FindIndex(w => w.ConnectionId == connectionId);
+        if (index < 0)
+        {
+            return null;
+        }
+        var watcher = watchers[index];
+        watchers.RemoveAt(index);
+        return watcher;
+    }
+
+    /// Whether a node still holds a player or a spectator of the room.
+    public bool Holds(string nodeId) => ConnectionsByNode.ContainsKey(nodeId) || watchers.Exists(w => w.NodeId == nodeId);
 
     /// Returns whether anything changed.
     public bool SetFlags(bool? open, bool? visible)
