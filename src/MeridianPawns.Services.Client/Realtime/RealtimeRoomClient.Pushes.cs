@@ -27,6 +27,7 @@ public sealed partial class RealtimeRoomClient
         socket.OnPush(RoomMethods.LobbyChanged, (f, o) => Post(socket, Args<LobbyUpdate>(f, o), LobbyChanged));
         socket.OnPush(RoomMethods.CallRefused, (f, o) => Post(socket, Args<string, int, string>(f, o), Refused));
         socket.EventArrived = (code, content, sender) => Post(socket, () => EventArrived(code, content, sender));
+        RegisterRefereePushes(socket);
     }
 
     private static void Unregister(RealtimeLink socket)
@@ -36,6 +37,7 @@ public sealed partial class RealtimeRoomClient
             socket.OnPush(name, null);
         }
         socket.EventArrived = null;
+        UnregisterReferee(socket);
     }
 
     private void Post<T>(RealtimeLink socket, T value, Action<T> apply) => Post(socket, () => apply(value));
@@ -151,6 +153,7 @@ public sealed partial class RealtimeRoomClient
         {
             return;
         }
+        CountOutcome(sender);
         Notify(l => l.OnEvent(code, content, sender));
     }
 

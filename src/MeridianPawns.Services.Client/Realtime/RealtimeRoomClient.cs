@@ -330,6 +330,8 @@ public sealed partial class RealtimeRoomClient(ServicesConnection services, Worl
         searching = false;
         players.Clear();
         masterActorId = 0;
+        MatchStep = 0;
+        IsSpectating = false;
     }
 
     /// Runs on the main thread, unless this client has moved on from that socket meanwhile.

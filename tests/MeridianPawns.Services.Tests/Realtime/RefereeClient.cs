@@ -98,12 +98,21 @@ public sealed class RefereeClient : IAsyncDisposable
     public async Task Until(Func<bool> condition, string what)
     {
         var deadline = DateTime.UtcNow + Limit;
-        while (!condition())
+        while (!Holds(condition))
         {
             Assert.Null(fault);
             var left = deadline - DateTime.UtcNow;
             Assert.True(left > TimeSpan.Zero, AccountId + ": no " + what + " within " + Limit.TotalSeconds + " s");
             await arrived.WaitAsync(left < TimeSpan.FromMilliseconds(50) ? left : TimeSpan.FromMilliseconds(50));
+        }
+    }
+
+    /// Frames are applied under the list's lock: a condition read under it sees a whole outcome, never half of one.
+    private bool Holds(Func<bool> condition)
+    {
+        lock (frames)
+        {
+            return condition();
         }
     }
 
@@ -209,9 +218,9 @@ public sealed class RefereeClient : IAsyncDisposable
                 frame = new Frame(kind, 0, code, null, content, count == 4 ? reader.ReadInt32() : -1, raw, 0);
                 break;
         }
-        Apply(frame);
         lock (frames)
         {
+            Apply(frame);
             frames.Add(frame);
         }
         arrived.Release();
@@ -234,19 +243,21 @@ public sealed class RefereeClient : IAsyncDisposable
                 Step = 0;
                 break;
             case { Kind: RealtimeFrames.Push, Name: RefereeMethods.MatchSnapshot }:
-                View = Argument<MatchView>(frame);
-                Start = View.Start;
-                var b = View.Board;
+                var view = Argument<MatchView>(frame);
+                Start = view.Start;
+                var b = view.Board;
                 var snapshot = new MatchSnapshot(
                     (MatchVariant)b.Variant, b.SeatIds, b.SeatInTurn, (TurnPhase)b.Phase, b.Die, b.SixesInARow, b.ExtraRoll,
                     b.Positions, b.JointPartners, b.JointMains, b.Arrivals, b.HomeOpen, b.Departed, b.FinishOrder);
                 Assert.True(MatchState.TryRestore(snapshot, out var restored));
                 State = restored;
-                Step = View.Step;
+                Step = view.Step;
                 Rolls.Clear();
-                Rolls.AddRange(View.Rolls);
-                Spectators = View.Spectators;
+                Rolls.AddRange(view.Rolls);
+                Spectators = view.Spectators;
                 finishesDue = 0;
+                // Last: a test waiting for the view finds the rest in place.
+                View = view;
                 break;
             case { Kind: RealtimeFrames.Push, Name: RefereeMethods.SeatChanged }:
                 var seat = Argument<MatchSeat>(frame);

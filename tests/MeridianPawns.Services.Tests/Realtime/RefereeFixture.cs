@@ -1,12 +1,11 @@
 using MeridianPawns.Services.Hosting;
-using Microsoft.Extensions.Time.Testing;
 
 namespace MeridianPawns.Services.Tests.Realtime;
 
 /// A services node whose referee runs on a virtual clock the test moves.
 public sealed class RefereeFixture : ServicesFixture
 {
-    public FakeTimeProvider Clock { get; } = new(new DateTimeOffset(2026, 12, 31, 8, 0, 0, TimeSpan.Zero));
+    public VirtualClock Clock { get; } = new(new DateTimeOffset(2026, 12, 31, 8, 0, 0, TimeSpan.Zero));
 
     protected override ServicesOptions Options()
     {

@@ -70,7 +70,7 @@ public sealed class RefereeRejoinTests(RefereeFixture services) : IClassFixture<
         room.Players.Add(back);
 
         // Ben plays his own turns again; then Ann leaves by choice, which forfeits her seat.
-        await PlayUntil(room, () => room.InTurn() == back);
+        await PlayUntil(room, () => room.InTurn() == back && back.State!.Phase == TurnPhase.Rolling);
         Assert.Equal(RealtimeCodes.Ok, (await back.Roll()).Code);
         await room.Settle();
         Assert.Equal(RealtimeCodes.Ok, (await ann.Call(RoomMethods.LeaveRoom)).Code);

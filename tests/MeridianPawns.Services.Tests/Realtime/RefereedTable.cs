@@ -67,25 +67,20 @@ public sealed class RefereedTable : IAsyncDisposable
     public async Task Advance()
     {
         var before = Lead.Step;
+        var acting = $" (seat {Lead.State!.SeatInTurn} {Lead.State.Phase} by {InTurn()?.AccountId ?? "the services"}, seats {string.Join(",", Lead.State.SeatIds)}, last seat change {Lead.SeatChanges.LastOrDefault()})";
         if (InTurn() is { } player)
         {
             var state = player.State!;
             var answer = state.Phase == TurnPhase.Rolling
                 ? await player.Roll()
                 : await player.Move(BotPolicy.Choose(state, MatchRules.LegalMoves(state, state.Die)));
-            if (answer.Code == RefereeCodes.StaleStep)
-            {
-                // The clock moved by a turn's time may have let several bots act: catch up and look again.
-                await Settle();
-                return;
-            }
-            Assert.True(answer.Code == RealtimeCodes.Ok, "an intent was refused: " + answer.Code + " " + answer.Name);
+            Assert.True(answer.Code == RealtimeCodes.Ok, "an intent was refused: " + answer.Code + " " + answer.Name + " after " + string.Join(" ", player.Received.TakeLast(20).Select(f => f.Kind + ":" + (f.Name ?? f.Code + "=" + f.Content))));
         }
         else
         {
             services.Clock.Advance(TimeSpan.FromSeconds(Lead.Start!.TurnSeconds));
         }
-        await Lead.Until(() => Lead.Step > before && Lead.Settled, "the outcome of step " + before);
+        await Lead.Until(() => Lead.Step > before && Lead.Settled, "the outcome of step " + before + acting);
         await Settle();
     }
 

@@ -207,7 +207,8 @@ internal sealed partial class RoomGrain
         Broadcast(frames);
         if (outputs[^1] is EndPush end)
         {
-            turnClock?.Change(Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+            turnClock?.Dispose();
+            turnClock = null;
             foreach (var person in referee!.People)
             {
                 PlayerMatch(person).Clear(room.Name).Ignore();
@@ -225,15 +226,29 @@ internal sealed partial class RoomGrain
         {
             return;
         }
-        var self = this.AsReference<IRoomGrain>();
-        turnClock ??= options.RefereeClock.CreateTimer(_ => self.Tick().Ignore(), null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
-        // From the clock's time now, not the step's: it may have moved on while the step was written out.
+        // From the clock's time now, not the step's: it may have moved on while the step was written out; a deadline
+        // already passed is acted on next, without a timer. A late call of an old timer finds the deadline not
+        // reached and does nothing.
         var due = referee!.Deadline - Now;
-        turnClock.Change(due < TimeSpan.Zero ? TimeSpan.Zero : due, Timeout.InfiniteTimeSpan);
+        var self = this.AsReference<IRoomGrain>();
+        if (due <= TimeSpan.Zero)
+        {
+            turnClock?.Change(Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+            self.Tick().Ignore();
+            return;
+        }
+        turnClock ??= options.RefereeClock.CreateTimer(_ => self.Tick().Ignore(), null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+        turnClock.Change(due, Timeout.InfiniteTimeSpan);
+        if (Now >= referee.Deadline)
+        {
+            // The clock passed the deadline while the timer was being set, which may then be set late.
+            self.Tick().Ignore();
+        }
     }
 
-    private TimeSpan BotDelay() =>
-        options.BotDelayMin + (options.BotDelayMax - options.BotDelayMin) * (RandomNumberGenerator.GetInt32(1001) / 1000.0);
+    /// Whole milliseconds, as timers count.
+    private TimeSpan BotDelay() => options.BotDelayMin + TimeSpan.FromMilliseconds(
+        RandomNumberGenerator.GetInt32((int)(options.BotDelayMax - options.BotDelayMin).TotalMilliseconds + 1));
 
     private IPlayerMatchGrain PlayerMatch(string accountId) =>
         GrainFactory.GetGrain<IPlayerMatchGrain>(RealtimeKeys.Player(RealtimeKeys.Split(key).AppVersion, accountId));
