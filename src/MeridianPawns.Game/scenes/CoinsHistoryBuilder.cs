@@ -12,6 +12,7 @@ public static class CoinsHistoryBuilder
 {
     public const string Name = "CoinsHistory";
     private const float RowHeight = 64f;
+    private const float ScrollBarRoom = 28f;
 
     public static CoinsHistoryScreen Build(GameObject canvas)
     {
@@ -28,6 +29,8 @@ public static class CoinsHistoryBuilder
         history.list = ui.List(panel, "List", 400, RowHeight, 0, content =>
         {
             var row = ui.ListRow(content, "Entry");
+            // Room at the right for the list's scroll bar.
+            row.GetRequired<HorizontalLayout>().padding = new Insets(ui.Skin.SmallSpacing, 0f, ScrollBarRoom, 0f);
             var words = ui.Column(row, "Words", 0f);
             words.Transform.LayoutWeight = 1f;
             UiBuilder.RowName(ui.Body(words, "Reason", ""));
