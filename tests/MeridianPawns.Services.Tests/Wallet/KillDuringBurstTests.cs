@@ -15,10 +15,12 @@ public sealed class KillDuringBurstTests : IDisposable
 
     public void Dispose() => Directory.Delete(data, recursive: true);
 
-    [Fact]
-    public async Task EveryAnsweredOperationSurvivesOnceAndNothingIsHalfApplied()
+    [Theory]
+    [MemberData(nameof(StoreTests.Databases), MemberType = typeof(StoreTests))]
+    public async Task EveryAnsweredOperationSurvivesOnceAndNothingIsHalfApplied(string database)
     {
-        var first = await StartAsync();
+        var postgres = database == "postgres" ? Environment.GetEnvironmentVariable("MERIDIAN_TEST_POSTGRES") : null;
+        var first = await StartAsync(postgres);
         using var raw = await new RawWallet(Address).Guest();
         await raw.SetCoins(10_000_000);
         var orders = new List<string>();
@@ -57,7 +59,7 @@ public sealed class KillDuringBurstTests : IDisposable
         await first.WaitForExitAsync();
         await Task.WhenAll(burst);
 
-        using var second = await StartAsync();
+        using var second = await StartAsync(postgres);
         try
         {
             var history = await raw.History();
@@ -91,13 +93,22 @@ public sealed class KillDuringBurstTests : IDisposable
 
     private Uri Address => new("http://127.0.0.1:" + port + "/");
 
-    private async Task<Process> StartAsync()
+    private async Task<Process> StartAsync(string? postgres)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.ArgumentList.Add(typeof(Hosting.ServicesCommandLine).Assembly.Location);
         foreach (var arg in new[] { "--urls", Address.AbsoluteUri.TrimEnd('/'), "--data", data, "--login-permits", "1000" })
         {
             info.ArgumentList.Add(arg);
+        }
+        if (postgres is not null)
+        {
+            // A cluster of its own each start: the killed node's membership would hold the new one's readiness until it
+            // is voted dead, and the coins live in the database whatever the cluster.
+            info.ArgumentList.Add("--postgres");
+            info.ArgumentList.Add(postgres);
+            info.ArgumentList.Add("--cluster-id");
+            info.ArgumentList.Add("kill-" + Guid.NewGuid().ToString("N"));
         }
         var process = Process.Start(info)!;
         process.OutputDataReceived += (_, _) => { };
