@@ -83,6 +83,27 @@ public sealed class KeyboardTests
     }
 
     [Fact]
+    public void ADialogNestedInTheScreenBeneathTakesItsFocusAwayWhenItCloses()
+    {
+        using var f = new Fixture();
+        var ui = new UiBuilder(f.World);
+        var board = ui.Screen("Board");
+        var keys = board.AddComponent<KeyRecorder>();
+        var question = ui.Screen("LeaveDialog", board);
+        var stay = ui.Button(question, "Stay", "Stay", ButtonKind.Secondary, () => question.GetRequired<OverlayLayer>().Close());
+        stay.gameObject.AddComponent<StartFocus>();
+        question.SetActive(false);
+        f.World.Overlays.Push(board);
+
+        f.World.Overlays.Push(question);
+        f.World.Input.KeyPress(Key.Enter);
+
+        Assert.Null(f.World.Input.FocusedObject);
+        f.World.Input.KeyPress(Key.Enter);
+        Assert.Equal([Key.Enter], keys.Heard);
+    }
+
+    [Fact]
     public void TheTopLayersKeyHandlerHearsKeysFirstButNotWhileAFieldIsFocused()
     {
         using var f = new Fixture();

@@ -40,7 +40,9 @@ internal sealed class TextLayout
         lines.Clear();
         widths.Clear();
         measure.Font = font;
-        var maxLine = wrapLines ? maxWidth : float.PositiveInfinity;
+        // The layout pass fitted the rect with the font at its design size; the font drawn at the screen's size can
+        // run a few percent wider, which must not break a fitted line in two ("5 000" over "5" and "000").
+        var maxLine = wrapLines ? (maxWidth * 1.04f) + 1f : float.PositiveInfinity;
         var start = 0;
         do
         {

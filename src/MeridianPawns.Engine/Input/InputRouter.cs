@@ -215,8 +215,9 @@ public sealed partial class InputRouter
         dragSlider = null;
         dragging = false;
         var top = world.Overlays.Top;
-        // Focus left in a layer that is no longer the top one (or in a layer at all, once none is open) is dropped.
-        if (FocusedObject != null && (top != null ? !IsWithin(FocusedObject, top.gameObject) : Ancestor<OverlayLayer>(FocusedObject) != null))
+        // Focus left in a layer that is no longer the top one (a dialog nested in the screen beneath it too, or any
+        // layer once none is open) is dropped.
+        if (FocusedObject != null && LayerOf(FocusedObject) != top)
         {
             Run(() => SetFocus(null), "a blur");
         }
@@ -224,7 +225,7 @@ public sealed partial class InputRouter
         // Back on a layer (or on the screen beneath them all): the focus returns where the keyboard left it before the
         // layer above opened.
         var kept = top != null ? top.coveredFocus : world.Overlays.BaseFocus;
-        if (FocusedObject == null && kept is { IsDestroyed: false, ActiveInHierarchy: true } && (top == null || IsWithin(kept, top.gameObject)))
+        if (FocusedObject == null && kept is { IsDestroyed: false, ActiveInHierarchy: true } && LayerOf(kept) == top)
         {
             Run(() => SetFocus(kept), "a focus return");
         }
@@ -331,17 +332,18 @@ public sealed partial class InputRouter
         return null;
     }
 
-    private static bool IsWithin(GameObject o, GameObject ancestor)
+    /// <summary>The innermost layer holding <paramref name="o"/> (shown or not), or null on the screen beneath every layer.</summary>
+    private static OverlayLayer? LayerOf(GameObject o)
     {
         for (var node = o; node != null; node = node.Parent)
         {
-            if (node == ancestor)
+            if (node.GetComponent<OverlayLayer>() is { } layer)
             {
-                return true;
+                return layer;
             }
         }
 
-        return false;
+        return null;
     }
 
     private void Run(Action action, string what)

@@ -18,7 +18,7 @@ public sealed class MatchKeys : Behaviour, IKeyHandler
     protected override void Update()
     {
         // The next thing to press is focused as it comes up, so its ring shows as soon as a key is used.
-        if (!Refresh() || World.Input.FocusedObject is { } focused && !IsPiece(focused))
+        if (!Refresh() || World.Input.FocusedObject is { ActiveInHierarchy: true } focused && !IsPiece(focused))
         {
             return;
         }
@@ -40,7 +40,7 @@ public sealed class MatchKeys : Behaviour, IKeyHandler
             return false;
         }
 
-        var onControl = World.Input.FocusedObject is { } focused && !IsPiece(focused);
+        var onControl = World.Input.FocusedObject is { ActiveInHierarchy: true } focused && !IsPiece(focused);
         if (die != null)
         {
             if (key == Key.Space || (key == Key.Enter && !onControl))

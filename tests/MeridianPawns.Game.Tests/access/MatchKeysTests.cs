@@ -58,6 +58,24 @@ public sealed class MatchKeysTests
     }
 
     [Fact]
+    public void AfterStayingInTheLeaveQuestionEnterRolls()
+    {
+        var match = MatchHarness.ReadyForLocalTurn(players: 2, seed: 5);
+        var die = match.Gui.PlayersDices[0].GetRequired<GameDiceController>();
+        match.Host.RunUntilOrThrow(() => die.IsTappable, 2000, "the local die");
+        var input = match.World.Input;
+
+        match.Run(() => input.KeyPress(Key.Escape));
+        Assert.Equal("StayButton", input.FocusedObject?.Name);
+        match.Run(() => input.KeyPress(Key.Enter));
+        match.Host.Step(12);
+        Assert.False(match.Gui.LeaveAsked);
+
+        match.Run(() => input.KeyPress(Key.Enter));
+        Assert.False(die.IsTappable, "Enter rolls once the question is gone");
+    }
+
+    [Fact]
     public void EnterStaysWithAControlThePlayerTabbedToWhileSpaceStillRolls()
     {
         var match = MatchHarness.ReadyForLocalTurn(players: 2, seed: 5);
