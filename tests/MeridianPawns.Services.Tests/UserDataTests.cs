@@ -112,7 +112,7 @@ public sealed class UserDataTests(ServicesFixture services) : IClassFixture<Serv
     }
 
     [Fact]
-    public async Task TheRealtimeTokenIsBoundToItsAccountAndApp()
+    public async Task TheRealtimeTokenIsBoundToItsAccountAppAndTitle()
     {
         using var ann = services.NewPlayer();
         using var bob = services.NewPlayer();
@@ -121,7 +121,7 @@ public sealed class UserDataTests(ServicesFixture services) : IClassFixture<Serv
         var token = await ann.Call<string>((ok, fail) => ann.Backend.GetRealtimeAuthToken(Player.RealtimeAppId, ok, fail));
         var tokens = services.Host.Services.GetRequiredService<TokenService>();
 
-        Assert.Equal(Player.RealtimeAppId, await tokens.ValidateRealtimeAsync(token, ann.AccountId));
+        Assert.Equal(new RealtimeGrant(Player.RealtimeAppId, Player.TitleId), await tokens.ValidateRealtimeAsync(token, ann.AccountId));
         Assert.Null(await tokens.ValidateRealtimeAsync(token, bob.AccountId));
         Assert.Null(await tokens.ValidateRealtimeAsync(ann.Connection.SessionToken, ann.AccountId));
     }

@@ -1,5 +1,6 @@
 using MeridianPawns.Engine;
 using MeridianPawns.Game.Core;
+using MeridianPawns.Match;
 
 namespace MeridianPawns.Game.Match;
 
@@ -23,13 +24,7 @@ public sealed partial class GameGUIController
     }
 
     /// <summary>First and second prize from the number of seats and the bid.</summary>
-    public static (int First, int Second) Prizes(int seats, int bid) => seats switch
-    {
-        2 => (2 * bid, 0),
-        3 => (2 * bid, bid),
-        4 => (3 * bid, bid),
-        _ => (bid, 0),
-    };
+    public static (int First, int Second) Prizes(int seats, int bid) => MatchPrizes.For(seats, bid);
 
     private void ComputeAndShowPrizes()
     {

@@ -31,6 +31,7 @@ public static class CoinReasons
     public const string InvitationReward = "InvitationReward";
     public const string BonusNickname = "BonusNickname";
     public const string EntryFee = "EntryFee";
+    public const string EntryFeeRefund = "EntryFeeRefund";
     public const string MatchPrize = "MatchPrize";
     public const string GameRecord = "GameRecord";
 }

@@ -82,3 +82,10 @@ public sealed record MatchEnd(
     [property: Key("finishOrder")] int[] FinishOrder,
     [property: Key("forfeits")] int[] Forfeits,
     [property: Key("rolls")] MatchRoll[] Rolls);
+
+/// The entry fee each person paid at the start and the prize the services paid each seat (0 for a bot, a forfeit,
+/// a place without a prize), by seat.
+[MessagePackObject]
+public sealed record MatchPayouts(
+    [property: Key("fee")] int Fee,
+    [property: Key("prizes")] int[] Prizes);

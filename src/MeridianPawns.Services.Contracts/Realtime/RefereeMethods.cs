@@ -30,6 +30,10 @@ public static class RefereeMethods
     public const string SeatChanged = "SeatChanged";
     public const string SpectatorsChanged = "SpectatorsChanged";
     public const string MatchEnded = "MatchEnded";
+    /// After MatchEnded: what the services paid each seat (<see cref="MatchPayouts"/>), once the ledger holds it.
+    public const string MatchSettled = "MatchSettled";
+    /// Every device was gone too long: the services gave the match up and gave back the fees. Argument: the fee given back.
+    public const string MatchAbandoned = "MatchAbandoned";
 }
 
 /// Refusals of refereed calls and of match events raised in a refereed room; nothing changes on a refusal.
@@ -54,4 +58,6 @@ public static class RefereeCodes
     public const int NotAFriend = 32628;
     /// The room's properties do not name a table the referee can run ("m" of mode, type and fee).
     public const int BadTable = 32629;
+    /// A seated player's wallet does not hold the table's entry fee: the match did not start; any fee taken was given back.
+    public const int NotEnoughCoins = 32630;
 }

@@ -20,15 +20,17 @@ public sealed class TokenService(SymmetricSecurityKey key, ServicesOptions optio
     public string IssueSession(string accountId, string titleId) =>
         Issue(SessionAudience, options.SessionLifetime, new Claim(JwtRegisteredClaimNames.Sub, accountId), new Claim(TitleClaim, titleId));
 
-    public string IssueRealtime(string accountId, string appId) =>
-        Issue(RealtimeAudience, options.RealtimeTokenLifetime, new Claim(JwtRegisteredClaimNames.Sub, accountId), new Claim(AppClaim, appId));
+    /// The realtime token names the session's title: the title whose wallet the account's matches are paid from.
+    public string IssueRealtime(string accountId, string appId, string titleId) =>
+        Issue(RealtimeAudience, options.RealtimeTokenLifetime, new Claim(JwtRegisteredClaimNames.Sub, accountId), new Claim(AppClaim, appId),
+            new Claim(TitleClaim, titleId));
 
     /// Parameters of the session bearer scheme.
     public TokenValidationParameters SessionValidation() => Validation(SessionAudience, options.SessionLifetime);
 
-    /// The realtime application id the token was issued for, or null when the token is not
+    /// The realtime application id and title the token was issued for, or null when the token is not
     /// a valid realtime token of <paramref name="accountId"/>.
-    public async Task<string?> ValidateRealtimeAsync(string? token, string? accountId)
+    public async Task<RealtimeGrant?> ValidateRealtimeAsync(string? token, string? accountId)
     {
         if (string.IsNullOrEmpty(token) || string.IsNullOrEmpty(accountId))
         {
@@ -37,11 +39,12 @@ public sealed class TokenService(SymmetricSecurityKey key, ServicesOptions optio
         var result = await handler.ValidateTokenAsync(token, Validation(RealtimeAudience, options.RealtimeTokenLifetime));
         if (!result.IsValid
             || !result.Claims.TryGetValue(JwtRegisteredClaimNames.Sub, out var sub) || sub as string != accountId
-            || !result.Claims.TryGetValue(AppClaim, out var app) || app is not string appId)
+            || !result.Claims.TryGetValue(AppClaim, out var app) || app is not string appId
+            || !result.Claims.TryGetValue(TitleClaim, out var title) || title is not string titleId)
         {
             return null;
         }
-        return appId;
+        return new RealtimeGrant(appId, titleId);
     }
 
     private string Issue(string audience, TimeSpan lifetime, params Claim[] claims)
@@ -79,3 +82,6 @@ public sealed class TokenService(SymmetricSecurityKey key, ServicesOptions optio
 
     private static readonly TimeSpan Skew = TimeSpan.FromSeconds(30);
 }
+
+/// What a valid realtime token was issued for.
+public sealed record RealtimeGrant(string AppId, string TitleId);

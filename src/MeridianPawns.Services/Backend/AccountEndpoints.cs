@@ -67,6 +67,6 @@ internal static class AccountEndpoints
         {
             return ApiErrors.Invalid("The realtime application id must be 1 to 64 letters, digits or '-'.");
         }
-        return Results.Json(new RealtimeTokenResult(tokens.IssueRealtime(user.AccountId(), body.AppId)));
+        return Results.Json(new RealtimeTokenResult(tokens.IssueRealtime(user.AccountId(), body.AppId, user.TitleId())));
     }
 }

@@ -21,13 +21,13 @@ internal static partial class RealtimeAuthentication
         {
             return (null, "The application version must be 1 to 32 letters, digits, '.', '_' or '-'.");
         }
-        var tokenApp = await tokens.ValidateRealtimeAsync(headers[RealtimeRoutes.TokenHeader].ToString(), accountId);
+        var grant = await tokens.ValidateRealtimeAsync(headers[RealtimeRoutes.TokenHeader].ToString(), accountId);
         // A token can outlive its account (a reset database under the same signing key).
-        if (tokenApp is null || !await store.AccountExistsAsync(accountId))
+        if (grant is null || !await store.AccountExistsAsync(accountId))
         {
             return (null, "The realtime token is not valid for this account.");
         }
-        return (new RealtimeIdentity(accountId, tokenApp, version), null);
+        return (new RealtimeIdentity(accountId, grant.TitleId, grant.AppId, version), null);
     }
 
     /// Application ids and versions: 1 to max of letters, digits, '.', '_' or '-'; never a "/",

@@ -53,6 +53,10 @@ public sealed class RealtimeOptions
     /// A person's time for each roll and each choice of a refereed match.
     public TimeSpan TurnTime { get; set; } = TimeSpan.FromSeconds(20);
 
+    /// How long a refereed match plays on by the bots with every person's device gone before the services give it
+    /// up and give back the fees.
+    public TimeSpan AbandonAfter { get; set; } = TimeSpan.FromMinutes(2);
+
     /// A bot's (or a bot-played seat's) thinking time, drawn between these for every roll and move.
     public TimeSpan BotDelayMin { get; set; } = TimeSpan.FromSeconds(2.0);
 

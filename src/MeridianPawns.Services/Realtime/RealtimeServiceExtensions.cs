@@ -17,6 +17,7 @@ public static class RealtimeServiceExtensions
         builder.Services.AddSingleton<PresenceConsent>();
         builder.Services.AddSingleton<RealtimeNode>();
         builder.Services.AddSingleton<RealtimeCalls>();
+        builder.Services.AddSingleton<Wallet.MatchLedger>();
         builder.Services.AddSingleton<Referee.MatchSettlement>();
         return builder;
     }

@@ -9,7 +9,7 @@ public sealed class BlockedMatchingTests(ServicesFixture services) : IClassFixtu
 {
     private const int Rounds = 50;
 
-    private static RoomSeat Seat(string id) => new(0, "c-" + id, id, id, "n1");
+    private static RoomSeat Seat(string id) => new(0, "c-" + id, id, id, "n1", "T");
 
     [Theory]
     [InlineData(new[] { "b" }, false)]

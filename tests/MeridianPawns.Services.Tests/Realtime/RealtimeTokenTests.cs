@@ -23,7 +23,7 @@ public sealed class RealtimeTokenTests(ServicesFixture services) : IClassFixture
             options.RealtimeTokenLifetime = TimeSpan.FromDays(36500);
         }
         var account = forgery == Forgery.UnknownAccount ? "0123456789ABCDEF" : device.Id;
-        var token = new TokenService(SigningKey.Load(options), options, TimeProvider.System).IssueRealtime(account, Player.RealtimeAppId);
+        var token = new TokenService(SigningKey.Load(options), options, TimeProvider.System).IssueRealtime(account, Player.RealtimeAppId, Player.TitleId);
 
         using var socket = new ClientWebSocket();
         socket.Options.AddSubProtocol(RealtimeRoutes.SubProtocol);

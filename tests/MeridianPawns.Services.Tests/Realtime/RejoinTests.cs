@@ -8,7 +8,7 @@ public sealed class RejoinTests(ServicesFixture services) : IClassFixture<Servic
 {
     private const string Ok = "{\"code\":0,\"message\":null}";
 
-    private static RoomSeat Seat(string id) => new(0, "c-" + id, id, id, "n1");
+    private static RoomSeat Seat(string id) => new(0, "c-" + id, id, id, "n1", "T");
 
     [Theory]
     [InlineData(false, true)]

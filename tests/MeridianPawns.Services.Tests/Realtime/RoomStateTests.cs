@@ -5,7 +5,7 @@ namespace MeridianPawns.Services.Tests.Realtime;
 
 public sealed class RoomStateTests
 {
-    private static RoomSeat Seat(string id, string node = "n1") => new(0, "c-" + id, id, id, node);
+    private static RoomSeat Seat(string id, string node = "n1") => new(0, "c-" + id, id, id, node, "T");
 
     private static RoomState Room(int maxPlayers, params string[] ids)
     {

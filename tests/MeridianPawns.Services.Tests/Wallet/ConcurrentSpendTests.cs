@@ -63,7 +63,7 @@ public sealed class ConcurrentSpendTests
         }
     }
 
-    private static async Task<List<ServicesHost>> Start(string setup)
+    internal static async Task<List<ServicesHost>> Start(string setup)
     {
         var data = Directory.CreateTempSubdirectory("meridian-spend-").FullName;
         var options = ServicesFixture.TestOptions(data);

@@ -25,6 +25,14 @@ public sealed class RawWallet(Uri baseAddress) : IDisposable
         return this;
     }
 
+    /// Calls with a session another client signed in.
+    public RawWallet As(string accountId, string sessionToken)
+    {
+        AccountId = accountId;
+        http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", sessionToken);
+        return this;
+    }
+
     /// Signs this client in as other's session (another node of the same cluster, say).
     public void Adopt(RawWallet other)
     {

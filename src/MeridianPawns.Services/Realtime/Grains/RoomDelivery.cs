@@ -46,12 +46,13 @@ public sealed class RoomDelivery
 [GenerateSerializer, Immutable]
 public sealed record RoomNode([property: Id(0)] string NodeId, [property: Id(1)] IRoomObserver Observer);
 
-/// A connection asking for a seat, with the node that will relay the room's messages to it. A random
+/// A connection asking for a seat (its account and the title it signed in to), with the node that will relay the room's messages to it. A random
 /// join names the accounts it must not sit with (blocked either way); the room refuses when one is seated.
 [GenerateSerializer, Immutable]
 public sealed record SeatRequest(
     [property: Id(0)] string ConnectionId,
     [property: Id(1)] string UserId,
+    [property: Id(5)] string TitleId,
     [property: Id(2)] string NodeId,
     [property: Id(3)] IRoomObserver Observer,
     [property: Id(4)] string[]? Avoid = null);

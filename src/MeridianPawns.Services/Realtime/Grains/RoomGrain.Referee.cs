@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using MeridianPawns.Match;
 using MeridianPawns.Services.Contracts.Realtime;
 using MeridianPawns.Services.Realtime.Referee;
+using MeridianPawns.Services.Wallet;
 
 namespace MeridianPawns.Services.Realtime.Grains;
 
@@ -12,7 +13,10 @@ internal sealed partial class RoomGrain
 {
     private readonly List<RefereeOutput> outputs = [];
     private MatchReferee? referee;
+    private MatchTable? table;
+    private IReadOnlyList<MatchPlayer> players = [];
     private ITimer? turnClock;
+    private DateTimeOffset? desertedSince;
 
     private bool Refereed => room.Properties.TryGetValue(RefereeMethods.RefereedProperty, out var flag) && flag.Bool == true;
 
@@ -35,18 +39,29 @@ internal sealed partial class RoomGrain
             return new RoomReply(RefereeCodes.NotMaster, "Only the room's master starts its match, once.");
         }
         var people = room.Seats.Select(s => s.UserId).ToList();
-        if (MatchTable.Read(room.Properties) is not { } table || (table.Seats > 0 ? people.Count > table.Seats : people.Count < 2))
+        if (MatchTable.Read(room.Properties) is not { } read || (read.Seats > 0 ? people.Count > read.Seats : people.Count < 2))
         {
             return new RoomReply(RefereeCodes.BadTable, "The room's \"m\" names no table for its players.");
         }
+        var seats = read.Seats > 0 ? read.Seats : people.Count;
+        var now = Now;
+        var seed = VerifiableDice.NewSeed();
+        var match = MatchReferee.Begin(key, read, people, RandomNumberGenerator.GetInt32(seats), seed, options.TurnTime, BotDelay, now);
+        // The fee is taken before anything of the match shows; a refused start leaves the room as it was.
+        var paying = room.Seats.Select(s => new MatchPlayer(match.SeatOf(s.UserId), s.UserId, s.TitleId)).ToList();
+        if (await settlement.Begin(match.Start.Commitment, read.Fee, paying) is { } unpaid)
+        {
+            return new RoomReply(RefereeCodes.NotEnoughCoins,
+                $"{unpaid.AccountId} does not hold the entry fee of {read.Fee} coins: the match did not start, and any fee taken was given back.");
+        }
+        table = read;
+        players = paying;
         if (room.SetFlags(false, false))
         {
             SendToAll(new RoomDelivery { Kind = RoomPushKind.FlagsChanged, IsOpen = false, IsVisible = false });
             await lobby.Put(room.ToLobbyRoom(), room.IsVisible);
         }
-        var seats = table.Seats > 0 ? table.Seats : people.Count;
-        var now = Now;
-        referee = MatchReferee.Begin(key, table, people, RandomNumberGenerator.GetInt32(seats), VerifiableDice.NewSeed(), options.TurnTime, BotDelay, now);
+        referee = match;
         await Task.WhenAll(people.Select(p => PlayerMatch(p).Set(room.Name)));
         Broadcast([Frames.Push(RefereeMethods.MatchStarted, referee.Start)]);
         Arm();
@@ -80,10 +95,43 @@ internal sealed partial class RoomGrain
             return;
         }
         var now = Now;
+        if (referee!.Deserted)
+        {
+            desertedSince ??= now;
+            if (now - desertedSince >= options.AbandonAfter)
+            {
+                await Abandon();
+                return;
+            }
+        }
+        else
+        {
+            desertedSince = null;
+        }
         outputs.Clear();
-        referee!.Tick(now, outputs);
+        referee.Tick(now, outputs);
         await Publish();
         Arm();
+    }
+
+    /// The services give the match up (every device gone too long, or the room's grain going away): each person
+    /// who did not leave by choice gets the fee back.
+    private async Task Abandon()
+    {
+        var match = referee!;
+        match.Abandon();
+        turnClock?.Dispose();
+        turnClock = null;
+        foreach (var person in match.People)
+        {
+            PlayerMatch(person).Clear(room.Name).Ignore();
+        }
+        Broadcast([Frames.Push(RefereeMethods.MatchAbandoned, table!.Fee)]);
+        await settlement.Abandon(match.Start.Commitment, table.Fee, [.. players.Where(p => !match.Forfeits.Contains(p.Seat))]);
+        if (!room.Exists)
+        {
+            DeactivateOnIdle();
+        }
     }
 
     public Task Chat(string connectionId, int code, string content)
@@ -213,7 +261,8 @@ internal sealed partial class RoomGrain
             {
                 PlayerMatch(person).Clear(room.Name).Ignore();
             }
-            await settlement.Settle(end.Result);
+            var prizes = await settlement.Settle(end.Result, players);
+            Broadcast([Frames.Push(RefereeMethods.MatchSettled, new MatchPayouts(end.Result.Fee, prizes))]);
         }
     }
 

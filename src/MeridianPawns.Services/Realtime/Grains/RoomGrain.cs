@@ -36,6 +36,15 @@ internal sealed partial class RoomGrain(RealtimeOptions options, MatchSettlement
         return Task.CompletedTask;
     }
 
+    /// A grain going away with its match running (its node shutting down) takes the match along: the fees go back.
+    public override async Task OnDeactivateAsync(DeactivationReason reason, CancellationToken cancellationToken)
+    {
+        if (MatchRunning)
+        {
+            await Abandon();
+        }
+    }
+
     public async Task<SeatReply> Create(CreateRoomRequest request, SeatRequest seat)
     {
         // A running match keeps its room's name even while all its players are away.
@@ -229,5 +238,5 @@ internal sealed partial class RoomGrain(RealtimeOptions options, MatchSettlement
         };
     }
 
-    private static RoomSeat ToSeat(SeatRequest s) => new(0, s.ConnectionId, s.UserId, s.UserId, s.NodeId);
+    private static RoomSeat ToSeat(SeatRequest s) => new(0, s.ConnectionId, s.UserId, s.UserId, s.NodeId, s.TitleId);
 }

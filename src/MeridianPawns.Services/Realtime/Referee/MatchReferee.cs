@@ -32,6 +32,7 @@ internal sealed class MatchReferee
     private readonly List<MatchChange> changes = [];
     private readonly List<MatchRoll> rolls = [];
     private readonly List<int> forfeits = [];
+    private bool abandoned;
 
     private MatchReferee(string room, MatchTable table, MatchState state, byte[] seed, TimeSpan turnTime, Func<TimeSpan> botDelay)
     {
@@ -54,7 +55,13 @@ internal sealed class MatchReferee
 
     public DateTimeOffset Deadline { get; private set; }
 
-    public bool IsOver => state.IsOver;
+    public bool IsOver => state.IsOver || abandoned;
+
+    /// Every person still in the match has lost its device.
+    public bool Deserted => Enumerable.Range(0, seats.Length).All(s => seats[s].Bot || seats[s].Away || state.HasDeparted(s));
+
+    /// Seats that left by choice, in the order they left.
+    public IReadOnlyList<int> Forfeits => forfeits;
 
     public MatchState State => state;
 
@@ -77,6 +84,9 @@ internal sealed class MatchReferee
     }
 
     public int SeatOf(string accountId) => state.SeatOf(accountId);
+
+    /// The services give the match up: it ends without a result.
+    public void Abandon() => abandoned = true;
 
     public bool IsAway(int seat) => seats[seat].Away;
 

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using MeridianPawns.Match;
+using MeridianPawns.Services.Wallet;
 
 namespace MeridianPawns.Services.Realtime.Referee;
 
@@ -12,16 +13,23 @@ public sealed record MatchResult(
     string Room, MatchVariant Variant, string Type, int Fee, IReadOnlyList<ResultSeat> Seats,
     IReadOnlyList<int> FinishOrder, IReadOnlyList<int> Forfeits, string Seed, string Commitment);
 
-/// Where every refereed match ends up, once: the one place payouts start from. Keeps the most recent results
-/// of this node for reading back.
-public sealed class MatchSettlement(ILogger<MatchSettlement> log)
+/// The money of refereed matches: the fees when one starts, the prizes from its result when it ends, the fees back
+/// when the services abandon it. Each is in the ledger once per match and seat, however often it is asked.
+/// Keeps the most recent results of this node for reading back.
+public sealed class MatchSettlement(MatchLedger ledger, ILogger<MatchSettlement> log)
 {
     private const int Kept = 1000;
+    private static readonly TimeSpan[] Retries = [TimeSpan.FromMilliseconds(200), TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(3)];
 
     private readonly ConcurrentDictionary<string, MatchResult> recent = new();
     private readonly ConcurrentQueue<string> order = new();
 
-    public Task Settle(MatchResult result)
+    /// Takes the entry fee from every person; null when all paid, else the first who could not (nobody is charged).
+    public Task<MatchPlayer?> Begin(string match, int fee, IReadOnlyList<MatchPlayer> players) =>
+        Retrying(() => ledger.ChargeFeesAsync(match, fee, players));
+
+    /// Pays the result once; answers each seat's prize.
+    public async Task<int[]> Settle(MatchResult result, IReadOnlyList<MatchPlayer> players)
     {
         log.LogInformation(
             "Match {Room} settled: {Type} {Variant} fee {Fee}, finish order {Order}, forfeits {Forfeits}",
@@ -36,7 +44,35 @@ public sealed class MatchSettlement(ILogger<MatchSettlement> log)
                 recent.TryRemove(oldest, out _);
             }
         }
-        return Task.CompletedTask;
+        return await Retrying(() => ledger.PayAsync(result, players));
+    }
+
+    /// The services gave the match up: the fee goes back to each of these players.
+    public async Task Abandon(string match, int fee, IReadOnlyList<MatchPlayer> players)
+    {
+        log.LogWarning("Match {Match} abandoned: fee {Fee} back to {Players}", match, fee, string.Join(",", players.Select(p => p.AccountId)));
+        await Retrying(async () =>
+        {
+            await ledger.RefundAsync(match, fee, players);
+            return true;
+        });
+    }
+
+    /// A database that fails for a moment is asked again, a bounded number of times: every step is done once only.
+    private async Task<T> Retrying<T>(Func<Task<T>> step)
+    {
+        for (var attempt = 0; ; attempt++)
+        {
+            try
+            {
+                return await step();
+            }
+            catch (Exception e) when (attempt < Retries.Length && e is System.Data.Common.DbException or TimeoutException)
+            {
+                log.LogWarning(e, "A match settlement failed; trying again");
+                await Task.Delay(Retries[attempt]);
+            }
+        }
     }
 
     /// The results settled here for a room's name (its key), latest last.

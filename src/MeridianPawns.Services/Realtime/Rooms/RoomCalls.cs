@@ -249,7 +249,7 @@ internal sealed partial class RoomCalls(RealtimeConnection connection, RealtimeN
         {
             entering = (call.Id, done);
         }
-        var seat = new SeatRequest(connection.Id, connection.Identity.AccountId, node.Rooms.NodeId, node.Rooms.Reference);
+        var seat = new SeatRequest(connection.Id, connection.Identity.AccountId, connection.Identity.TitleId, node.Rooms.NodeId, node.Rooms.Reference);
         IRoomGrain target;
         SeatReply reply;
         try
