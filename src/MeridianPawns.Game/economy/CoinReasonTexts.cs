@@ -17,6 +17,7 @@ public static class CoinReasonTexts
         ["InvitationReward"] = "Friend invited",
         ["BonusNickname"] = "Bonus nickname",
         ["EntryFee"] = "Entry fee",
+        ["EntryFeeRefund"] = "Entry fee back",
         ["MatchPrize"] = "Match prize",
         ["GameRecord"] = "Other",
     };
