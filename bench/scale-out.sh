@@ -123,21 +123,24 @@ if [ "$ANCHOR" = 1 ]; then
   cp -r "$ANCHOR_SRC" "$RELAY" && rm -rf "$RELAY/results"
   (cd "$RELAY" && npm install --no-audit --no-fund >"$WORK/npm.log" 2>&1) || { log "npm install failed (see $WORK/npm.log)"; exit 1; }
   anchor() { (cd "$RELAY" && timeout 600 node run.mjs --server-cpus 0 --loadgen-cpus "1-$((CORES - 1))" --duration "$MEASURE" "$@" 2>>"$WORK/anchor.err" | grep '^|' | tail -n 1); }
+  # A column of a harness row (1 = server, 6 = events/s, 7 = deliveries/s, 10 = p99, 12 = CPU %, 14 = KB/client).
+  column() { awk -F'|' -v c="$(($2 + 1))" '{ gsub(/[ ,]/, "", $c); print $c }' <<<"$1"; }
+  per_event() { awk -v cpu="$(column "$1" 12)" -v ev="$(column "$1" 6)" 'BEGIN { if (ev > 0) printf "%.1f", cpu / 100 * 1e6 / ev; else print "n/a" }'; }
+  ratio() { awk -v a="$1" -v b="$2" 'BEGIN { if (b > 0) printf "%.2f", a / b; else print "n/a" }'; }
   echo
-  echo "| pair | ours (1 node, core 0) | relay harness (core 0) | load average |"
-  echo "|---|---|---|---|"
+  echo "| pair | ours (1 node, core 0) | relay harness (core 0) | ours / theirs | load average |"
+  echo "|---|---|---|---|---|"
   start_cluster 1 "anchor-$$" || exit 1
   ours=$(run_load 1 --rooms 1000 --closed)
   theirs=$(anchor --kind colyseus --mode closed --rooms 1000)
-  echo "| closed 1000 rooms: deliveries/s | $(field "$ours" deliveries_per_s) (p99 $(field "$ours" p99_ms) ms) | colyseus: $theirs | $(load) |"
+  echo "| closed 1000 rooms: deliveries/s | $(field "$ours" deliveries_per_s) (p99 $(field "$ours" p99_ms) ms) | colyseus $(column "$theirs" 7) (p99 $(column "$theirs" 10) ms) | $(ratio "$(field "$ours" deliveries_per_s)" "$(column "$theirs" 7)") | $(load) |"
   ours=$(run_load 1 --rooms 1000 --interval-ms 100)
   theirs=$(anchor --kind colyseus --mode paced --interval-ms 100 --rooms 1000)
-  echo "| paced 1000 rooms x 100 ms: us CPU per event, p99 | $(field "$ours" cpu_us_per_event) us, p99 $(field "$ours" p99_ms) ms, $(field "$ours" events_per_s) events/s | colyseus: $theirs | $(load) |"
+  echo "| paced 1000 rooms x 100 ms: us CPU per event (p99) | $(field "$ours" cpu_us_per_event) us (p99 $(field "$ours" p99_ms) ms, $(field "$ours" events_per_s) events/s) | colyseus $(per_event "$theirs") us (p99 $(column "$theirs" 10) ms, $(column "$theirs" 6) events/s) | $(ratio "$(field "$ours" cpu_us_per_event)" "$(per_event "$theirs")") | $(load) |"
   stop_cluster
   start_cluster 1 "anchor-chat-$$" || exit 1
   ours=$(run_load 1 --rooms 1000 --interval-ms 1000 --chat)
   theirs=$(anchor --kind raw --mode paced --interval-ms 1000 --rooms 1000)
-  echo "| paced 1000 rooms x 1000 ms, chat on: KB per player | $(field "$ours" kb_per_client) KB | raw ws: $theirs | $(load) |"
+  echo "| paced 1000 rooms x 1000 ms, chat on: KB per player | $(field "$ours" kb_per_client) KB | raw ws $(column "$theirs" 14) KB | $(ratio "$(field "$ours" kb_per_client)" "$(column "$theirs" 14)") | $(load) |"
   stop_cluster
-  echo "(relay harness rows: | scenario | server | rooms (clients) | events/s | deliveries/s | p50 | p95 | p99 | max | CPU % | RSS | KB/client |)"
 fi

@@ -19,7 +19,8 @@ catch (Exception error) when (error is ArgumentException or FormatException)
 // A node started in this process keeps the runtime's socket defaults, as it would inside the game.
 if (options.Services is not null)
 {
-    NetworkThread.UseOneInlineThread();
+    // One socket thread per node: a cluster's deliveries would outrun a single one.
+    NetworkThread.UseInlineThreads(options.Services.Length);
 }
 
 var dataDirectory = Path.Combine(Path.GetTempPath(), "meridian-load-" + Guid.NewGuid().ToString("N"));
