@@ -32,6 +32,7 @@ cleanup() {
   rm -rf "$WORK"
 }
 trap cleanup EXIT
+trap 'exit 130' INT TERM
 
 log "building (Release)"
 dotnet build -c Release src/MeridianPawns.Services >"$WORK/build.log" 2>&1 &&
@@ -60,8 +61,9 @@ start_cluster() {
   for i in $(seq 0 $((n - 1))); do
     port=$((BASE_PORT + i))
     mkdir -p "$WORK/node$i"
-    taskset -c "$i" dotnet "$SERVICES_DLL" --urls "http://127.0.0.1:$port" --data "$WORK/node$i" --postgres "$PG" \
-      --signing-key "$KEY" --cluster-id "$id" --silo-port $((BASE_PORT + 100 + i)) --gateway-port $((BASE_PORT + 200 + i)) \
+    # The database and the signing key go by environment, as in the unit: not on a command line others can read.
+    MERIDIAN_POSTGRES="$PG" MERIDIAN_SIGNING_KEY="$KEY" taskset -c "$i" dotnet "$SERVICES_DLL" --urls "http://127.0.0.1:$port" \
+      --data "$WORK/node$i" --cluster-id "$id" --silo-port $((BASE_PORT + 100 + i)) --gateway-port $((BASE_PORT + 200 + i)) \
       --login-permits 100000000 --registration-permits 100000000 >"$WORK/$id-node$i.log" 2>&1 &
     NODE_PIDS+=($!); PIDS+=($!)
     URLS+=("http://127.0.0.1:$port")
@@ -77,12 +79,38 @@ stop_cluster() {
   for pid in "${NODE_PIDS[@]}"; do timeout 20 tail --pid="$pid" -f /dev/null 2>/dev/null || kill -9 "$pid" 2>/dev/null; done
 }
 
-# run_load N ARGS...: the load tool on the cores the nodes leave, against the running cluster; prints its summary line.
+# run_load N ROOMS ARGS...: ROOMS rooms on the running cluster of N nodes, driven from the cores the nodes leave by
+# N copies of the load tool (one process holds at most ~20000 sockets here), which start sending together; prints
+# one summary line: sums of the rates, the worst copy's p99, per node the CPU over all copies' events.
 run_load() {
-  local n=$1; shift
-  local urls pids
+  local n=$1 rooms=$2; shift 2
+  local urls pids run=$WORK/load-$RANDOM i copies=()
   urls=$(IFS=,; echo "${URLS[*]}"); pids=$(IFS=,; echo "${NODE_PIDS[*]}")
-  timeout 900 taskset -c "$n-$((CORES - 1))" dotnet "$LOAD_DLL" --services "$urls" --server-pid "$pids" --seconds "$MEASURE" "$@" 2>>"$WORK/load.err" | tail -n 1
+  mkdir -p "$run"
+  for i in $(seq 1 "$n"); do
+    timeout 900 taskset -c "$n-$((CORES - 1))" dotnet "$LOAD_DLL" --services "$urls" --server-pid "$pids" --seconds "$MEASURE" \
+      --rooms $((rooms / n)) --ready "$run/ready$i" --go "$run/go" "$@" >"$run/out$i" 2>>"$WORK/load.err" &
+    copies+=($!)
+  done
+  for _ in $(seq 1 9000); do [ "$(ls "$run"/ready* 2>/dev/null | wc -l)" -ge "$n" ] && break; sleep 0.1; done
+  touch "$run/go"
+  wait "${copies[@]}"
+  cat "$run"/out* | grep '^rooms=' | awk '
+    { for (f = 1; f <= NF; f++) { split($f, kv, "="); v[NR, kv[1]] = kv[2] } }
+    END {
+      k = NR; if (k == 0) exit
+      if (k == 1) { print $0; exit }
+      nodes = split(v[1, "node_cpu_pct"], first, "/")
+      for (p = 1; p <= k; p++) {
+        ev += v[p, "events_per_s"]; del += v[p, "deliveries_per_s"]; lost += v[p, "lost"]; err += v[p, "errors"]; cross += v[p, "cross_node_pct"]
+        if (v[p, "p99_ms"] > p99) p99 = v[p, "p99_ms"]
+        split(v[p, "node_cpu_pct"], cpu, "/"); split(v[p, "node_cpu_us_per_event"], us, "/")
+        for (i = 1; i <= nodes; i++) { c[i] += cpu[i] / k; if (us[i] > 0) e[i] += cpu[i] / 100 * 1e6 / us[i] }
+      }
+      for (i = 1; i <= nodes; i++) { total += c[i]; per = per (i > 1 ? "/" : "") (e[i] > 0 ? sprintf("%.1f", c[i] / 100 * 1e6 / e[i]) : "n/a"); pct = pct (i > 1 ? "/" : "") sprintf("%.1f", c[i]) }
+      printf "copies=%d events_per_s=%.0f deliveries_per_s=%.0f p99_ms=%.2f lost=%d errors=%d cross_node_pct=%.1f cpu_us_per_event=%.1f node_cpu_pct=%s node_cpu_us_per_event=%s\n",
+        k, ev, del, p99, lost, err, cross / k, (ev > 0 ? total / 100 * 1e6 / ev : 0), pct, per
+    }'
 }
 field() { tr ' ' '\n' <<<"$1" | sed -n "s/^$2=//p"; }
 
@@ -91,8 +119,8 @@ for n in $NODES; do
   placements="room split"; [ "$n" -eq 1 ] && placements="room"
   for placement in $placements; do
     start_cluster "$n" "scale-$n-$placement-$$" || exit 1
-    closed=$(run_load "$n" --placement "$placement" --rooms $((CLOSED_ROOMS * n)) --closed)
-    paced=$(run_load "$n" --placement "$placement" --rooms $((PACED_ROOMS * n)) --interval-ms 1000)
+    closed=$(run_load "$n" $((CLOSED_ROOMS * n)) --placement "$placement" --closed)
+    paced=$(run_load "$n" $((PACED_ROOMS * n)) --placement "$placement" --interval-ms 1000)
     LOADS[$n,$placement]=$(load)
     stop_cluster
     log "$n node(s), $placement, closed: $closed"
@@ -131,15 +159,15 @@ if [ "$ANCHOR" = 1 ]; then
   echo "| pair | ours (1 node, core 0) | relay harness (core 0) | ours / theirs | load average |"
   echo "|---|---|---|---|---|"
   start_cluster 1 "anchor-$$" || exit 1
-  ours=$(run_load 1 --rooms 1000 --closed)
+  ours=$(run_load 1 1000 --closed)
   theirs=$(anchor --kind colyseus --mode closed --rooms 1000)
   echo "| closed 1000 rooms: deliveries/s | $(field "$ours" deliveries_per_s) (p99 $(field "$ours" p99_ms) ms) | colyseus $(column "$theirs" 7) (p99 $(column "$theirs" 10) ms) | $(ratio "$(field "$ours" deliveries_per_s)" "$(column "$theirs" 7)") | $(load) |"
-  ours=$(run_load 1 --rooms 1000 --interval-ms 100)
+  ours=$(run_load 1 1000 --interval-ms 100)
   theirs=$(anchor --kind colyseus --mode paced --interval-ms 100 --rooms 1000)
   echo "| paced 1000 rooms x 100 ms: us CPU per event (p99) | $(field "$ours" cpu_us_per_event) us (p99 $(field "$ours" p99_ms) ms, $(field "$ours" events_per_s) events/s) | colyseus $(per_event "$theirs") us (p99 $(column "$theirs" 10) ms, $(column "$theirs" 6) events/s) | $(ratio "$(field "$ours" cpu_us_per_event)" "$(per_event "$theirs")") | $(load) |"
   stop_cluster
   start_cluster 1 "anchor-chat-$$" || exit 1
-  ours=$(run_load 1 --rooms 1000 --interval-ms 1000 --chat)
+  ours=$(run_load 1 1000 --interval-ms 1000 --chat)
   theirs=$(anchor --kind raw --mode paced --interval-ms 1000 --rooms 1000)
   echo "| paced 1000 rooms x 1000 ms, chat on: KB per player | $(field "$ours" kb_per_client) KB | raw ws $(column "$theirs" 14) KB | $(ratio "$(field "$ours" kb_per_client)" "$(column "$theirs" 14)") | $(load) |"
   stop_cluster

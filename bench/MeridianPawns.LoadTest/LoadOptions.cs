@@ -6,13 +6,15 @@ namespace MeridianPawns.LoadTest;
 /// `--chat` also opens chat on every seat's socket, as the game does; `--slow-readers N` adds to each of
 /// the first N rooms a fifth socket that joins and never reads again. Several `--services` addresses (and
 /// `--server-pid` ids in the same order) are the nodes of one cluster; `--placement` spreads the seats over them.
+/// `--ready FILE` and `--go FILE` let several copies of the tool start their traffic together: each writes its
+/// ready file once set up and sends nothing until the go file exists.
 public sealed record LoadOptions(
     Uri[]? Services, int Rooms, int IntervalMs, bool Closed, int Seconds, int WarmupSeconds, int?[] ServerPids, int Workers, bool Chat = false, int SlowReaders = 0,
-    Placement Placement = Placement.RoundRobin)
+    Placement Placement = Placement.RoundRobin, string? ReadyFile = null, string? GoFile = null)
 {
     public const string Usage =
         "usage: MeridianPawns.LoadTest [--services URL[,URL...]] [--placement round-robin|room|split] [--rooms R] [--interval-ms N | --closed] [--seconds S] [--warmup S] " +
-        "[--server-pid PID[,PID...]] [--workers W] [--chat] [--slow-readers N]";
+        "[--server-pid PID[,PID...]] [--workers W] [--chat] [--slow-readers N] [--ready FILE --go FILE]";
 
     public static LoadOptions Parse(string[] args)
     {
@@ -34,6 +36,8 @@ public sealed record LoadOptions(
                 "--workers" => options with { Workers = Number() },
                 "--chat" => options with { Chat = true },
                 "--slow-readers" => options with { SlowReaders = Number() },
+                "--ready" => options with { ReadyFile = Next() },
+                "--go" => options with { GoFile = Next() },
                 _ => throw new ArgumentException("unknown option " + args[i] + "\n" + Usage),
             };
         }

@@ -110,6 +110,11 @@ Console.Error.WriteLine($"setup: {seats.Count} clients in {rooms.Length} rooms i
 // Connected and seated, before any traffic: the memory the players cost.
 await Task.Delay(TimeSpan.FromSeconds(2));
 var joinedRss = nodes.ResidentMegabytes();
+if (!await StartSignal.WaitAsync(options.ReadyFile, options.GoFile))
+{
+    Console.Error.WriteLine("no go file within " + StartSignal.Bound.TotalMinutes + " minutes");
+    return 1;
+}
 
 run.Sending = true;
 var timers = new List<Timer>();
