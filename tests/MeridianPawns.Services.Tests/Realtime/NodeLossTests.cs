@@ -1,7 +1,10 @@
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
+using MeridianPawns.Game.Platform;
+using MeridianPawns.Services.Client.Chat;
 using MeridianPawns.Services.Hosting;
+using MeridianPawns.Services.Tests.Chat;
 using Microsoft.Extensions.DependencyInjection;
 using Orleans;
 using Orleans.Runtime;
@@ -136,6 +139,25 @@ public sealed class NodeLossTests(ThreeNodeCluster cluster, ITestOutputHelper ou
             Seats[seat].Probe.Events.Select(e => e.Content as string ?? "").Where(c => c.EndsWith(";" + from, StringComparison.Ordinal));
     }
 
+    private static async Task<ChatClient> OpenChat(RoomDevice device, ChatProbe probe)
+    {
+        var chat = new ChatClient(device.Player.Connection, probe);
+        chat.Connect("chat-app", RoomDevice.AppVersion, CustomAuthentication.ForAccount(device.Id, device.Token));
+        await Serviced(() => probe.Connected, device.Id + "'s chat", [chat], device);
+        return chat;
+    }
+
+    /// Waits as the game's frame loop would: the devices' queues drained and the chat clients serviced.
+    private static Task Serviced(Func<bool> condition, string what, ChatClient[] chats, params RoomDevice[] devices) =>
+        Until(() =>
+        {
+            foreach (var chat in chats)
+            {
+                chat.Service();
+            }
+            return condition();
+        }, what, devices);
+
     [Fact]
     public async Task AKilledNodesPlayersMoveToALiveNodeWhileTheOtherRoomsLoseNoEventAndNothingOfTheDeadStaysBehind()
     {
@@ -163,6 +185,16 @@ public sealed class NodeLossTests(ThreeNodeCluster cluster, ITestOutputHelper ou
         var all = tables.SelectMany(t => t.Seats).Append(watcher).ToArray();
         var live = new[] { onFirst, onSecond };
         await Until(() => watcher.Rooms.RoomList.Any(r => r.Name == doomed.Name), "the third node's room in the lobby", all);
+
+        // The watcher follows a friend on the third node, who is online.
+        var friend = doomed.Seats[0];
+        var (watching, followed) = (new ChatProbe(), new ChatProbe());
+        var watcherChat = await OpenChat(watcher, watching);
+        var friendChat = await OpenChat(friend, followed);
+        await watcher.Player.Call((ok, fail) => watcher.Player.Backend.AddFriend(friend.Id, ok, fail));
+        friendChat.SetOnlineStatus(ChatUserStatus.Online);
+        watcherChat.AddFriends([friend.Id]);
+        await Serviced(() => watching.Statuses.LastOrDefault() == (friend.Id, ChatUserStatus.Online), "the friend online", [watcherChat, friendChat], all);
 
         // Paced turns on the live tables, and by the split table's live seats, before, during and after the kill.
         var k = 0;
@@ -200,7 +232,7 @@ public sealed class NodeLossTests(ThreeNodeCluster cluster, ITestOutputHelper ou
             var token = await device.Player.Call<string>((ok, fail) => device.Player.Backend.GetRealtimeAuthToken(Player.RealtimeAppId, ok, fail));
             device.Probe.Notices.Clear();
             device.Probe.Events.Clear();
-            device.Rooms.Connect(Player.RealtimeAppId, RoomDevice.AppVersion, Game.Platform.CustomAuthentication.ForAccount(device.Id, token), device.Id);
+            device.Rooms.Connect(Player.RealtimeAppId, RoomDevice.AppVersion, CustomAuthentication.ForAccount(device.Id, token), device.Id);
             await device.Until(() => device.Probe.Saw("master"), "the connection to the live node");
             device.Rooms.JoinLobby();
             await device.Until(() => device.Probe.Saw("lobby"), "the live node's lobby");
@@ -210,6 +242,12 @@ public sealed class NodeLossTests(ThreeNodeCluster cluster, ITestOutputHelper ou
         // room is gone from the lobby.
         await Until(() => split.Seats.Take(3).All(d => d.Probe.Saw("left " + split.Seats[3].Id) && d.Rooms.OtherPlayers.Count == 2), "the dead seat to leave", all);
         await Until(() => moved.Append(watcher).All(d => d.Rooms.RoomList.All(r => r.Name != doomed.Name)), "the dead node's room to leave the lobby", all);
+
+        // Nor does the friend's presence: following it again finds it offline.
+        watcherChat.RemoveFriends([friend.Id]);
+        watcherChat.AddFriends([friend.Id]);
+        await Serviced(() => watching.Statuses.LastOrDefault() == (friend.Id, ChatUserStatus.Offline), "the dead node's friend offline", [watcherChat], all);
+        watcherChat.Disconnect();
 
         // On the live node they sit at a new table and play, once the cluster has declared the node dead (until
         // then a new room whose directory entry the dead node held waits for it).
