@@ -4,6 +4,7 @@
 #   bench/scale-out.sh                       the table (nodes x placement)
 #   NODES="1 2" SECONDS_MEASURED=10 bench/scale-out.sh     a shorter pass
 #   ANCHOR=1 bench/scale-out.sh              also the single-node pairs beside the relay harness
+#   NODE_LOSS=1 bench/scale-out.sh           also 3 nodes under paced load, one killed with SIGKILL part-way
 # Every process it starts is stopped by its pid at the end; every run is bounded by a timeout.
 set -uo pipefail
 cd "$(dirname "$0")/.."
@@ -14,6 +15,8 @@ MEASURE=${SECONDS_MEASURED:-20}
 CLOSED_ROOMS=${CLOSED_ROOMS:-1000}    # per node
 PACED_ROOMS=${PACED_ROOMS:-2500}      # per node, one event per room and second
 ANCHOR=${ANCHOR:-0}
+NODE_LOSS=${NODE_LOSS:-0}
+LOSS_ROOMS=${LOSS_ROOMS:-1000}        # per node
 ANCHOR_SRC=${ANCHOR_SRC:-$ROOT/../shared/relay-anchor}
 [ -d "$ANCHOR_SRC" ] || ANCHOR_SRC=/work/shared/relay-anchor
 WORK=$(mktemp -d /tmp/scaleout-run.XXXXXX)
@@ -94,6 +97,8 @@ run_load() {
   done
   for _ in $(seq 1 9000); do [ "$(ls "$run"/ready* 2>/dev/null | wc -l)" -ge "$n" ] && break; sleep 0.1; done
   touch "$run/go"
+  # The node-loss pass: one node killed outright part-way through the window.
+  [ -n "${KILL_PID:-}" ] && { sleep "$KILL_AFTER"; kill -9 "$KILL_PID"; log "killed node pid $KILL_PID"; }
   wait "${copies[@]}"
   cat "$run"/out* | grep '^rooms=' | awk '
     { for (f = 1; f <= NF; f++) { split($f, kv, "="); v[NR, kv[1]] = kv[2] } }
@@ -108,8 +113,19 @@ run_load() {
         for (i = 1; i <= nodes; i++) { c[i] += cpu[i] / k; if (us[i] > 0) e[i] += cpu[i] / 100 * 1e6 / us[i] }
       }
       for (i = 1; i <= nodes; i++) { total += c[i]; per = per (i > 1 ? "/" : "") (e[i] > 0 ? sprintf("%.1f", c[i] / 100 * 1e6 / e[i]) : "n/a"); pct = pct (i > 1 ? "/" : "") sprintf("%.1f", c[i]) }
-      printf "copies=%d events_per_s=%.0f deliveries_per_s=%.0f p99_ms=%.2f lost=%d errors=%d cross_node_pct=%.1f cpu_us_per_event=%.1f node_cpu_pct=%s node_cpu_us_per_event=%s\n",
+      printf "copies=%d events_per_s=%.0f deliveries_per_s=%.0f p99_ms=%.2f lost=%d errors=%d cross_node_pct=%.1f cpu_us_per_event=%.1f node_cpu_pct=%s node_cpu_us_per_event=%s",
         k, ev, del, p99, lost, err, cross / k, (ev > 0 ? total / 100 * 1e6 / ev : 0), pct, per
+      if (v[1, "lost_node"] != "") {
+        for (p = 1; p <= k; p++) {
+          moved += v[p, "rooms_moved"]; gone += v[p, "abandoned_deliveries"]; seated += v[p, "seated_again"]
+          if (v[p, "seated_again_s_p50"] > mid) mid = v[p, "seated_again_s_p50"]
+          if (v[p, "seated_again_s_max"] > far) far = v[p, "seated_again_s_max"]
+          if (v[p, "steady_p99_ms"] > steady) steady = v[p, "steady_p99_ms"]
+        }
+        printf " lost_node=%s rooms_moved=%d abandoned_deliveries=%d seated_again=%d seated_again_s_p50=%.1f seated_again_s_max=%.1f steady_p99_ms=%.2f",
+          v[1, "lost_node"], moved, gone, seated, mid, far, steady
+      }
+      printf "\n"
     }'
 }
 field() { tr ' ' '\n' <<<"$1" | sed -n "s/^$2=//p"; }
@@ -133,9 +149,8 @@ for n in $NODES; do
 done
 
 one=${DELIVERIES[1,room]:-}
-echo
-echo "| nodes | placement | deliveries/s (closed, $CLOSED_ROOMS rooms per node) | x one node | paced p99 ms ($PACED_ROOMS rooms x 1000 ms per node) | CPU us per event per node (paced) | checks | load average (1/5/15 min) |"
-echo "|---|---|---|---|---|---|---|---|"
+[ -n "$NODES" ] && echo && echo "| nodes | placement | deliveries/s (closed, $CLOSED_ROOMS rooms per node) | x one node | paced p99 ms ($PACED_ROOMS rooms x 1000 ms per node) | CPU us per event per node (paced) | checks | load average (1/5/15 min) |" &&
+  echo "|---|---|---|---|---|---|---|---|"
 for n in $NODES; do
   placements="room split"; [ "$n" -eq 1 ] && placements="room"
   for placement in $placements; do
@@ -170,5 +185,17 @@ if [ "$ANCHOR" = 1 ]; then
   ours=$(run_load 1 1000 --interval-ms 1000 --chat)
   theirs=$(anchor --kind raw --mode paced --interval-ms 1000 --rooms 1000)
   echo "| paced 1000 rooms x 1000 ms, chat on: KB per player | $(field "$ours" kb_per_client) KB | raw ws $(column "$theirs" 14) KB | $(ratio "$(field "$ours" kb_per_client)" "$(column "$theirs" 14)") | $(load) |"
+  stop_cluster
+fi
+
+# Three nodes under paced load; the third killed with SIGKILL 5 s into a 40 s window. Its players go to the next
+# node they know and sit at new tables; the other nodes' rooms go on.
+if [ "$NODE_LOSS" = 1 ]; then
+  start_cluster 3 "loss-$$" || exit 1
+  loss=$(MEASURE=40 KILL_PID=${NODE_PIDS[2]} KILL_AFTER=5 run_load 3 $((LOSS_ROOMS * 3)) --placement room --interval-ms 1000 --lost-node 2)
+  echo
+  echo "| node lost (3 nodes, $((LOSS_ROOMS * 3)) rooms x 1000 ms) | rooms moved | deliveries lost in the other rooms | their p99 ms | deliveries in flight in the moved rooms | moved rooms seated again | seconds to seat again (median, longest) | errors | load average |"
+  echo "|---|---|---|---|---|---|---|---|---|"
+  echo "| node 3 of 3, SIGKILL | $(field "$loss" rooms_moved) | $(field "$loss" lost) | $(field "$loss" steady_p99_ms) | $(field "$loss" abandoned_deliveries) | $(field "$loss" seated_again) | $(field "$loss" seated_again_s_p50), $(field "$loss" seated_again_s_max) | $(field "$loss" errors) | $(load) |"
   stop_cluster
 fi

@@ -7,14 +7,15 @@ namespace MeridianPawns.LoadTest;
 /// the first N rooms a fifth socket that joins and never reads again. Several `--services` addresses (and
 /// `--server-pid` ids in the same order) are the nodes of one cluster; `--placement` spreads the seats over them.
 /// `--ready FILE` and `--go FILE` let several copies of the tool start their traffic together: each writes its
-/// ready file once set up and sends nothing until the go file exists.
+/// ready file once set up and sends nothing until the go file exists. `--lost-node I` says node I (of `--services`)
+/// will be killed during the run: its devices go to the next node and sit at new tables.
 public sealed record LoadOptions(
     Uri[]? Services, int Rooms, int IntervalMs, bool Closed, int Seconds, int WarmupSeconds, int?[] ServerPids, int Workers, bool Chat = false, int SlowReaders = 0,
-    Placement Placement = Placement.RoundRobin, string? ReadyFile = null, string? GoFile = null)
+    Placement Placement = Placement.RoundRobin, string? ReadyFile = null, string? GoFile = null, int? LostNode = null)
 {
     public const string Usage =
         "usage: MeridianPawns.LoadTest [--services URL[,URL...]] [--placement round-robin|room|split] [--rooms R] [--interval-ms N | --closed] [--seconds S] [--warmup S] " +
-        "[--server-pid PID[,PID...]] [--workers W] [--chat] [--slow-readers N] [--ready FILE --go FILE]";
+        "[--server-pid PID[,PID...]] [--workers W] [--chat] [--slow-readers N] [--ready FILE --go FILE] [--lost-node I]";
 
     public static LoadOptions Parse(string[] args)
     {
@@ -38,6 +39,7 @@ public sealed record LoadOptions(
                 "--slow-readers" => options with { SlowReaders = Number() },
                 "--ready" => options with { ReadyFile = Next() },
                 "--go" => options with { GoFile = Next() },
+                "--lost-node" => options with { LostNode = int.Parse(Next(), CultureInfo.InvariantCulture) },
                 _ => throw new ArgumentException("unknown option " + args[i] + "\n" + Usage),
             };
         }

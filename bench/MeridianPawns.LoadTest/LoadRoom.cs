@@ -5,7 +5,7 @@ namespace MeridianPawns.LoadTest;
 
 /// One table of four seats taking turns: the seat in turn sends "k;seat" and the other three must
 /// each receive it once, in order, never the sender itself.
-public sealed class LoadRoom(string name, LoadRun run)
+public sealed partial class LoadRoom(string name, LoadRun run)
 {
     public const int SeatCount = 4;
     public const byte EventCode = 50;
@@ -23,7 +23,7 @@ public sealed class LoadRoom(string name, LoadRun run)
     private int nextK;
     private int turn;
 
-    public string Name { get; } = name;
+    public string Name { get; private set; } = name;
     public LoadSeat[] Seats { get; } = new LoadSeat[SeatCount];
 
     /// Unfinished deliveries: events some receiver never got.
@@ -52,7 +52,7 @@ public sealed class LoadRoom(string name, LoadRun run)
 
     private void SendNext()
     {
-        if (!run.Sending)
+        if (!run.Sending || Moving)
         {
             return;
         }
@@ -107,7 +107,7 @@ public sealed class LoadRoom(string name, LoadRun run)
 
             latency = pending.Measured ? Stopwatch.GetElapsedTime(pending.SentTicks).TotalMilliseconds : null;
         }
-        run.Delivered(receiver.Worker.Index, latency, Seats[sender].Node != receiver.Node);
+        run.Delivered(receiver.Worker.Index, latency, Seats[sender].Node != receiver.Node, steady: !EverMoved);
         if (complete && run.Closed)
         {
             PostNext();

@@ -1,8 +1,10 @@
 namespace MeridianPawns.LoadTest;
 
 /// Counters of one run, shared by every room and device loop.
-public sealed class LoadRun(bool closed, int loops, int nodes)
+public sealed class LoadRun(bool closed, int loops, int nodes, int? lostNode = null)
 {
+    private readonly List<double> seatedAgain = [];
+    private long abandoned;
     private readonly long[] eventsByNode = new long[nodes];
     private long deliveries;
     private long crossNodeDeliveries;
@@ -10,6 +12,15 @@ public sealed class LoadRun(bool closed, int loops, int nodes)
 
     public bool Closed { get; } = closed;
     public Latencies Latencies { get; } = new(loops);
+
+    /// Latencies of the rooms no lost node ever touched.
+    public Latencies Steady { get; } = new(loops);
+
+    /// The node expected to die during the run: its devices' lost sockets are not errors.
+    public int? LostNode { get; } = lostNode;
+
+    /// Deliveries still on their way in rooms when their node was lost.
+    public long AbandonedDeliveries => Interlocked.Read(ref abandoned);
     public volatile bool Sending;
     public volatile bool Measuring;
     public long Events => Enumerable.Range(0, eventsByNode.Length).Sum(EventsFrom);
@@ -30,7 +41,7 @@ public sealed class LoadRun(bool closed, int loops, int nodes)
         }
     }
 
-    public void Delivered(int loop, double? latencyMs, bool crossNode)
+    public void Delivered(int loop, double? latencyMs, bool crossNode, bool steady)
     {
         if (!Measuring)
         {
@@ -45,6 +56,30 @@ public sealed class LoadRun(bool closed, int loops, int nodes)
         if (latencyMs is { } ms)
         {
             Latencies.Add(loop, ms);
+            if (steady)
+            {
+                Steady.Add(loop, ms);
+            }
+        }
+    }
+
+    public void Abandoned(int deliveries) => Interlocked.Add(ref abandoned, deliveries);
+
+    public void SeatedAgain(TimeSpan after)
+    {
+        lock (seatedAgain)
+        {
+            seatedAgain.Add(after.TotalSeconds);
+        }
+    }
+
+    /// Rooms seated again, and the median and longest time from their first lost socket.
+    public (int Count, double Median, double Max) SeatingsAgain()
+    {
+        lock (seatedAgain)
+        {
+            var sorted = seatedAgain.Order().ToArray();
+            return sorted.Length == 0 ? (0, 0, 0) : (sorted.Length, sorted[sorted.Length / 2], sorted[^1]);
         }
     }
 

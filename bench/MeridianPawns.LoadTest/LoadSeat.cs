@@ -10,9 +10,13 @@ namespace MeridianPawns.LoadTest;
 public sealed class LoadSeat : IRealtimeRoomListener, IChatListener
 {
     private readonly LoadRun run;
-    private readonly TaskCompletionSource connected = new(TaskCreationOptions.RunContinuationsAsynchronously);
-    private readonly TaskCompletionSource joined = new(TaskCreationOptions.RunContinuationsAsynchronously);
-    private readonly TaskCompletionSource full = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    // Replaced for each new seating after a lost node.
+    private TaskCompletionSource connected = NewStep();
+    private TaskCompletionSource joined = NewStep();
+    private TaskCompletionSource full = NewStep();
+    private TaskCompletionSource left = NewStep();
+    private CustomAuthentication? auth;
+    private string account = "";
 
     private readonly ServicesConnection services;
     private readonly bool chat;
@@ -41,11 +45,14 @@ public sealed class LoadSeat : IRealtimeRoomListener, IChatListener
     public int[] LastFrom { get; } = [-1, -1, -1, -1];
     public bool Stopping { get; set; }
 
+    /// True once this device's node was lost under it.
+    public bool Lost { get; private set; }
+
     public Task Connect(string accountId, string token)
     {
         Worker.Queue.Post(() =>
         {
-            var auth = CustomAuthentication.ForAccount(accountId, token);
+            (auth, account) = (CustomAuthentication.ForAccount(accountId, token), accountId);
             Rooms.Connect(Accounts.AppId, "load", auth, accountId);
             if (chat)
             {
@@ -73,8 +80,44 @@ public sealed class LoadSeat : IRealtimeRoomListener, IChatListener
         return joined.Task;
     }
 
+    /// Starts the steps of a new seating afresh.
+    public void NewSeating()
+    {
+        (connected, joined, full, left) = (NewStep(), NewStep(), NewStep(), NewStep());
+        Array.Fill(LastFrom, -1);
+    }
+
+    /// Connects again after a lost node: the connection's next address.
+    public Task Reconnect()
+    {
+        Worker.Queue.Post(() => Rooms.Connect(Accounts.AppId, "load", auth!, account));
+        return connected.Task;
+    }
+
+    public Task Leave()
+    {
+        Worker.Queue.Post(Rooms.LeaveRoom);
+        return left.Task;
+    }
+
+    public void OnLeftRoom()
+    {
+        InRoom = false;
+        left.TrySetResult();
+    }
+
+    /// Whether the room client is connected, and seated, as its last notices said.
+    public bool Connected { get; private set; }
+    public bool InRoom { get; private set; }
+
+    /// At a table again after a lost node.
+    public void Seated() => Lost = false;
+
+    private static TaskCompletionSource NewStep() => new(TaskCreationOptions.RunContinuationsAsynchronously);
+
     public void OnConnectedToMaster()
     {
+        Connected = true;
         if (!chat || chatOpen)
         {
             connected.TrySetResult();
@@ -96,7 +139,7 @@ public sealed class LoadSeat : IRealtimeRoomListener, IChatListener
 
     public void OnDisconnected()
     {
-        if (!Stopping)
+        if (!Stopping && Node != run.LostNode)
         {
             Fail("chat disconnected");
         }
@@ -113,7 +156,11 @@ public sealed class LoadSeat : IRealtimeRoomListener, IChatListener
     public void OnStatusUpdate(string user, int status, bool gotMessage, string? message)
     {
     }
-    public void OnJoinedRoom() => joined.TrySetResult();
+    public void OnJoinedRoom()
+    {
+        InRoom = true;
+        joined.TrySetResult();
+    }
 
     public void OnPlayerConnected(RoomPlayer player)
     {
@@ -130,7 +177,13 @@ public sealed class LoadSeat : IRealtimeRoomListener, IChatListener
 
     public void OnDisconnectedFromRoomService(DisconnectCause cause)
     {
-        if (!Stopping)
+        (Connected, InRoom) = (false, false);
+        if (!Stopping && Node == run.LostNode && !Lost)
+        {
+            Lost = true;
+            Room.SeatLost();
+        }
+        else if (!Stopping)
         {
             Fail("disconnected: " + cause);
         }
@@ -138,10 +191,15 @@ public sealed class LoadSeat : IRealtimeRoomListener, IChatListener
 
     private void Fail(string what)
     {
-        run.Error(Room.Name + " seat " + Index + ": " + what);
+        // While its table moves off a lost node a step may fail; the table tries again.
+        if (!Room.Moving)
+        {
+            run.Error(Room.Name + " seat " + Index + ": " + what);
+        }
         var error = new InvalidOperationException(what);
         connected.TrySetException(error);
         joined.TrySetException(error);
         full.TrySetException(error);
+        left.TrySetException(error);
     }
 }

@@ -39,8 +39,9 @@ Uri[] nodeAddresses = options.Services ?? [host!.BaseAddress];
 var nodes = new NodeProcesses(host is null ? [.. nodeAddresses.Select((_, i) => options.ServerPids.ElementAtOrDefault(i))] : [Environment.ProcessId]);
 double?[] idleRss = [];
 var loops = Enumerable.Range(0, options.Workers).Select(i => new DeviceLoop(i)).ToArray();
-var connections = loops.Select(l => nodeAddresses.Select(node => new ServicesConnection(node, l.Queue)).ToArray()).ToArray();
-var run = new LoadRun(options.Closed, loops.Length, nodeAddresses.Length);
+// A device knows its own node first and the others after it, in turn, as a game given the cluster's nodes would.
+var connections = loops.Select(l => nodeAddresses.Select((_, node) => new ServicesConnection([.. nodeAddresses[node..], .. nodeAddresses[..node]], l.Queue)).ToArray()).ToArray();
+var run = new LoadRun(options.Closed, loops.Length, nodeAddresses.Length, options.LostNode);
 var rooms = Enumerable.Range(0, options.Rooms).Select(i => new LoadRoom("load-" + Guid.NewGuid().ToString("N")[..12], run)).ToArray();
 var seats = new List<LoadSeat>();
 // The seats of one table share a device loop, so the turn passes without a hop to another thread;
@@ -172,6 +173,7 @@ var kbPerClient = NodeProcesses.Total(idleRss) is { } idle && NodeProcesses.Tota
 // CPU per event: all nodes' CPU over every event; per node, its CPU over the events its players raised.
 double? MicrosPerEvent(double? cpuPct, long events) => cpuPct is { } pct && events > 0 ? pct / 100 * seconds * 1e6 / events : null;
 var nodeMicrosPerEvent = nodeCpu.Select((pct, node) => MicrosPerEvent(pct, run.EventsFrom(node)));
+var lostNodeFigures = run.LostNode is { } lostNode ? LostNodeFigures(lostNode) : "";
 // The first fields are those of earlier versions, in their order; the figures after them were added.
 Console.WriteLine(string.Create(inv,
     $"rooms={rooms.Length} clients={seats.Count} events_per_s={run.Events / seconds:F0} deliveries_per_s={run.Deliveries / seconds:F0} " +
@@ -181,7 +183,17 @@ Console.WriteLine(string.Create(inv,
     $"nodes={nodes.Count} placement={options.Placement.Name()} cross_node_pct={(run.Deliveries > 0 ? 100.0 * run.CrossNodeDeliveries / run.Deliveries : 0):F1} " +
     $"cpu_us_per_event={Figure(MicrosPerEvent(cpuPercent, run.Events), "F1")} node_cpu_pct={NodeProcesses.PerNode(nodeCpu, "F1")} " +
     $"node_cpu_us_per_event={NodeProcesses.PerNode(nodeMicrosPerEvent, "F1")} node_rss_joined_mb={NodeProcesses.PerNode(joinedRss, "F0")} " +
-    $"node_rss_peak_mb={NodeProcesses.PerNode(peakRss, "F0")}"));
+    $"node_rss_peak_mb={NodeProcesses.PerNode(peakRss, "F0")}{lostNodeFigures}"));
+
+// What a lost node cost: the rooms it touched, their deliveries in flight, how soon they sat again, the others' p99.
+string LostNodeFigures(int node)
+{
+    var (seated, median, longest) = run.SeatingsAgain();
+    var moved = rooms.Count(r => r.EverMoved);
+    var steadyP99 = run.Steady.Percentiles().P99;
+    return string.Create(inv,
+        $" lost_node={node} rooms_moved={moved} abandoned_deliveries={run.AbandonedDeliveries} seated_again={seated} seated_again_s_p50={median:F1} seated_again_s_max={longest:F1} steady_p99_ms={steadyP99:F2}");
+}
 
 foreach (var seat in seats)
 {

@@ -13,6 +13,8 @@ public static class RealtimeCodes
     public const int TooManyRequests = 32609;
     /// A player seated in the room blocked the joiner, or the joiner blocked one of them.
     public const int PlayerBlocked = 32610;
+    /// The cluster could not answer the call for the moment (a node was just lost); the socket stays, try again.
+    public const int Unavailable = 32611;
     public const int NoRandomMatchFound = 32760;
     public const int GameDoesNotExist = 32758;
     public const int GameClosed = 32764;

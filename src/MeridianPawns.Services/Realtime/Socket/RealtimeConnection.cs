@@ -247,6 +247,13 @@ internal sealed class RealtimeConnection(
         {
             answer = Frames.Answer(call.Id, new RoomReply(RealtimeCodes.InvalidRequest, "The arguments of " + call.Method + " are not valid."));
         }
+        catch (Exception error) when (error is OrleansException or TimeoutException)
+        {
+            // A grain out of reach for a while (its node just died and the cluster has not yet said so): the call
+            // fails, the player's socket, rooms and chat stay.
+            log.LogWarning("Realtime {Connection} ({Account}): {Method} failed: {Error}", Id, Identity.AccountId, call.Method, error.Message);
+            answer = Frames.Answer(call.Id, new RoomReply(RealtimeCodes.Unavailable, "The service could not answer just now; try again."));
+        }
         if (answer is not null)
         {
             Send(answer);
