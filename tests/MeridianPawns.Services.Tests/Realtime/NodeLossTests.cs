@@ -243,15 +243,15 @@ public sealed class NodeLossTests(ThreeNodeCluster cluster, ITestOutputHelper ou
         await Until(() => split.Seats.Take(3).All(d => d.Probe.Saw("left " + split.Seats[3].Id) && d.Rooms.OtherPlayers.Count == 2), "the dead seat to leave", all);
         await Until(() => moved.Append(watcher).All(d => d.Rooms.RoomList.All(r => r.Name != doomed.Name)), "the dead node's room to leave the lobby", all);
 
-        // Nor does the friend's presence: following it again finds it offline.
+        // Once the cluster has declared the node dead (until then a call needing a grain whose directory entry the
+        // dead node held fails), nor does the friend's presence: following it again finds it offline.
+        await cluster.UntilThirdDeclaredDead();
         watcherChat.RemoveFriends([friend.Id]);
         watcherChat.AddFriends([friend.Id]);
         await Serviced(() => watching.Statuses.LastOrDefault() == (friend.Id, ChatUserStatus.Offline), "the dead node's friend offline", [watcherChat], all);
         watcherChat.Disconnect();
 
-        // On the live node they sit at a new table and play, once the cluster has declared the node dead (until
-        // then a new room whose directory entry the dead node held waits for it).
-        await cluster.UntilThirdDeclaredDead();
+        // On the live node they sit at a new table and play.
         var again = await Sit(doomed.Seats);
         for (var i = 0; i < 8; i++)
         {
