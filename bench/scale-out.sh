@@ -10,7 +10,7 @@ set -uo pipefail
 cd "$(dirname "$0")/.."
 ROOT=$(pwd)
 
-NODES=${NODES:-"1 2 3"}
+NODES=${NODES-"1 2 3"}
 MEASURE=${SECONDS_MEASURED:-20}
 CLOSED_ROOMS=${CLOSED_ROOMS:-1000}    # per node
 PACED_ROOMS=${PACED_ROOMS:-2500}      # per node, one event per room and second
@@ -45,8 +45,8 @@ LOAD_DLL=$ROOT/bench/MeridianPawns.LoadTest/bin/Release/net10.0/MeridianPawns.Lo
 
 # PostgreSQL on loopback, as .ci/run starts it.
 [ -n "$PGBIN" ] || { log "PostgreSQL is not installed (apt-get install postgresql)"; exit 1; }
-PGPORT=55532
-while (exec 3<>"/dev/tcp/127.0.0.1/$PGPORT") 2>/dev/null && [ "$PGPORT" -lt 55572 ]; do PGPORT=$((PGPORT + 1)); done
+PGPORT=25532  # below the ephemeral ports, which thousands of load sockets use
+while (exec 3<>"/dev/tcp/127.0.0.1/$PGPORT") 2>/dev/null && [ "$PGPORT" -lt 25572 ]; do PGPORT=$((PGPORT + 1)); done
 mkdir -p "$WORK/pg" && chown postgres "$WORK" "$WORK/pg" 2>/dev/null
 as_pg "'$PGBIN/initdb' -D '$WORK/pg' -U postgres --auth=trust -E UTF8 >'$WORK/pg-init.log' 2>&1" &&
   as_pg "'$PGBIN/pg_ctl' -D '$WORK/pg' -l '$WORK/pg/server.log' -w -o \"-c listen_addresses=127.0.0.1 -p $PGPORT -k '$WORK/pg' -c max_connections=400\" start >/dev/null 2>&1" ||
@@ -130,7 +130,7 @@ run_load() {
 }
 field() { tr ' ' '\n' <<<"$1" | sed -n "s/^$2=//p"; }
 
-declare -A DELIVERIES P99 CPU LOADS LOST
+declare -A DELIVERIES CAPACITY P99 CPU LOADS LOST
 for n in $NODES; do
   placements="room split"; [ "$n" -eq 1 ] && placements="room"
   for placement in $placements; do
@@ -142,6 +142,8 @@ for n in $NODES; do
     log "$n node(s), $placement, closed: $closed"
     log "$n node(s), $placement, paced: $paced"
     DELIVERIES[$n,$placement]=$(field "$closed" deliveries_per_s)
+    # What the nodes would relay with their cores to themselves: three deliveries an event at the CPU it took.
+    CAPACITY[$n,$placement]=$(awk -v n="$n" -v us="$(field "$closed" cpu_us_per_event)" 'BEGIN { if (us > 0) printf "%.0f", n * 3e6 / us; else print "n/a" }')
     P99[$n,$placement]=$(field "$paced" p99_ms)
     CPU[$n,$placement]=$(field "$paced" node_cpu_us_per_event)
     LOST[$n,$placement]="$(field "$closed" lost)+$(field "$paced" lost) lost, $(field "$closed" errors)+$(field "$paced" errors) errors, $(field "$paced" cross_node_pct)% cross-node"
@@ -149,14 +151,17 @@ for n in $NODES; do
 done
 
 one=${DELIVERIES[1,room]:-}
-[ -n "$NODES" ] && echo && echo "| nodes | placement | deliveries/s (closed, $CLOSED_ROOMS rooms per node) | x one node | paced p99 ms ($PACED_ROOMS rooms x 1000 ms per node) | CPU us per event per node (paced) | checks | load average (1/5/15 min) |" &&
-  echo "|---|---|---|---|---|---|---|---|"
+one_capacity=${CAPACITY[1,room]:-}
+[ -n "$NODES" ] && echo && echo "| nodes | placement | deliveries/s (closed, $CLOSED_ROOMS rooms per node) | x one node | at full cores (nodes x 3 / CPU per event) | x one node | paced p99 ms ($PACED_ROOMS rooms x 1000 ms per node) | CPU us per event per node (paced) | checks | load average (1/5/15 min) |" &&
+  echo "|---|---|---|---|---|---|---|---|---|---|"
 for n in $NODES; do
   placements="room split"; [ "$n" -eq 1 ] && placements="room"
   for placement in $placements; do
     d=${DELIVERIES[$n,$placement]:-n/a}
     ratio=n/a; [ -n "$one" ] && [ "$d" != n/a ] && [ -n "$d" ] && ratio=$(awk -v a="$d" -v b="$one" 'BEGIN { printf "%.2f", a / b }')
-    echo "| $n | $placement | $d | $ratio | ${P99[$n,$placement]:-n/a} | ${CPU[$n,$placement]:-n/a} | ${LOST[$n,$placement]} | ${LOADS[$n,$placement]} |"
+    c=${CAPACITY[$n,$placement]:-n/a}
+    cratio=n/a; [ -n "$one_capacity" ] && [ "$c" != n/a ] && [ "$one_capacity" != n/a ] && cratio=$(awk -v a="$c" -v b="$one_capacity" 'BEGIN { printf "%.2f", a / b }')
+    echo "| $n | $placement | $d | $ratio | $c | $cratio | ${P99[$n,$placement]:-n/a} | ${CPU[$n,$placement]:-n/a} | ${LOST[$n,$placement]} | ${LOADS[$n,$placement]} |"
   done
 done
 
