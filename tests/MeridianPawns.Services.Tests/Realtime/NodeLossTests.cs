@@ -245,19 +245,34 @@ public sealed class NodeLossTests(ThreeNodeCluster cluster, ITestOutputHelper ou
 
         // Once the cluster has declared the node dead (until then a call needing a grain whose directory entry the
         // dead node held fails), nor does the friend's presence: following it again finds it offline.
+        // A registration sent while the cluster still moves the dead node's directory entries can go unanswered, so
+        // the watcher registers again now and then, as the friends screen does each time it opens.
         await cluster.UntilThirdDeclaredDead();
-        watcherChat.RemoveFriends([friend.Id]);
-        watcherChat.AddFriends([friend.Id]);
-        await Serviced(() => watching.Statuses.LastOrDefault() == (friend.Id, ChatUserStatus.Offline), "the dead node's friend offline", [watcherChat], all);
+        void Follow()
+        {
+            watcherChat.RemoveFriends([friend.Id]);
+            watcherChat.AddFriends([friend.Id]);
+        }
+        Follow();
+        var sinceFollowed = Stopwatch.StartNew();
+        await Serviced(() =>
+        {
+            if (sinceFollowed.Elapsed > TimeSpan.FromSeconds(2))
+            {
+                Follow();
+                sinceFollowed.Restart();
+            }
+            return watching.Statuses.LastOrDefault() == (friend.Id, ChatUserStatus.Offline);
+        }, "the dead node's friend offline", [watcherChat], all);
         watcherChat.Disconnect();
 
         // On the live node they sit at a new table and play.
-        var again = await Sit(doomed.Seats);
+        var seatedAgain = await Sit(doomed.Seats);
         for (var i = 0; i < 8; i++)
         {
-            again.Raise(i % 4, i);
+            seatedAgain.Raise(i % 4, i);
         }
-        await Until(() => Enumerable.Range(0, 4).All(again.AllArrived), "events at the new table", again.Seats);
+        await Until(() => Enumerable.Range(0, 4).All(seatedAgain.AllArrived), "events at the new table", seatedAgain.Seats);
         output.WriteLine($"the dead node's players played again {sinceKill.Elapsed.TotalSeconds:F1} s after the kill");
         Assert.All(all, d => Assert.Empty(d.Probe.Failures));
         await DisposeAll(all);
