@@ -11,7 +11,7 @@ public sealed partial class RealtimeRoomClient
     private static readonly string[] RefereePushNames =
     [
         RefereeMethods.MatchStarted, RefereeMethods.MatchSnapshot, RefereeMethods.SeatChanged,
-        RefereeMethods.SpectatorsChanged, RefereeMethods.MatchEnded,
+        RefereeMethods.SpectatorsChanged, RefereeMethods.MatchEnded, RefereeMethods.MatchSettled, RefereeMethods.MatchAbandoned,
     ];
 
     /// The match started: seats, first seat, dice commitment, turn time. <see cref="MatchStep"/> is 0.
@@ -26,6 +26,12 @@ public sealed partial class RealtimeRoomClient
 
     /// The referee's result and the revealed seed (check the rolls with <c>VerifiableDice.Verify</c>).
     public event Action<MatchEnd>? MatchEnded;
+
+    /// After <see cref="MatchEnded"/>: the fee and each seat's prize as the services paid them (read the balance back).
+    public event Action<MatchPayouts>? MatchSettled;
+
+    /// The services gave the match up (every device gone too long) and gave the fee back; no end follows.
+    public event Action<int>? MatchAbandoned;
 
     /// A refereed call or intent was refused: the method, one of <see cref="RefereeCodes"/> (or a room code), the message.
     public event Action<string, int, string>? MatchCallRefused;
@@ -91,6 +97,8 @@ public sealed partial class RealtimeRoomClient
         socket.OnPush(RefereeMethods.SeatChanged, (f, o) => Post(socket, Args<MatchSeat>(f, o), seat => MatchSeatChanged?.Invoke(seat)));
         socket.OnPush(RefereeMethods.SpectatorsChanged, (f, o) => Post(socket, Args<int>(f, o), count => SpectatorsChanged?.Invoke(count)));
         socket.OnPush(RefereeMethods.MatchEnded, (f, o) => Post(socket, Args<MatchEnd>(f, o), end => MatchEnded?.Invoke(end)));
+        socket.OnPush(RefereeMethods.MatchSettled, (f, o) => Post(socket, Args<MatchPayouts>(f, o), paid => MatchSettled?.Invoke(paid)));
+        socket.OnPush(RefereeMethods.MatchAbandoned, (f, o) => Post(socket, Args<int>(f, o), fee => MatchAbandoned?.Invoke(fee)));
     }
 
     private static void UnregisterReferee(RealtimeLink socket)

@@ -23,6 +23,9 @@ public sealed class RefereeRoomClientTests(RefereeFixture services) : IClassFixt
         ben.Rooms.MatchStarted += starts.Add;
         ann.Rooms.MatchEnded += ends.Add;
         ben.Rooms.MatchEnded += ends.Add;
+        var payouts = new List<MatchPayouts>();
+        ann.Rooms.MatchSettled += payouts.Add;
+        ben.Rooms.MatchSettled += payouts.Add;
         ben.Rooms.MatchCallRefused += (_, code, _) => refusals.Add(code);
         ann.Rooms.CreateRoom(name, new RoomOptions(4, new Dictionary<string, object> { ["m"] = "ClassicPrivate100", [RefereeMethods.RefereedProperty] = true }, ["m"]));
         await ann.Until(() => ann.Probe.Saw("joined"), "the room");
@@ -64,6 +67,9 @@ public sealed class RefereeRoomClientTests(RefereeFixture services) : IClassFixt
             await Both(ann, ben, () => Replay(state, Outcomes(ann), ref seen) && Outcomes(ben).Count == Outcomes(ann).Count, "the outcomes");
         }
         await Both(ann, ben, () => ends.Count == 2, "the end");
+        await Both(ann, ben, () => payouts.Count == 2, "the payouts");
+        Assert.Equal(100, payouts[0].Fee);
+        Assert.Equal(Enumerable.Range(0, 2).Select(s => s == ends[0].FinishOrder[0] ? 200 : 0), payouts[0].Prizes);
         Assert.Equal(Outcomes(ann), Outcomes(ben));
         Assert.Equal(ann.Rooms.MatchStep, Outcomes(ann).Count);
         Assert.True(state.IsOver);
