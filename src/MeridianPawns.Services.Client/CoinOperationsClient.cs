@@ -29,6 +29,9 @@ public sealed class CoinOperationsClient(ServicesConnection connection) : ICoinO
         Call<WalletAnswer>(HttpMethod.Post, WalletRoutes.InvitationReward, new InvitationRewardRequest(requestId),
             a => onSuccess(new CoinsCredited(a.Balance, a.Amount)), onError);
 
+    public void ClaimShareReward(Action<CoinsCredited> onSuccess, Action<PlatformError> onError) =>
+        Call<WalletAnswer>(HttpMethod.Post, WalletRoutes.ShareReward, null, a => onSuccess(new CoinsCredited(a.Balance, a.Amount)), onError);
+
     private void Call<T>(HttpMethod method, string route, object? body, Action<T> onSuccess, Action<PlatformError> onError) where T : class =>
         HttpCalls.SendJson(connection, "backend", method, route, body, onSuccess, onError);
 }

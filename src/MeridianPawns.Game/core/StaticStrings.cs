@@ -46,7 +46,6 @@ public static class StaticStrings
     public const int CoinsForLinkToSocial = 15000;
     public const int rewardForVideoAd = 250;
     public const int rewardCoinsForFriendInvite = 250;
-    public const int rewardCoinsForShareViaSocial = 50;
 
     // Flags and timers (flags are read-only fields, not constants, so code behind them stays reachable).
     public static readonly bool hideCoinsTabInShop = false;

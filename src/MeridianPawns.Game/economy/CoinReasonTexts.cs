@@ -16,6 +16,7 @@ public static class CoinReasonTexts
         ["VideoReward"] = "Video reward",
         ["InvitationReward"] = "Friend invited",
         ["BonusNickname"] = "Bonus nickname",
+        ["ShareReward"] = "Shared the game",
         ["EntryFee"] = "Entry fee",
         ["EntryFeeRefund"] = "Entry fee back",
         ["MatchPrize"] = "Match prize",

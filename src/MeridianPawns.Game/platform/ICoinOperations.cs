@@ -35,6 +35,9 @@ public interface ICoinOperations
 
     /// The reward for an invitation the social network holds from this player.
     void ClaimInvitationReward(string requestId, Action<CoinsCredited> onSuccess, Action<PlatformError> onError);
+
+    /// The reward for the player's newest post on the social network, paid once per post by the services.
+    void ClaimShareReward(Action<CoinsCredited> onSuccess, Action<PlatformError> onError);
 }
 
 /// Error names of the coin operations' refusals.

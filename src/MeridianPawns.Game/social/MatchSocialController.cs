@@ -407,9 +407,9 @@ public sealed class MatchSocialController : Behaviour, IRealtimeRoomListener
         }
         else if (string.IsNullOrEmpty(result.PostId))
         {
-            SocialRewards.AddCoins(World, StaticStrings.rewardCoinsForShareViaSocial);
             Log("ShareLink success!");
-            SetText(ShareStatus, "Posted: +" + StaticStrings.rewardCoinsForShareViaSocial + " coins");
+            SetText(ShareStatus, "Posted");
+            SocialRewards.ClaimShare(World, paid => SetText(ShareStatus, "Posted: +" + paid.Amount + " coins"));
         }
         else
         {

@@ -9,13 +9,14 @@ namespace MeridianPawns.Game.Social;
 /// <summary>Coins earned through social actions.</summary>
 internal static class SocialRewards
 {
-    /// <summary>A share the network took without a post id: the local record first, then the new total to the backend.</summary>
-    public static void AddCoins(World world, int amount)
-    {
-        var record = GameManager.Instance.myPlayerData;
-        world.Log.Log("Coins added: " + amount);
-        PlayerRecordWrites.Write(world, record, new Dictionary<string, string> { [MyPlayerData.CoinsKey] = DecimalText.Format(record.GetCoins() + amount) });
-    }
+    /// <summary>A post on the network: the services pay it from the network's own record of it, once; shown when answered.</summary>
+    public static void ClaimShare(World world, Action<CoinsCredited> onPaid) =>
+        GamePlatform.Of(world).Coins.ClaimShareReward(credited =>
+        {
+            world.Log.Log("Coins added: " + credited.Amount);
+            CoinAnswers.Take(world, credited.Balance);
+            onPaid(credited);
+        }, error => ToastNotice.Failed(world, "The post's coins could not be added", error));
 
     /// <summary>An invitation: the services pay it from the social network's own record of it, once.</summary>
     public static void ClaimInvitation(World world, string requestId) =>

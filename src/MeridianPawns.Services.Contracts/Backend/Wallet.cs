@@ -8,6 +8,7 @@ public static class WalletRoutes
     public const string Packs = "/backend/me/packs";
     public const string InvitationReward = "/backend/me/invitation-reward";
     public const string BonusNickname = "/backend/me/bonus-nickname";
+    public const string ShareReward = "/backend/me/share-reward";
 
     public static string CreditOrder(string orderId) => "/backend/me/store-orders/" + Uri.EscapeDataString(orderId) + "/credit";
 
@@ -30,6 +31,7 @@ public static class CoinReasons
     public const string VideoReward = "VideoReward";
     public const string InvitationReward = "InvitationReward";
     public const string BonusNickname = "BonusNickname";
+    public const string ShareReward = "ShareReward";
     public const string EntryFee = "EntryFee";
     public const string EntryFeeRefund = "EntryFeeRefund";
     public const string MatchPrize = "MatchPrize";
@@ -85,5 +87,6 @@ public static class WalletRules
     public const int SocialLinkBonus = 15000;
     public const int VideoReward = 250;
     public const int InvitationReward = 250;
+    public const int ShareReward = 50;
     public const int BonusNicknameCoins = 1000000;
 }

@@ -43,6 +43,14 @@ public static class LedgerQueries
         "SELECT COUNT(*) > 0 FROM social_app_requests WHERE request_id = @requestId AND from_user = @socialUserId",
         new { requestId, socialUserId }, ledger.Transaction);
 
+    /// The social user's newest post on the network that earned this account nothing yet; null when there is none.
+    public static Task<string?> UnrewardedPostAsync(this LedgerTransaction ledger, string socialUserId, string referencePrefix) =>
+        ledger.Connection.QuerySingleOrDefaultAsync<string?>(
+            "SELECT p.post_id FROM social_posts p WHERE p.user_id = @socialUserId AND NOT EXISTS (SELECT 1 FROM coin_ledger l " +
+            "WHERE l.title_id = @TitleId AND l.account_id = @AccountId AND l.reference = @referencePrefix || p.post_id) " +
+            "ORDER BY p.created_at DESC, p.post_id LIMIT 1",
+            new { socialUserId, referencePrefix, ledger.TitleId, ledger.AccountId }, ledger.Transaction);
+
     /// Claims the link bonus of a social user for this title; false when some account claimed it before.
     public static async Task<bool> ClaimLinkBonusAsync(this LedgerTransaction ledger, string socialUserId) => await ledger.Connection.ExecuteAsync(
         "INSERT INTO link_bonus_claims (title_id, social_user_id, account_id, created_at) VALUES (@TitleId, @socialUserId, @AccountId, @Now) ON CONFLICT DO NOTHING",

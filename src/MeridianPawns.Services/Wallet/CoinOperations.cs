@@ -134,6 +134,19 @@ internal sealed class CoinOperations(IStore store, TimeProvider time, AdSettings
                 : Refuse(WalletErrors.RewardNotEarned("This invitation was rewarded already."));
         });
 
+    /// The reward for a post of the account's social user on the network, once per post.
+    public Task<IResult> RewardShareAsync(string titleId, string accountId) =>
+        Run(titleId, accountId, async ledger =>
+        {
+            const string prefix = "share:";
+            if (await ledger.SocialUserAsync() is not { } socialUser || await ledger.UnrewardedPostAsync(socialUser, prefix) is not { } postId)
+            {
+                return Refuse(WalletErrors.RewardNotEarned("The social network holds no post of this account that was not rewarded already."));
+            }
+            await ledger.ApplyAsync(WalletRules.ShareReward, CoinReasons.ShareReward, prefix + postId);
+            return Answer(new WalletAnswer(ledger.Balance, WalletRules.ShareReward));
+        });
+
     /// The bonus nickname's coins, once per account; any other text, or the bonus switched off, earns nothing.
     public Task<IResult> BonusNicknameAsync(string titleId, string accountId, string nickname) =>
         Run(titleId, accountId, async ledger =>

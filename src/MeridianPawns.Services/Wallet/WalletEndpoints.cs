@@ -19,6 +19,7 @@ internal static class WalletEndpoints
         app.MapPost("/backend/me/store-orders/{orderId}/credit", CreditOrder).RequireAuthorization();
         app.MapPost(WalletRoutes.InvitationReward, RewardInvitation).RequireAuthorization();
         app.MapPost(WalletRoutes.BonusNickname, ClaimBonusNickname).RequireAuthorization();
+        app.MapPost(WalletRoutes.ShareReward, RewardShare).RequireAuthorization();
     }
 
     private static async Task<IResult> History(ClaimsPrincipal user, CoinOperations coins, int? limit)
@@ -80,6 +81,9 @@ internal static class WalletEndpoints
             ? await coins.RewardInvitationAsync(user.TitleId(), user.AccountId(), body.RequestId)
             : ApiErrors.Invalid("requestId is required.");
     }
+
+    private static Task<IResult> RewardShare(ClaimsPrincipal user, CoinOperations coins) =>
+        coins.RewardShareAsync(user.TitleId(), user.AccountId());
 
     private static async Task<IResult> ClaimBonusNickname(HttpRequest request, ClaimsPrincipal user, CoinOperations coins)
     {

@@ -23,7 +23,8 @@ public sealed class MatchShareTests
         match.Run(() =>
         {
             var platform = GamePlatform.Of(match.World);
-            new GamePlatform { Rooms = platform.Rooms, Backend = platform.Backend, Social = network, Share = sheet }.Install(match.World);
+            var coins = new InvitationCoins(GameManager.Instance.myPlayerData.GetCoins());
+            new GamePlatform { Rooms = platform.Rooms, Backend = platform.Backend, Social = network, Share = sheet, Coins = coins }.Install(match.World);
             match.World.Devices = new CapturingDevices();
             if (loggedType != null)
             {

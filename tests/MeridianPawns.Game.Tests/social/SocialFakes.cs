@@ -70,10 +70,17 @@ internal sealed class SocialBackend : IGameBackend
     }
 }
 
-/// <summary>Coin operations that pay every invitation claimed, at once, and keep the claims.</summary>
+/// <summary>Coin operations that pay every invitation and post claimed, at once, and keep the claims.</summary>
 internal sealed class InvitationCoins(long balance) : ICoinOperations
 {
     public List<string> Claimed { get; } = [];
+
+    public void ClaimShareReward(Action<CoinsCredited> onSuccess, Action<PlatformError> onError)
+    {
+        Claimed.Add("share");
+        balance += 50;
+        onSuccess(new CoinsCredited(balance, 50));
+    }
 
     public void ClaimInvitationReward(string requestId, Action<CoinsCredited> onSuccess, Action<PlatformError> onError)
     {

@@ -201,6 +201,30 @@ public sealed class WalletRefusalTests(CoinClockFixture services) : IClassFixtur
     }
 
     [Fact]
+    public async Task APostOnTheNetworkIsRewardedOnceAndNoPostNothing()
+    {
+        var (_, annToken) = await SocialUser("Ann");
+        using var social = new HttpClient { BaseAddress = Address };
+        social.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", annToken);
+        using var ann = await Guest();
+        using var stranger = await Guest();
+        await ann.Post("/backend/me/link-social", new { accessToken = annToken, forceLink = true });
+        var annCoins = await ann.Coins();
+
+        var beforeAnyPost = await ann.Post(WalletRoutes.ShareReward, null);
+        (await social.PostAsJsonAsync("/social/feed", new { contentUrl = "https://example.com/game", title = "Play" })).EnsureSuccessStatusCode();
+        var paid = await ann.Post(WalletRoutes.ShareReward, null);
+        var again = await ann.Post(WalletRoutes.ShareReward, null);
+        var notLinked = await stranger.Post(WalletRoutes.ShareReward, null);
+
+        Assert.Equal("RewardNotEarned", RawWallet.Error(beforeAnyPost));
+        Assert.Equal(HttpStatusCode.OK, paid.Status);
+        Assert.Equal(("RewardNotEarned", "RewardNotEarned"), (RawWallet.Error(again), RawWallet.Error(notLinked)));
+        Assert.Equal(annCoins + 50, await ann.Coins());
+        Assert.Single((await ann.History()).Entries, e => e.Reason == CoinReasons.ShareReward);
+    }
+
+    [Fact]
     public async Task TheBonusNicknamePaysOnceAndAnyOtherTextNothing()
     {
         using var raw = await Guest();
