@@ -60,15 +60,17 @@ public sealed class RefereeClient : IAsyncDisposable
         }
     }
 
-    public static async Task<RefereeClient> Connect(ServicesFixture services, string version, RoomDevice? account = null)
+    public static async Task<RefereeClient> Connect(ServicesFixture services, string version, RoomDevice? account = null) =>
+        await Connect(services.Host.BaseAddress, version, account ?? await RoomDevice.SignIn(services, connect: false));
+
+    public static async Task<RefereeClient> Connect(Uri services, string version, RoomDevice device)
     {
-        var device = account ?? await RoomDevice.SignIn(services, connect: false);
         var socket = new ClientWebSocket();
         socket.Options.AddSubProtocol(RealtimeRoutes.SubProtocol);
         socket.Options.SetRequestHeader(RealtimeRoutes.UserNameHeader, device.Id);
         socket.Options.SetRequestHeader(RealtimeRoutes.TokenHeader, device.Token);
         socket.Options.SetRequestHeader(RealtimeRoutes.AppVersionHeader, version);
-        var address = new UriBuilder(new Uri(services.Host.BaseAddress, RealtimeRoutes.Socket.TrimStart('/'))) { Scheme = "ws" }.Uri;
+        var address = new UriBuilder(new Uri(services, RealtimeRoutes.Socket.TrimStart('/'))) { Scheme = "ws" }.Uri;
         using var limit = new CancellationTokenSource(Limit);
         await socket.ConnectAsync(address, limit.Token);
         var client = new RefereeClient(socket, device);

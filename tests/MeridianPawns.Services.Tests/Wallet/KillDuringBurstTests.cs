@@ -1,6 +1,11 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
+using MeridianPawns.Game.Platform;
+using MeridianPawns.Services.Contracts.Backend;
+using MeridianPawns.Services.Contracts.Realtime;
+using MeridianPawns.Services.Tests.Realtime;
 
 namespace MeridianPawns.Services.Tests.Wallet;
 
@@ -39,7 +44,7 @@ public sealed class KillDuringBurstTests : IDisposable
                 {
                     var (reference, answer) = (i % 20) switch
                     {
-                        5 when i / 20 < 2 => ("order:" + orders[worker * 2 + i / 20], await raw.Post(MeridianPawns.Services.Contracts.Backend.WalletRoutes.CreditOrder(orders[worker * 2 + i / 20]), null)),
+                        5 when i / 20 < 2 => ("order:" + orders[worker * 2 + i / 20], await raw.Post(WalletRoutes.CreditOrder(orders[worker * 2 + i / 20]), null)),
                         7 => ("pack:" + id, await raw.BuyPack(worker % 2 == 0 ? "Chats" : "Emoji", (i / 20) % 5, id)),
                         _ => ("spin:" + id, await raw.Spin(free: false, id)),
                     };
@@ -88,6 +93,93 @@ public sealed class KillDuringBurstTests : IDisposable
         {
             second.Kill();
             await second.WaitForExitAsync();
+        }
+    }
+
+    /// Refereed matches of two guests, one forfeiting at once so the other wins, settled in a burst; the services
+    /// killed meanwhile. Every settlement a device was told of is in the ledger once, and the statistics agree with
+    /// the ledger rows of every account, told or not.
+    [Theory]
+    [MemberData(nameof(StoreTests.Databases), MemberType = typeof(StoreTests))]
+    public async Task EveryAnsweredSettlementSurvivesOnceAndTheStatisticsAgreeWithTheLedger(string database)
+    {
+        var postgres = database == "postgres" ? Environment.GetEnvironmentVariable("MERIDIAN_TEST_POSTGRES") : null;
+        var first = await StartAsync(postgres);
+        var version = RefereedTable.NewVersion();
+        var devices = new System.Collections.Concurrent.ConcurrentBag<RoomDevice>();
+        var settled = new System.Collections.Concurrent.ConcurrentBag<(string Account, string Reference)>();
+        var burst = Enumerable.Range(0, 4).Select(worker => Task.Run(async () =>
+        {
+            for (var i = 0; i < 50; i++)
+            {
+                try
+                {
+                    var pair = new List<RefereeClient>();
+                    foreach (var _ in new[] { "ann", "ben" })
+                    {
+                        var device = await RoomDevice.SignIn(new Player(Address), connect: false);
+                        devices.Add(device);
+                        pair.Add(await RefereeClient.Connect(Address, version, device));
+                    }
+                    var (ann, ben) = (pair[0], pair[1]);
+                    var name = "k" + worker + "-" + i + "-" + Guid.NewGuid().ToString("N")[..6];
+                    var properties = new Dictionary<string, RoomValue>
+                    {
+                        ["m"] = new(Text: "QuickTwoPlayer200"), [RefereeMethods.RefereedProperty] = new(Bool: true),
+                    };
+                    await ann.Call(RoomMethods.CreateRoom, new CreateRoomRequest(name, 2, properties, ["m"]));
+                    await ben.Call(RoomMethods.JoinRoom, name);
+                    await ann.Call(RefereeMethods.StartMatch);
+                    await ben.Until(() => ben.Start is not null, "the start");
+                    await ann.Call(RoomMethods.LeaveRoom);
+                    await ben.Next(f => f.Name == RefereeMethods.MatchSettled, "the payouts");
+                    settled.Add((ben.AccountId, "prize:" + ben.Start!.Commitment + ":" + ben.MySeat));
+                    settled.Add((ann.AccountId, "fee:" + ben.Start.Commitment + ":" + ann.MySeat));
+                    foreach (var client in pair)
+                    {
+                        await client.DisposeAsync();
+                    }
+                }
+                catch (Exception e) when (e is System.Net.WebSockets.WebSocketException or HttpRequestException or Xunit.Sdk.XunitException
+                    or PlatformException or OperationCanceledException or IOException)
+                {
+                    return;
+                }
+            }
+        })).ToList();
+        await Until(() => settled.Count >= 20, "ten settlements");
+        first.Kill();
+        await first.WaitForExitAsync();
+        await Task.WhenAll(burst);
+
+        using var second = await StartAsync(postgres);
+        try
+        {
+            foreach (var device in devices)
+            {
+                using var raw = new RawWallet(Address).As(device.Id, device.Player.Connection.SessionToken!);
+                var history = await raw.History();
+                LedgerChecks.Consistent(history);
+                var record = await raw.Record();
+                Assert.Equal(history.Balance.ToString(CultureInfo.InvariantCulture), record["Coins"]);
+                Assert.Equal(history.Entries.Count(e => e.Reason == CoinReasons.EntryFee), long.Parse(record.GetValueOrDefault("GamesPlayed", "0"), CultureInfo.InvariantCulture));
+                var prizes = history.Entries.Where(e => e.Reason == CoinReasons.MatchPrize).ToList();
+                Assert.Equal(prizes.Sum(e => e.Amount), long.Parse(record.GetValueOrDefault("TotalEarnings", "0"), CultureInfo.InvariantCulture));
+                Assert.Equal(prizes.Count, long.Parse(record.GetValueOrDefault("TwoPlayerWins", "0"), CultureInfo.InvariantCulture));
+                foreach (var (_, reference) in settled.Where(s => s.Account == device.Id))
+                {
+                    Assert.Single(history.Entries, e => e.Reference == reference);
+                }
+            }
+        }
+        finally
+        {
+            second.Kill();
+            await second.WaitForExitAsync();
+            foreach (var device in devices)
+            {
+                device.Player.Dispose();
+            }
         }
     }
 
