@@ -41,8 +41,10 @@ internal sealed class TextLayout
         widths.Clear();
         measure.Font = font;
         // The layout pass fitted the rect with the font at its design size; the font drawn at the screen's size can
-        // run a few percent wider, which must not break a fitted line in two ("5 000" over "5" and "000").
-        var maxLine = wrapLines ? (maxWidth * 1.04f) + 1f : float.PositiveInfinity;
+        // run a few percent wider, which must not break a fitted one-line text in two ("5 000" over "5" and "000").
+        // Longer texts still break within the rect.
+        var oneLine = value.IndexOf('\n', StringComparison.Ordinal) < 0 && measure.LineWidth(value, 0, value.Length, size, false) <= (maxWidth * 1.04f) + 1f;
+        var maxLine = wrapLines && !oneLine ? maxWidth : float.PositiveInfinity;
         var start = 0;
         do
         {
