@@ -10,6 +10,16 @@ using MeridianPawns.Services.Contracts.Backend;
 // the prize and the answer kept for retries, in one transaction). Start the node pinned to a core first, e.g.
 //   taskset -c 0 dotnet .../MeridianPawns.Services.dll --urls http://127.0.0.1:5090 --data /tmp/w --login-permits 100000
 //   dotnet bench/MeridianPawns.WalletLoad/bin/Release/net10.0/MeridianPawns.WalletLoad.dll --services http://127.0.0.1:5090
+// `--matches N` measures refereed matches' settlements instead (MatchSettlements).
+var matchesAt = Array.IndexOf(args, "--matches");
+if (matchesAt >= 0)
+{
+    var rest = args.Where((_, i) => i != matchesAt && i != matchesAt + 1).ToArray();
+    var plain = ParseArgs(rest);
+    await MatchSettlements.RunAsync(plain.Services, plain.Workers, int.Parse(args[matchesAt + 1], CultureInfo.InvariantCulture));
+    return;
+}
+
 var options = ParseArgs(args);
 var json = new JsonSerializerOptions(JsonSerializerDefaults.Web);
 using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = options.Workers * 2 }) { BaseAddress = options.Services };
@@ -80,7 +90,7 @@ static (Uri Services, int Workers, double Seconds, bool OneAccount) ParseArgs(st
             case "--seconds": seconds = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
             case "--one-account": oneAccount = true; break;
             default:
-                Console.Error.WriteLine("usage: --services URL [--workers N] [--seconds S] [--one-account]");
+                Console.Error.WriteLine("usage: --services URL [--workers N] [--seconds S] [--one-account] [--matches N]");
                 Environment.Exit(2);
                 break;
         }
