@@ -26,7 +26,7 @@ public sealed class FillingAdServices : IAsyncLifetime
             (network.FillRate, network.LatencyMilliseconds) = (1, 20);
         }
 
-        Host = await ServicesHost.StartAsync(options);
+        Host = await ServicesHost.StartAsync(OnlineServices.WithQuickReferee(options));
     }
 
     public async Task DisposeAsync()

@@ -63,5 +63,5 @@ internal static class OnlineDevices
     }
 
     private static string Describe(IReadOnlyList<OnlineDevice> devices) =>
-        string.Concat(devices.Select(d => "\n" + d.Name + " at " + d.World.Time + " s: " + string.Join(" / ", d.LogTexts.TakeLast(12))));
+        string.Concat(devices.Select(d => "\n" + d.Name + " at " + d.World.Time + " s: " + string.Join(" / ", d.LogTexts.TakeLast(80))));
 }

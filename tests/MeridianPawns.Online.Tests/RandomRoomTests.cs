@@ -115,6 +115,7 @@ public sealed class RandomRoomTests(OnlineServices services) : IClassFixture<Onl
         await OnlineDevices.RunUntil(devices, () => devices.All(d => d.InMatch), "the match on every device");
         Assert.All(devices, d => Assert.Equal(bots, d.Manager.opponentsIDs.Any(id => id.Contains("_BOT"))));
         Assert.Single(devices.Select(d => d.Match!.playerObjects[d.Match.currentPlayerIndex].id).Distinct());
+        Assert.All(devices, d => Assert.True(d.Match!.Match.Refereed, d.Name + " runs its match itself"));
         return devices;
     }
 

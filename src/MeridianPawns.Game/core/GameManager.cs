@@ -43,6 +43,9 @@ public sealed partial class GameManager
     public int currentPlayersCount;
     public int readyPlayersCount = 1;
     public int firstPlayerInGame;
+
+    /// <summary>The services' start of the room's refereed match (its seats and first seat), or null for a match run here.</summary>
+    public RefereedStart? refereedStart;
     public List<string> opponentsIDs = EmptySlots<string>("");
     public List<string> opponentsNames = EmptySlots<string>("");
     public List<Picture?> opponentsAvatars = EmptySlots<Picture?>(null);
@@ -76,6 +79,7 @@ public sealed partial class GameManager
     public void resetAllData()
     {
         gameSceneStarted = false;
+        refereedStart = null;
         readyPlayersCount = 1;
         opponentsIDs = EmptySlots<string>("");
         opponentsAvatars = EmptySlots<Picture?>(null);

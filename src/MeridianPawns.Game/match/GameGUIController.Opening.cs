@@ -1,6 +1,7 @@
 using System.Collections;
 using MeridianPawns.Engine;
 using MeridianPawns.Game.Core;
+using MeridianPawns.Game.Platform;
 using MeridianPawns.Match;
 using MeridianPawns.Match.Messages;
 
@@ -23,18 +24,42 @@ public sealed partial class GameGUIController
         emojiSprites = StaticGameVariables.EmojiPictures(World);
         myId = room.LocalPlayer?.NickName ?? "";
         CollectSeats(manager);
-        SortSeatsById();
+        var refereed = manager.refereedStart;
+        if (refereed != null)
+        {
+            SeatAsTheReferee(refereed);
+        }
+        else
+        {
+            SortSeatsById();
+        }
+
         myIndex = Math.Max(0, playerObjects.FindIndex(seat => seat.id == myId));
         Match = new MatchDirector(
-            MatchState.Start((MatchVariant)(int)manager.mode, playerObjects.Select(seat => seat.id), manager.firstPlayerInGame),
-            room, AtSharedTable ? null : myId, World.Random);
+            MatchState.Start((MatchVariant)(int)manager.mode, playerObjects.Select(seat => seat.id), refereed?.FirstSeat ?? manager.firstPlayerInGame),
+            room, AtSharedTable ? null : myId, World.Random, refereed != null ? room as IMatchReferee : null);
         ownSeat = AtSharedTable ? -1 : Match.State.SeatOf(myId);
         ludo.Follow(Match);
         LayOutBoardSeats();
         AssignBoardSeats();
         ComputeAndShowPrizes();
         ShowHomeLocks();
-        CountReadySeats(manager);
+        if (refereed != null)
+        {
+            // The referee's clock runs from its start, and a seat whose device is not here is only away: nothing to wait for.
+            requiredToStart = 0;
+            FollowReferee();
+            foreach (var (code, content) in manager.sessionManager?.TakeEarlyOutcomes() ?? [])
+            {
+                ludo.OnEvent(code, content, IMatchReferee.RefereeActorId);
+                OnEvent(code, content, IMatchReferee.RefereeActorId);
+            }
+        }
+        else
+        {
+            CountReadySeats(manager);
+        }
+
         CheckPlayersIfShouldFinishGame();
         StartCoroutine(WaitForPlayers());
     }
@@ -118,6 +143,17 @@ public sealed partial class GameGUIController
         {
             playerObjects.Add(new PlayerObject(names[i], PlayersIDs[i], avatars[i]));
         }
+    }
+
+    /// <summary>
+    /// The seats in the referee's order. A seat the waiting room had not shown yet (a bot still on its way) gets a
+    /// guest's name and picture, so the board has every seat the referee plays.
+    /// </summary>
+    private void SeatAsTheReferee(RefereedStart start)
+    {
+        var known = playerObjects;
+        playerObjects = [.. start.SeatIds.Select(id => known.Find(seat => seat.id == id)
+                                                      ?? new PlayerObject("Guest" + World.Random.Next(100000, 999999), id, Picture.Builtin("avatar/0")))];
     }
 
     private void SortSeatsById()

@@ -19,7 +19,7 @@ public sealed partial class GameGUIController
         {
             Hold(senderActorId, RoomEventKind.Turn, sender =>
             {
-                if (turn.Seat >= 0 && turn.Seat < playerObjects.Count && playerObjects[turn.Seat].id == sender)
+                if (turn.Seat >= 0 && turn.Seat < playerObjects.Count && SpeaksFor(sender, turn.Seat))
                 {
                     OnNextPlayerTurn(turn.Seat);
                 }
@@ -27,14 +27,27 @@ public sealed partial class GameGUIController
         }
     }
 
-    /// <summary>A departure takes its place after the leaver's last events, so every device removes the seat at the same point.</summary>
-    public void OnPlayerDisconnected(RoomPlayer player) =>
-        Hold(player.NickName, RoomEventKind.Departure, () => OnPlayerDisconnected(player.NickName));
+    /// <summary>
+    /// A departure takes its place after the leaver's last events, so every device removes the seat at the same point.
+    /// In a refereed room a device that goes is only away (the referee plays its seat); a leave comes from the referee.
+    /// </summary>
+    public void OnPlayerDisconnected(RoomPlayer player)
+    {
+        if (!Match.Refereed)
+        {
+            Hold(player.NickName, RoomEventKind.Departure, () => OnPlayerDisconnected(player.NickName));
+        }
+    }
+
+    /// <summary>The sender may act for the seat: its own device, or in a refereed room the referee alone.</summary>
+    internal bool SpeaksFor(string sender, int seat) =>
+        Match.Refereed ? sender == MatchRoom.Referee : sender != MatchRoom.Referee && playerObjects[seat].id == sender;
+
 
     /// <summary>Holds an event of another device of the room until it is due; events of unknown senders are dropped.</summary>
     internal void Hold(int senderActorId, RoomEventKind kind, Action<string> apply)
     {
-        if (MatchRoom.SenderId(room, senderActorId) is { } sender)
+        if (MatchRoom.SenderId(room, senderActorId, Match?.Refereed == true) is { } sender)
         {
             Hold(sender, kind, () => apply(sender));
         }

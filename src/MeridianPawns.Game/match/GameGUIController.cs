@@ -84,7 +84,11 @@ public sealed partial class GameGUIController : Behaviour, IRealtimeRoomListener
         room.AddListener(this);
     }
 
-    protected override void OnDestroy() => room.RemoveListener(this);
+    protected override void OnDestroy()
+    {
+        room.RemoveListener(this);
+        UnfollowReferee();
+    }
 
     protected override void Start()
     {

@@ -15,7 +15,7 @@ public sealed partial class LudoGameController
         }
     }
 
-    /// <summary>A device speaks only for its own seat; the rules refuse what does not fit the match here.</summary>
+    /// <summary>A device speaks only for its own seat, the referee for all; the rules refuse what does not fit the match here.</summary>
     private void ApplyMoveEvent(MatchMessage message, string sender)
     {
         var action = message switch
@@ -25,7 +25,7 @@ public sealed partial class LudoGameController
             _ => default(MatchAction?),
         };
         var seats = gUIController!.playerObjects;
-        if (action is { } taken && taken.Seat >= 0 && taken.Seat < seats.Count && seats[taken.Seat].id == sender && !Match.ApplyFromRoom(taken))
+        if (action is { } taken && taken.Seat >= 0 && taken.Seat < seats.Count && gUIController.SpeaksFor(sender, taken.Seat) && !Match.ApplyFromRoom(taken))
         {
             Log("Refused from the room: " + taken);
         }

@@ -8,7 +8,8 @@ namespace MeridianPawns.Game.Match;
 /// <summary>
 /// What the seat in turn does next, once the board shows the match as it stands: the local player gets their die
 /// or the offered pawns, a bot rolls and picks through its policy after its pre-drawn waits, and an ended turn
-/// passes after a pause. Another device's seat waits for that device.
+/// passes after a pause. Another device's seat waits for that device; in a refereed room the bots and the turn's
+/// end are the referee's, and the local player's roll and pawn are intents.
 /// </summary>
 public sealed partial class LudoGameController
 {
@@ -33,7 +34,7 @@ public sealed partial class LudoGameController
         }
 
         planned = moment;
-        var bot = gui.playerObjects[seat].isBot;
+        var bot = IsBotHere(seat);
         switch (state.Phase)
         {
             case TurnPhase.Rolling when bot:
@@ -48,7 +49,7 @@ public sealed partial class LudoGameController
                 gui.restartTimer();
                 PlanMove(seat, bot);
                 break;
-            case TurnPhase.Ending when IsPlayedHere(seat):
+            case TurnPhase.Ending when IsPlayedHere(seat) && !Match.Refereed:
                 Log(endedByMove ? "move finished call finish turn" : "game controller call finish turn");
                 if (!endedByMove)
                 {
@@ -65,9 +66,13 @@ public sealed partial class LudoGameController
         var state = Match.State;
         var moves = MatchRules.LegalMoves(state, state.Die);
         var forced = MatchRules.ForcedMove(state, moves);
-        if (forced >= 0 && (bot || IsPersonHere(seat)))
+        if (forced >= 0 && bot)
         {
             Match.ApplyHere(MatchAction.Move(seat, forced));
+        }
+        else if (forced >= 0 && IsPersonHere(seat))
+        {
+            Match.MoveLocalPawn(seat, forced);
         }
         else if (bot)
         {

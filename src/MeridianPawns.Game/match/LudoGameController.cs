@@ -70,15 +70,20 @@ public sealed partial class LudoGameController : Behaviour, IRealtimeRoomListene
         if (pawn.playerIndex == state.SeatInTurn && IsPersonHere(pawn.playerIndex) && !Busy)
         {
             Log("Make move button");
-            Match.ApplyHere(MatchAction.Move(pawn.playerIndex, pawn.index));
+            Match.MoveLocalPawn(pawn.playerIndex, pawn.index);
+            if (Match.Refereed)
+            {
+                // The move comes back from the referee; until then the pawns take no second tap.
+                Unhighlight();
+            }
         }
     }
 
-    /// <summary>The seat in turn here (the local player, a bot) has used up its time: the turn passes.</summary>
+    /// <summary>The seat in turn here (the local player, a bot) has used up its time: the turn passes (the referee's clock does it in a refereed room).</summary>
     public void PassTurnHere()
     {
         var seat = Match.State.SeatInTurn;
-        if (IsPlayedHere(seat))
+        if (!Match.Refereed && IsPlayedHere(seat))
         {
             Match.ApplyHere(MatchAction.Pass(seat));
         }
@@ -99,8 +104,10 @@ public sealed partial class LudoGameController : Behaviour, IRealtimeRoomListene
         UnhighlightAll(Pawns4);
     }
 
-    /// <summary>A seat this device plays: its own player's, a person's at a shared table, or a bot.</summary>
-    public bool IsPlayedHere(int seat) => gUIController!.playerObjects[seat].isBot || IsPersonHere(seat);
+    /// <summary>A seat this device plays: its own player's, a person's at a shared table, or a bot (a refereed room's bots are the referee's).</summary>
+    public bool IsPlayedHere(int seat) => IsBotHere(seat) || IsPersonHere(seat);
+
+    private bool IsBotHere(int seat) => gUIController!.playerObjects[seat].isBot && !Match.Refereed;
 
     /// <summary>A person at this screen plays the seat: the room's own player, or the person in turn at a shared table.</summary>
     private bool IsPersonHere(int seat)

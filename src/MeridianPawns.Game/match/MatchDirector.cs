@@ -6,10 +6,11 @@ namespace MeridianPawns.Game.Match;
 
 /// <summary>
 /// The match screen's one match. Every action goes in here, whoever takes it: the local player, a bot, another
-/// device of the room; what it changed goes out to the views through <see cref="Applied"/>. The views show, they
-/// decide nothing; the room hears the actions of this device's own seat.
+/// device of the room, the room's referee; what it changed goes out to the views through <see cref="Applied"/>.
+/// The views show, they decide nothing. In a refereed room the local player's roll and pawn go to the referee as
+/// intents and only its outcomes change the match; otherwise the room hears the actions of this device's own seat.
 /// </summary>
-public sealed class MatchDirector(MatchState start, IRealtimeRoomService room, string? ownId, Random random)
+public sealed class MatchDirector(MatchState start, IRealtimeRoomService room, string? ownId, Random random, IMatchReferee? referee = null)
 {
     private readonly List<MatchChange> changes = new(16);
     private MatchState state = start;
@@ -22,11 +23,37 @@ public sealed class MatchDirector(MatchState start, IRealtimeRoomService room, s
     /// <summary>An action was applied, and what it changed, in order; the list is reused by the next action.</summary>
     public event Action<MatchAction, IReadOnlyList<MatchChange>>? Applied;
 
+    /// <summary>The services run this match: every die, the bots and the clock are theirs.</summary>
+    public bool Refereed => referee != null;
+
     /// <summary>
-    /// The local player rolls: this device draws the value. The one place a roll's outcome is decided here; a
-    /// referee of the room would answer the roll instead and its outcome would arrive through <see cref="ApplyFromRoom"/>.
+    /// The local player rolls. In a refereed room the referee draws the value and its outcome arrives through
+    /// <see cref="ApplyFromRoom"/>; otherwise this device draws it, the one place a roll is decided here.
     /// </summary>
-    public bool RollLocalDie(int seat) => ApplyHere(MatchAction.Roll(seat, random.Next(1, 7)));
+    public void RollLocalDie(int seat)
+    {
+        if (referee != null)
+        {
+            referee.RollDie();
+        }
+        else
+        {
+            ApplyHere(MatchAction.Roll(seat, random.Next(1, 7)));
+        }
+    }
+
+    /// <summary>The local player moves a pawn its die offers: an intent to the referee, or applied here.</summary>
+    public void MoveLocalPawn(int seat, int pawn)
+    {
+        if (referee != null)
+        {
+            referee.MovePawn(pawn);
+        }
+        else
+        {
+            ApplyHere(MatchAction.Move(seat, pawn));
+        }
+    }
 
     /// <summary>An action of a seat played on this device (the local player, a person at a shared table, a bot).</summary>
     public bool ApplyHere(MatchAction action)
@@ -36,12 +63,16 @@ public sealed class MatchDirector(MatchState start, IRealtimeRoomService room, s
             return false;
         }
 
-        if (IsOwnSeat(action.Seat))
+        if (referee == null)
         {
-            Announce(action);
+            if (IsOwnSeat(action.Seat))
+            {
+                Announce(action);
+            }
+
+            AnnounceOwnFinish();
         }
 
-        AnnounceOwnFinish();
         Applied?.Invoke(action, changes);
         return true;
     }
@@ -57,7 +88,11 @@ public sealed class MatchDirector(MatchState start, IRealtimeRoomService room, s
             return false;
         }
 
-        AnnounceOwnFinish();
+        if (referee == null)
+        {
+            AnnounceOwnFinish();
+        }
+
         Applied?.Invoke(action, changes);
         return true;
     }

@@ -72,13 +72,15 @@ public sealed class UpdatePlayerTimer : Behaviour
             StopWarning();
         }
 
-        if (!myTimer)
+        // In a refereed room the ring only shows the time: the referee's clock passes the turn.
+        var gui = GUIController?.GetComponent<GameGUIController>();
+        if (!myTimer || gui?.Match is { Refereed: true })
         {
             return;
         }
 
         World.Log.Log("Timer call finish turn");
-        GUIController?.GetComponent<GameGUIController>()?.SendFinishTurn();
+        gui?.SendFinishTurn();
     }
 
     private void StopWarning()

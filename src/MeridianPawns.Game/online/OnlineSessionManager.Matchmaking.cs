@@ -53,6 +53,11 @@ public sealed partial class OnlineSessionManager
         {
             [RoomProperties.MatchmakingKey] = MatchmakingKey(manager.mode, manager.type, manager.payoutCoins),
         };
+        if (Refereed)
+        {
+            expected[RoomProperties.Refereed] = true;
+        }
+
         StopMatchmaking();
         matchmaking = StartCoroutine(TryToJoinRandomRoom(expected));
     }
@@ -82,6 +87,14 @@ public sealed partial class OnlineSessionManager
         var manager = GameManager.Instance;
         var key = MatchmakingKey(manager.mode, manager.type, manager.payoutCoins);
         World.Log.Log("Create Room: " + key);
+        if (Refereed)
+        {
+            return new RoomOptions(
+                manager.requiredPlayers,
+                new Dictionary<string, object> { [RoomProperties.MatchmakingKey] = key, [RoomProperties.Refereed] = true },
+                [RoomProperties.MatchmakingKey, RoomProperties.Refereed, RoomProperties.Version]);
+        }
+
         return new RoomOptions(
             manager.requiredPlayers,
             new Dictionary<string, object>
@@ -119,16 +132,19 @@ public sealed partial class OnlineSessionManager
         }
 
         var name = new string(code);
-        var options = new RoomOptions(
-            4,
-            new Dictionary<string, object>
-            {
-                [RoomProperties.PrivateFee] = manager.payoutCoins,
+        var properties = new Dictionary<string, object>
+        {
+            [RoomProperties.PrivateFee] = manager.payoutCoins,
 
-                // Not shown in the lobby: it tells the players who come in which rules the creator picked.
-                [RoomProperties.MatchmakingKey] = MatchmakingKey(manager.mode, MyGameType.Private, manager.payoutCoins),
-            },
-            [RoomProperties.PrivateFee]);
+            // Not shown in the lobby: it tells the players who come in which rules the creator picked.
+            [RoomProperties.MatchmakingKey] = MatchmakingKey(manager.mode, MyGameType.Private, manager.payoutCoins),
+        };
+        if (Refereed)
+        {
+            properties[RoomProperties.Refereed] = true;
+        }
+
+        var options = new RoomOptions(4, properties, [RoomProperties.PrivateFee]);
         World.Log.Log("Private room name: " + name);
         StopMatchmaking();
         matchmaking = StartCoroutine(CreateWhenInLobby(name, options));

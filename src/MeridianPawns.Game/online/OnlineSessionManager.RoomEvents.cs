@@ -4,12 +4,13 @@ using StartGameMessage = MeridianPawns.Match.Messages.StartGame;
 
 namespace MeridianPawns.Game.Online;
 
-/// The session's room events: the match start, bot filling and readiness.
+/// The session's room events: the match start, bot filling and readiness, and a refereed match's first outcomes.
 public sealed partial class OnlineSessionManager
 {
     public void OnEvent(byte code, object? content, int senderActorId)
     {
         World.Log.Log("Received event: " + code + " Sender ID: " + senderActorId);
+        KeepEarlyOutcome(code, content, senderActorId);
         MatchMessageCodec.TryDecode(code, content, out var message);
         switch (message)
         {

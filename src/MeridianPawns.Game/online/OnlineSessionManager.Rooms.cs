@@ -180,6 +180,12 @@ public sealed partial class OnlineSessionManager
 
         if (manager.currentPlayersCount >= manager.requiredPlayers || manager.type == MyGameType.Private)
         {
+            if (InRefereedRoom)
+            {
+                StartRefereedMatch();
+                return;
+            }
+
             LoadGameScene();
             Platform.Rooms.Raise(manager.type == MyGameType.Private ? new BeginPrivateGame() : new StartGameMessage());
         }
@@ -243,6 +249,7 @@ public sealed partial class OnlineSessionManager
         CancelInvoke(nameof(startGameScene));
         CancelInvoke(nameof(AddBots));
         StopBots();
+        earlyOutcomes = null;
         Search.MoveTo(TableSearchState.AtMaster);
         GameManager.Instance.resetAllData();
     }

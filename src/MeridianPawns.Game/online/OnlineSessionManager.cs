@@ -50,6 +50,7 @@ public sealed partial class OnlineSessionManager : Behaviour, IRealtimeRoomListe
     {
         World.Log.Log("OnlineSessionManager created");
         Platform.Rooms.AddListener(this);
+        FollowReferee();
         GameObject.DontDestroyOnLoad(gameObject);
     }
 
@@ -69,6 +70,7 @@ public sealed partial class OnlineSessionManager : Behaviour, IRealtimeRoomListe
     protected override void OnDestroy()
     {
         Platform.Rooms.RemoveListener(this);
+        UnfollowReferee();
         if (SearchState != TableSearchState.Disconnected)
         {
             // The next session connects anew.

@@ -10,10 +10,13 @@ public static class RoomProperties
     /// Listed as shown in the lobby but never given a value.
     public const string Version = "v";
 
-    /// The bot script of a random room.
+    /// The services referee the room's match (a boolean): every online room the game makes carries it.
+    public const string Refereed = "rf";
+
+    /// The bot script of a device-run random room (the offline table's).
     public const string BotScript = "bt";
 
-    /// The seat that starts the match in a random room (an integer).
+    /// The seat that starts the match of a device-run room (an integer).
     public const string FirstPlayer = "fp";
 
     /// The entry fee of a private room (an integer), shown in the lobby.

@@ -1,3 +1,4 @@
+using MeridianPawns.Game.Platform;
 using MeridianPawns.Services.Contracts.Realtime;
 
 namespace MeridianPawns.Services.Client.Realtime;
@@ -6,7 +7,7 @@ namespace MeridianPawns.Services.Client.Realtime;
 /// sender actor id <see cref="RefereeMethods.RefereeActorId"/> through every listener's <c>OnEvent</c>, in the
 /// referee's order; the pushes and refusals below come on the main thread like every notice. The intents carry
 /// <see cref="MatchStep"/>, so an intent sent twice acts once.
-public sealed partial class RealtimeRoomClient
+public sealed partial class RealtimeRoomClient : IMatchReferee
 {
     private static readonly string[] RefereePushNames =
     [
@@ -32,6 +33,12 @@ public sealed partial class RealtimeRoomClient
 
     /// The services gave the match up (every device gone too long) and gave the fee back; no end follows.
     public event Action<int>? MatchAbandoned;
+
+    public event Action<RefereedStart>? RefereedMatchStarted;
+
+    public event Action<RefereedSeat>? RefereedSeatChanged;
+
+    public event Action<RefereedEnd>? RefereedMatchEnded;
 
     /// A refereed call or intent was refused: the method, one of <see cref="RefereeCodes"/> (or a room code), the message.
     public event Action<string, int, string>? MatchCallRefused;
@@ -88,15 +95,25 @@ public sealed partial class RealtimeRoomClient
         {
             MatchStep = 0;
             MatchStarted?.Invoke(start);
+            RefereedMatchStarted?.Invoke(new RefereedStart(
+                start.Seats.Select(s => s.AccountId).ToList(), start.FirstSeat, start.Commitment, (float)start.TurnSeconds));
         }));
         socket.OnPush(RefereeMethods.MatchSnapshot, (f, o) => Post(socket, Args<MatchView>(f, o), view =>
         {
             MatchStep = view.Step;
             MatchSnapshotArrived?.Invoke(view);
         }));
-        socket.OnPush(RefereeMethods.SeatChanged, (f, o) => Post(socket, Args<MatchSeat>(f, o), seat => MatchSeatChanged?.Invoke(seat)));
+        socket.OnPush(RefereeMethods.SeatChanged, (f, o) => Post(socket, Args<MatchSeat>(f, o), seat =>
+        {
+            MatchSeatChanged?.Invoke(seat);
+            RefereedSeatChanged?.Invoke(new RefereedSeat(seat.Seat, seat.AccountId, seat.Away, seat.BotPlayed, seat.Departed));
+        }));
         socket.OnPush(RefereeMethods.SpectatorsChanged, (f, o) => Post(socket, Args<int>(f, o), count => SpectatorsChanged?.Invoke(count)));
-        socket.OnPush(RefereeMethods.MatchEnded, (f, o) => Post(socket, Args<MatchEnd>(f, o), end => MatchEnded?.Invoke(end)));
+        socket.OnPush(RefereeMethods.MatchEnded, (f, o) => Post(socket, Args<MatchEnd>(f, o), end =>
+        {
+            MatchEnded?.Invoke(end);
+            RefereedMatchEnded?.Invoke(new RefereedEnd(end.Seed, end.Commitment, end.Rolls.Select(r => new RefereedRoll(r.Seat, r.Value, r.Pawn)).ToList()));
+        }));
         socket.OnPush(RefereeMethods.MatchSettled, (f, o) => Post(socket, Args<MatchPayouts>(f, o), paid => MatchSettled?.Invoke(paid)));
         socket.OnPush(RefereeMethods.MatchAbandoned, (f, o) => Post(socket, Args<int>(f, o), fee => MatchAbandoned?.Invoke(fee)));
     }

@@ -11,12 +11,21 @@ public sealed class OnlineServices : IAsyncLifetime
 
     public Uri Address => Host.BaseAddress;
 
-    /// <summary>Fast password hashing and no throttling, so many logins fit in a test run.</summary>
+    /// <summary>
+    /// Fast password hashing and no throttling, so many logins fit in a test run. The referee keeps real time while
+    /// the devices run flat out on their virtual clocks, so its bots act at once and a person's time is short.
+    /// </summary>
     public static ServicesOptions Options(string directory) => new()
     {
         DataDirectory = directory,
         PasswordIterations = 1000,
         RateLimits = { LoginPermits = 100_000, RegistrationPermits = 100_000 },
+        Realtime =
+        {
+            TurnTime = TimeSpan.FromSeconds(5),
+            BotDelayMin = TimeSpan.FromMilliseconds(1),
+            BotDelayMax = TimeSpan.FromMilliseconds(2),
+        },
     };
 
     public async Task InitializeAsync() => Host = await ServicesHost.StartAsync(Options(DataDirectory));
