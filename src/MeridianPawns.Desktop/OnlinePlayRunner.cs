@@ -79,9 +79,12 @@ public static class OnlinePlayRunner
         return 1;
     }
 
-    /// <summary>The closing line of a match whose results are shown, or null while it runs.</summary>
+    /// <summary>
+    /// The closing line of a match whose results are shown (a refereed one's once the referee's end came, after its
+    /// last outcome), or null while it runs.
+    /// </summary>
     public static string? FinishOrder(World world) =>
-        world.Find("GameGUI")?.GetComponent<GameGUIController>() is { FinishWindowActive: true } gui
+        world.Find("GameGUI")?.GetComponent<GameGUIController>() is { FinishWindowActive: true } gui && (!gui.Match.Refereed || gui.RefereedEnd != null)
             ? FinishOrderLine + string.Join(" ", gui.playersFinished.Select(seat => seat.id))
             : null;
 }

@@ -9,7 +9,7 @@ public sealed class WaitingRoomTests(OnlineServices services) : IClassFixture<On
     public async Task CancellingAloneLeavesTheRoomBeforeBotsComeButNotOnceMatched()
     {
         using var a = await OnlineDevice.SignIn(services.BaseAddress, 41, "Quitter");
-        a.SearchRandom(MyGameType.TwoPlayer, MyGameMode.Classic, 10000);
+        a.SearchRandom(MyGameType.TwoPlayer, MyGameMode.Classic, 5000);
         await a.Until(() => a.Rooms.CurrentRoom != null, "a room");
         a.Run(() => a.Screen!.cancelMatching());
         await a.Until(() => a.World.Time > 15f, "past the bot wait");
@@ -17,9 +17,9 @@ public sealed class WaitingRoomTests(OnlineServices services) : IClassFixture<On
         Assert.DoesNotContain("Close room - add bots", a.LogTexts);
 
         using var b = await OnlineDevice.SignIn(services.BaseAddress, 42, "Stayer");
-        a.SearchRandom(MyGameType.FourPlayer, MyGameMode.Classic, 10000);
+        a.SearchRandom(MyGameType.FourPlayer, MyGameMode.Classic, 5000);
         await a.Until(() => a.Rooms.CurrentRoom != null, "a room again");
-        b.SearchRandom(MyGameType.FourPlayer, MyGameMode.Classic, 10000);
+        b.SearchRandom(MyGameType.FourPlayer, MyGameMode.Classic, 5000);
         await OnlineDevices.RunUntil([a, b], () => a.Rooms.CurrentRoom is { PlayerCount: 2 }, "the second player");
         a.Run(() => a.Screen!.cancelMatching());
         await OnlineDevices.RunUntil([a, b], () => a.InMatch && b.InMatch, "the match anyway");

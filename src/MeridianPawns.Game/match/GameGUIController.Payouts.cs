@@ -6,11 +6,14 @@ namespace MeridianPawns.Game.Match;
 
 public sealed partial class GameGUIController
 {
-    /// <summary>The fee is paid when the screen opens and the match counts as played; nothing is refunded.</summary>
+    /// <summary>
+    /// The fee is paid when the screen opens and the match counts as played; nothing is refunded. The services settle
+    /// a refereed match themselves, from the referee's result.
+    /// </summary>
     private void ChargeEntryFee()
     {
         var manager = GameManager.Instance;
-        if (manager.passAndPlaySeats.Count > 0)
+        if (manager.passAndPlaySeats.Count > 0 || manager.refereedStart != null)
         {
             return;
         }
@@ -49,6 +52,17 @@ public sealed partial class GameGUIController
     private void CreditPlace(int place)
     {
         var manager = GameManager.Instance;
+        if (manager.refereedStart != null)
+        {
+            // The services pay a refereed match's places.
+            if (place == 1)
+            {
+                World.Audio.Play(WinSound);
+            }
+
+            return;
+        }
+
         var record = manager.myPlayerData;
         if (place == 1)
         {
