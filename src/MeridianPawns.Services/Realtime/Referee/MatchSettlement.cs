@@ -24,9 +24,27 @@ public sealed class MatchSettlement(MatchLedger ledger, ILogger<MatchSettlement>
     private readonly ConcurrentDictionary<string, MatchResult> recent = new();
     private readonly ConcurrentQueue<string> order = new();
 
-    /// Takes the entry fee from every person; null when all paid, else the first who could not (nobody is charged).
-    public Task<MatchPlayer?> Begin(string match, int fee, IReadOnlyList<MatchPlayer> players) =>
-        Retrying(() => ledger.ChargeFeesAsync(match, fee, players));
+    /// Takes the entry fee from every person; null when all paid, else the first who could not (any fee taken is
+    /// given back). A database that keeps failing leaves no fee taken either, as far as it lets.
+    public async Task<MatchPlayer?> Begin(string match, int fee, IReadOnlyList<MatchPlayer> players)
+    {
+        try
+        {
+            return await Retrying(() => ledger.ChargeFeesAsync(match, fee, players));
+        }
+        catch (Exception e) when (e is System.Data.Common.DbException or TimeoutException)
+        {
+            try
+            {
+                await ledger.RefundAsync(match, fee, players);
+            }
+            catch (Exception again) when (again is System.Data.Common.DbException or TimeoutException)
+            {
+                log.LogError(again, "Match {Match}: the fees of a start that failed could not be given back", match);
+            }
+            throw;
+        }
+    }
 
     /// Pays the result once; answers each seat's prize.
     public async Task<int[]> Settle(MatchResult result, IReadOnlyList<MatchPlayer> players)
