@@ -53,6 +53,11 @@ public sealed class RandomRoomTests(OnlineServices services) : IClassFixture<Onl
             var leaver = await stays.RecordWhen(leaves.AccountId, r => r[MyPlayerData.GamesPlayedKey].Value == "1");
             Assert.Equal(DecimalText.Format(5000 - Fee), leaver[MyPlayerData.CoinsKey].Value);
             Assert.Equal("0", leaver[MyPlayerData.TotalEarningsKey].Value);
+
+            // Each device shows what the services wrote: the fee taken at the start, the pot paid at the end.
+            await OnlineDevices.RunUntil(devices, () => stays.Run(() => GameManager.Instance.myPlayerData.GetCoins()) == 5000 - Fee + 2 * Fee
+                && leaves.Run(() => GameManager.Instance.myPlayerData.GetCoins()) == 5000 - Fee, "the balances read back");
+            Assert.Equal(1, stays.Run(() => GameManager.Instance.myPlayerData.GetTwoPlayerWins()));
         }
         finally
         {

@@ -1,5 +1,6 @@
 using MeridianPawns.Engine;
 using MeridianPawns.Game.Core;
+using MeridianPawns.Game.Platform;
 using MeridianPawns.Match;
 
 namespace MeridianPawns.Game.Match;
@@ -8,12 +9,17 @@ public sealed partial class GameGUIController
 {
     /// <summary>
     /// The fee is paid when the screen opens and the match counts as played; nothing is refunded. The services settle
-    /// a refereed match themselves, from the referee's result.
+    /// a refereed match themselves, from the referee's result: the screen shows the record they wrote.
     /// </summary>
     private void ChargeEntryFee()
     {
         var manager = GameManager.Instance;
-        if (manager.passAndPlaySeats.Count > 0 || manager.refereedStart != null)
+        if (manager.refereedStart != null)
+        {
+            PlayerRecordWrites.ReadBack(World, manager.myPlayerData);
+            return;
+        }
+        if (manager.passAndPlaySeats.Count > 0)
         {
             return;
         }
@@ -91,6 +97,13 @@ public sealed partial class GameGUIController
                 [MyPlayerData.TotalEarningsKey] = DecimalText.Format(record.GetTotalEarnings() + secondPlacePrize),
             });
         }
+    }
+
+    /// <summary>The services paid the refereed match: the record shows their balance and statistics.</summary>
+    private void OnRefereedSettled(RefereedPayouts payouts)
+    {
+        Log("Referee paid " + (ownSeat >= 0 && ownSeat < payouts.Prizes.Count ? payouts.Prizes[ownSeat] : 0));
+        PlayerRecordWrites.ReadBack(World, GameManager.Instance.myPlayerData);
     }
 
     /// <summary>Opens the results window once: finished seats in order, then the seats still playing, then those who left.</summary>

@@ -17,6 +17,7 @@ public sealed partial class GameGUIController
             referee = followed;
             followed.RefereedSeatChanged += OnRefereedSeat;
             followed.RefereedMatchEnded += OnRefereedEnd;
+            followed.RefereedMatchSettled += OnRefereedSettled;
         }
     }
 
@@ -26,6 +27,7 @@ public sealed partial class GameGUIController
         {
             followed.RefereedSeatChanged -= OnRefereedSeat;
             followed.RefereedMatchEnded -= OnRefereedEnd;
+            followed.RefereedMatchSettled -= OnRefereedSettled;
             referee = null;
         }
     }

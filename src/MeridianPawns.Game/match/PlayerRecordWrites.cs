@@ -10,6 +10,26 @@ namespace MeridianPawns.Game.Match;
 /// </summary>
 internal static class PlayerRecordWrites
 {
+    private static readonly string[] PaidKeys =
+    [
+        MyPlayerData.CoinsKey, MyPlayerData.GamesPlayedKey, MyPlayerData.TotalEarningsKey, MyPlayerData.TwoPlayerWinsKey,
+        MyPlayerData.FourPlayerWinsKey,
+    ];
+
+    /// <summary>The coins and statistics the services wrote (a refereed match's fee or payment) into the local copy.</summary>
+    public static void ReadBack(World world, MyPlayerData record) =>
+        GamePlatform.Of(world).Backend.GetUserData(GameManager.Instance.sessionManager?.AccountId ?? "", data =>
+        {
+            record.data ??= [];
+            foreach (var key in PaidKeys)
+            {
+                if (data.TryGetValue(key, out var entry))
+                {
+                    record.data[key] = entry;
+                }
+            }
+        }, error => world.Log.Error("Your match record could not be read back: " + error.Message));
+
     public static void Write(World world, MyPlayerData record, Dictionary<string, string> changes)
     {
         record.data ??= [];

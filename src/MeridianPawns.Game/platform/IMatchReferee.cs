@@ -27,6 +27,9 @@ public interface IMatchReferee
     /// The match is over: the revealed seed and every roll, to check on this device.
     event Action<RefereedEnd>? RefereedMatchEnded;
 
+    /// <summary>After the end: the fee and what the services paid each seat, by seat, once their ledger holds it.</summary>
+    event Action<RefereedPayouts>? RefereedMatchSettled;
+
     /// An intent or call was refused: the method, the refusal code, the services' message.
     event Action<string, int, string>? MatchCallRefused;
 }
@@ -40,3 +43,5 @@ public sealed record RefereedSeat(int Seat, string AccountId, bool Away, bool Bo
 public sealed record RefereedRoll(int Seat, int Value, int Pawn);
 
 public sealed record RefereedEnd(string Seed, string Commitment, IReadOnlyList<RefereedRoll> Rolls);
+
+public sealed record RefereedPayouts(int Fee, IReadOnlyList<int> Prizes);

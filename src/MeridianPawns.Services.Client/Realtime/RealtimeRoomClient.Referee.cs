@@ -40,6 +40,8 @@ public sealed partial class RealtimeRoomClient : IMatchReferee
 
     public event Action<RefereedEnd>? RefereedMatchEnded;
 
+    public event Action<RefereedPayouts>? RefereedMatchSettled;
+
     /// A refereed call or intent was refused: the method, one of <see cref="RefereeCodes"/> (or a room code), the message.
     public event Action<string, int, string>? MatchCallRefused;
 
@@ -114,7 +116,11 @@ public sealed partial class RealtimeRoomClient : IMatchReferee
             MatchEnded?.Invoke(end);
             RefereedMatchEnded?.Invoke(new RefereedEnd(end.Seed, end.Commitment, end.Rolls.Select(r => new RefereedRoll(r.Seat, r.Value, r.Pawn)).ToList()));
         }));
-        socket.OnPush(RefereeMethods.MatchSettled, (f, o) => Post(socket, Args<MatchPayouts>(f, o), paid => MatchSettled?.Invoke(paid)));
+        socket.OnPush(RefereeMethods.MatchSettled, (f, o) => Post(socket, Args<MatchPayouts>(f, o), paid =>
+        {
+            MatchSettled?.Invoke(paid);
+            RefereedMatchSettled?.Invoke(new RefereedPayouts(paid.Fee, paid.Prizes));
+        }));
         socket.OnPush(RefereeMethods.MatchAbandoned, (f, o) => Post(socket, Args<int>(f, o), fee => MatchAbandoned?.Invoke(fee)));
     }
 
