@@ -1,5 +1,7 @@
 using MeridianPawns.Engine;
 using MeridianPawns.Game.Core;
+using MeridianPawns.Game.Menus;
+using MeridianPawns.Game.Platform;
 
 namespace MeridianPawns.Game.Match;
 
@@ -24,6 +26,46 @@ public sealed class GameFinishWindowController : Behaviour
     public GameObject[] PrizeMainObjects = [];
     public GameObject[] prizeText = [];
     public GameObject[] placeIndicators = [];
+
+    // The rolls of a refereed match, once the referee revealed its seed.
+    public GameObject? RollsButton;
+    public GameObject? RollsWindow;
+    public GameObject? RollsStatus;
+    public GameObject? RollsContent;
+    private IReadOnlyList<string> rollLines = [];
+    private string rollsStatus = "";
+
+    /// <summary>The referee's end came: the results offer its rolls, checked on this device.</summary>
+    public void OfferRolls(RefereedEnd end, IReadOnlyList<string> seatNames)
+    {
+        rollLines = MatchRolls.Lines(end, seatNames);
+        rollsStatus = MatchRolls.Status(end);
+        RollsButton?.SetActive(true);
+    }
+
+    public void ShowRolls()
+    {
+        if (RollsWindow == null || RollsContent == null)
+        {
+            return;
+        }
+
+        SetText(RollsStatus, rollsStatus);
+        foreach (var line in RollsContent.Children.ToList())
+        {
+            GameObject.Destroy(line);
+        }
+
+        var ui = new UiBuilder(World);
+        for (var i = 0; i < rollLines.Count; i++)
+        {
+            ui.Caption(RollsContent, "Roll" + i, rollLines[i]);
+        }
+
+        ScreenLayers.Show(RollsWindow, CloseRolls);
+    }
+
+    public void CloseRolls() => ScreenLayers.Hide(RollsWindow);
 
     protected override void Start()
     {

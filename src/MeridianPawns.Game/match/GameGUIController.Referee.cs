@@ -42,5 +42,9 @@ public sealed partial class GameGUIController
         }
     }
 
-    private void OnRefereedEnd(RefereedEnd end) => RefereedEnd = end;
+    private void OnRefereedEnd(RefereedEnd end)
+    {
+        RefereedEnd = end;
+        GameFinishWindow?.GetComponent<GameFinishWindowController>()?.OfferRolls(end, [.. playerObjects.Select(seat => seat.name)]);
+    }
 }

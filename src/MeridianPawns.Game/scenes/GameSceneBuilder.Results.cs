@@ -31,10 +31,16 @@ public static partial class GameSceneBuilder
         var share = FooterButton(ui, frame, "ShareButton", "Share", ButtonKind.Secondary, -step, GameSceneLayout.ResultsButtonSize);
         var playAgain = FooterButton(ui, frame, "PlayAgainButton", "Play again", ButtonKind.Primary, 0, GameSceneLayout.ResultsButtonSize);
         var menu = FooterButton(ui, frame, "MenuButton", "Menu", ButtonKind.Secondary, step, GameSceneLayout.ResultsButtonSize);
+        var rolls = ui.Button(frame, "RollsButton", "Rolls", ButtonKind.Secondary, controller.ShowRolls);
+        rolls.transform.IgnoreLayout = true;
+        rolls.transform.Pin(Anchors.TopRight, new Vector2(-ui.Skin.Padding, ui.Skin.Padding), new Vector2(120, 48));
+        Hidden(rolls.gameObject);
         window.SetActive(false);
+        BuildRollsWindow(ui, root, controller);
 
         controller.Window = window;
         controller.MenuButton = menu;
+        controller.RollsButton = rolls.gameObject;
         controller.AvatarsMain = rows;
         controller.AvatarsImage = Each(rows, "Avatar");
         controller.Names = Each(rows, "Text/Name");
@@ -44,6 +50,25 @@ public static partial class GameSceneBuilder
         controller.PrizeMainObjects = Each(rows[..2], "Prize");
         controller.prizeText = Each(rows[..2], "Prize/Text");
         return new ResultsObjects(root, share, playAgain, menu);
+    }
+
+    /// <summary>
+    /// "GameFinishWindow/RollsWindow": every roll of a refereed match in order over the results, a modal layer once
+    /// shown: "Frame/Title", "Frame/Status" (verified or not), "Frame/List/Content" with one line per roll, "CloseButton".
+    /// </summary>
+    private static void BuildRollsWindow(UiBuilder ui, GameObject root, GameFinishWindowController controller)
+    {
+        var window = ui.Screen("RollsWindow", root);
+        var frame = ui.Panel(window, "Frame", GameSceneLayout.ResultsFrameSize.X);
+        var footer = GameSceneLayout.WideButtonSize.Y + (2 * ui.Skin.Padding);
+        frame.GetRequired<VerticalLayout>().padding = new Insets(ui.Skin.Padding, ui.Skin.Padding, ui.Skin.Padding, footer);
+        ui.Title(frame, "Title", "Rolls");
+        controller.RollsStatus = ui.Caption(frame, "Status", "").gameObject;
+        ui.Scroll(frame, "List", 420, out var content);
+        controller.RollsContent = content;
+        FooterButton(ui, frame, "CloseButton", "Close", ButtonKind.Secondary, 0, GameSceneLayout.WideButtonSize).onClick.AddListener(controller.CloseRolls);
+        window.SetActive(false);
+        controller.RollsWindow = window;
     }
 
     /// <summary>A hidden row: highlight behind, place badge at the left edge, avatar, name over state, prize plate at the right edge.</summary>
