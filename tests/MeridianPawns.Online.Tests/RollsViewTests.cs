@@ -20,7 +20,7 @@ public sealed class RollsViewTests(OnlineServices services) : IClassFixture<Onli
 
         var end = device.Match.RefereedEnd!;
         Assert.True(device.World.Find(Results + "Window/Frame/RollsButton")!.ActiveInHierarchy);
-        CloseAds(device);
+        await AdClosedIfAny(device);
         device.Host.Tap(Results + "Window/Frame/RollsButton");
         device.Host.RunFor(0.5f);
 
@@ -41,11 +41,17 @@ public sealed class RollsViewTests(OnlineServices services) : IClassFixture<Onli
         Assert.False(device.World.Overlays.Contains(window));
     }
 
-    /// An interstitial may come over the results; the player closes it first.
-    private static void CloseAds(OnlineDevice device) => device.Run(() =>
+    /// An interstitial may come over the results within a few seconds; the player closes it first.
+    private static async Task AdClosedIfAny(OnlineDevice device)
     {
-        while (device.World.Overlays.Top is { } top && top.gameObject.Name == "Interstitial" && device.World.Overlays.Pop())
+        var until = device.World.Time + 3f;
+        await OnlineDevices.RunUntil([device], () => device.World.Time > until || device.World.Overlays.Top?.gameObject.Name == "Interstitial", "an ad or none", pace: 1f);
+        device.Run(() =>
         {
-        }
-    });
+            if (device.World.Overlays.Top?.gameObject.Name == "Interstitial")
+            {
+                device.World.Overlays.Pop();
+            }
+        });
+    }
 }
