@@ -41,11 +41,12 @@ public sealed class RollsViewTests(OnlineServices services) : IClassFixture<Onli
         Assert.False(device.World.Overlays.Contains(window));
     }
 
-    /// An interstitial may come over the results within a few seconds; the player closes it first.
+    /// An interstitial may come over the results within a few seconds (the ad services answer in real time); the player closes it first.
     private static async Task AdClosedIfAny(OnlineDevice device)
     {
-        var until = device.World.Time + 3f;
-        await OnlineDevices.RunUntil([device], () => device.World.Time > until || device.World.Overlays.Top?.gameObject.Name == "Interstitial", "an ad or none", pace: 1f);
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        await OnlineDevices.RunUntil([device], () => waited.Elapsed.TotalSeconds > 3 || device.World.Overlays.Top?.gameObject.Name == "Interstitial",
+            "an ad or none", pace: 0, autoplay: false);
         device.Run(() =>
         {
             if (device.World.Overlays.Top?.gameObject.Name == "Interstitial")
