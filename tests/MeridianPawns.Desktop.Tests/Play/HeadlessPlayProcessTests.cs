@@ -35,7 +35,8 @@ public sealed class HeadlessPlayProcessTests : IDisposable
             ids.Add(Regex.Match(player.Output, @"^signed in as ([0-9A-F]{16})", RegexOptions.Multiline).Groups[1].Value);
         }
 
-        var closing = players.Select(p => p.Lines.Last(line => line.Length > 0)).ToList();
+        // The services' settlement of the refereed match may still be logged after the closing line.
+        var closing = players.Select(p => p.Lines.LastOrDefault(line => line.StartsWith("finish order: ", StringComparison.Ordinal)) ?? p.Tail()).ToList();
         Assert.All(closing, line => Assert.StartsWith("finish order: ", line));
         Assert.Single(closing.Distinct());
         Assert.Equal(ids.Order(), closing[0]["finish order: ".Length..].Split(' ').Order());
@@ -55,8 +56,9 @@ public sealed class HeadlessPlayProcessTests : IDisposable
 
         Assert.True(await creator.WaitForExit(Patience) == 0, creator.Tail());
         Assert.True(await guest.WaitForExit(Patience) == 0, guest.Tail());
-        Assert.Equal(creator.Lines.Last(l => l.Length > 0), guest.Lines.Last(l => l.Length > 0));
-        Assert.StartsWith("finish order: ", creator.Lines.Last(l => l.Length > 0));
+        var closing = new[] { creator, guest }.Select(p => p.Lines.LastOrDefault(l => l.StartsWith("finish order: ", StringComparison.Ordinal)) ?? p.Tail()).ToList();
+        Assert.StartsWith("finish order: ", closing[0]);
+        Assert.Equal(closing[0], closing[1]);
     }
 
     public void Dispose()
