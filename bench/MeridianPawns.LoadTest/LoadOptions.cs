@@ -3,7 +3,7 @@ using System.Globalization;
 namespace MeridianPawns.LoadTest;
 
 /// Command line of the load tool.
-/// `--chat` also opens chat on every seat's socket, as the game does; `--slow-readers N` adds to each of
+/// `--refereed` plays R refereed four-seat matches at a person's pace instead (RefereedLoad). `--chat` also opens chat on every seat's socket, as the game does; `--slow-readers N` adds to each of
 /// the first N rooms a fifth socket that joins and never reads again. Several `--services` addresses (and
 /// `--server-pid` ids in the same order) are the nodes of one cluster; `--placement` spreads the seats over them.
 /// `--ready FILE` and `--go FILE` let several copies of the tool start their traffic together: each writes its
@@ -11,11 +11,11 @@ namespace MeridianPawns.LoadTest;
 /// will be killed during the run: its devices go to the next node and sit at new tables.
 public sealed record LoadOptions(
     Uri[]? Services, int Rooms, int IntervalMs, bool Closed, int Seconds, int WarmupSeconds, int?[] ServerPids, int Workers, bool Chat = false, int SlowReaders = 0,
-    Placement Placement = Placement.RoundRobin, string? ReadyFile = null, string? GoFile = null, int? LostNode = null)
+    Placement Placement = Placement.RoundRobin, string? ReadyFile = null, string? GoFile = null, int? LostNode = null, bool Refereed = false)
 {
     public const string Usage =
         "usage: MeridianPawns.LoadTest [--services URL[,URL...]] [--placement round-robin|room|split] [--rooms R] [--interval-ms N | --closed] [--seconds S] [--warmup S] " +
-        "[--server-pid PID[,PID...]] [--workers W] [--chat] [--slow-readers N] [--ready FILE --go FILE] [--lost-node I]";
+        "[--server-pid PID[,PID...]] [--workers W] [--chat] [--slow-readers N] [--ready FILE --go FILE] [--lost-node I] [--refereed]";
 
     public static LoadOptions Parse(string[] args)
     {
@@ -40,6 +40,7 @@ public sealed record LoadOptions(
                 "--ready" => options with { ReadyFile = Next() },
                 "--go" => options with { GoFile = Next() },
                 "--lost-node" => options with { LostNode = int.Parse(Next(), CultureInfo.InvariantCulture) },
+                "--refereed" => options with { Refereed = true },
                 _ => throw new ArgumentException("unknown option " + args[i] + "\n" + Usage),
             };
         }

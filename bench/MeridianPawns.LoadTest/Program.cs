@@ -36,6 +36,10 @@ if (options.Services is null)
     });
 }
 Uri[] nodeAddresses = options.Services ?? [host!.BaseAddress];
+if (options.Refereed)
+{
+    return await RefereedLoad.RunAsync(options, nodeAddresses[0], host is null ? options.ServerPids.FirstOrDefault() : Environment.ProcessId);
+}
 var nodes = new NodeProcesses(host is null ? [.. nodeAddresses.Select((_, i) => options.ServerPids.ElementAtOrDefault(i))] : [Environment.ProcessId]);
 double?[] idleRss = [];
 var loops = Enumerable.Range(0, options.Workers).Select(i => new DeviceLoop(i)).ToArray();
