@@ -6,7 +6,7 @@ using System.Text.Json;
 using MeridianPawns.Services.Contracts.Backend;
 
 // Coin operations per second against one services node: each worker signs in as a guest of its own (or all share
-// one account), is given coins, and spins the paid wheel as fast as the node answers (one operation: the charge,
+// one account), claims the bonus nickname's coins (the node's default nickname), and spins the paid wheel as fast as the node answers (one operation: the charge,
 // the prize and the answer kept for retries, in one transaction). Start the node pinned to a core first, e.g.
 //   taskset -c 0 dotnet .../MeridianPawns.Services.dll --urls http://127.0.0.1:5090 --data /tmp/w --login-permits 100000
 //   dotnet bench/MeridianPawns.WalletLoad/bin/Release/net10.0/MeridianPawns.WalletLoad.dll --services http://127.0.0.1:5090
@@ -29,7 +29,7 @@ for (var i = 0; i < (options.OneAccount ? 1 : options.Workers); i++)
 {
     var login = await Post<LoginResult>(null, "/backend/login/custom-id", new { titleId = "7A3C", customId = Guid.NewGuid().ToString(), createAccount = true });
     var session = new AuthenticationHeaderValue("Bearer", login.SessionToken);
-    await Post<JsonElement>(session, "/backend/me/data", new { data = new Dictionary<string, string> { ["Coins"] = "1000000000" }, permission = "Public" });
+    await Post<JsonElement>(session, WalletRoutes.BonusNickname, new BonusNicknameRequest("Bonus:GrantPay"));
     sessions.Add(session);
 }
 

@@ -26,7 +26,7 @@ public sealed class RestartTests : IDisposable
             using var friend = new Player(first.BaseAddress);
             accountId = (await player.LoginAsGuest(customId)).AccountId;
             friendId = (await friend.LoginAsGuest()).AccountId;
-            await player.Call((ok, fail) => player.Backend.UpdateUserData(new Dictionary<string, string> { ["Coins"] = "4250" }, UserDataPermission.Public, ok, fail));
+            await player.Call((ok, fail) => player.Backend.UpdateUserData(new Dictionary<string, string> { ["AvatarIndex"] = "7" }, UserDataPermission.Public, ok, fail));
             await player.Call((ok, fail) => player.Backend.AddFriend(friendId, ok, fail));
             session = player.Connection.SessionToken!;
         }
@@ -38,7 +38,7 @@ public sealed class RestartTests : IDisposable
         var friends = await resumed.Call<IReadOnlyList<BackendFriend>>((ok, fail) => resumed.Backend.GetFriendsList(true, ok, fail));
         var again = await resumed.LoginAsGuest(customId);
 
-        Assert.Equal("4250", data["Coins"].Value);
+        Assert.Equal("7", data["AvatarIndex"].Value);
         Assert.Equal([friendId], friends.Select(f => f.AccountId));
         Assert.Equal((accountId, false), (again.AccountId, again.NewlyCreated));
     }

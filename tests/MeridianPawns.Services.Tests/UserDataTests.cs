@@ -15,22 +15,22 @@ public sealed class UserDataTests(ServicesFixture services) : IClassFixture<Serv
         using var bob = services.NewPlayer();
         await ann.LoginAsGuest();
         await bob.LoginAsGuest();
-        await ann.Call((ok, fail) => ann.Backend.UpdateUserData(new Dictionary<string, string> { ["Coins"] = "5000", ["PlayerName"] = "Ann" },
+        await ann.Call((ok, fail) => ann.Backend.UpdateUserData(new Dictionary<string, string> { ["AvatarIndex"] = "5", ["PlayerName"] = "Ann" },
             UserDataPermission.Public, ok, fail));
         await ann.Call((ok, fail) => ann.Backend.UpdateUserData(new Dictionary<string, string> { ["Secret"] = "x" },
             UserDataPermission.Private, ok, fail));
-        await ann.Call((ok, fail) => ann.Backend.UpdateUserData(new Dictionary<string, string> { ["Coins"] = "4000" },
+        await ann.Call((ok, fail) => ann.Backend.UpdateUserData(new Dictionary<string, string> { ["AvatarIndex"] = "4" },
             UserDataPermission.Public, ok, fail));
 
         var own = await ann.Call<IReadOnlyDictionary<string, UserDataRecord>>((ok, fail) => ann.Backend.GetUserData(ann.AccountId, ok, fail));
         var seen = await bob.Call<IReadOnlyDictionary<string, UserDataRecord>>((ok, fail) => bob.Backend.GetUserData(ann.AccountId, ok, fail));
 
-        // A new account's wallet wrote its coins, packs and wheel time at the login.
-        string[] wallet = ["Chats", "Coins", "Emoji", "FortuneWheelLastFreeTime"];
-        Assert.Equal([.. wallet, "PlayerName", "Secret"], own.Keys.Order());
-        Assert.Equal("4000", seen["Coins"].Value);
-        Assert.Equal(UserDataPermission.Public, seen["Coins"].Permission);
-        Assert.Equal([.. wallet, "PlayerName"], seen.Keys.Order());
+        // A new account's wallet wrote its coins, statistics, packs and wheel time at the login.
+        string[] wallet = ["Chats", "Coins", "Emoji", "FortuneWheelLastFreeTime", "FourPlayerWins", "GamesPlayed", "TotalEarnings", "TwoPlayerWins"];
+        Assert.Equal(wallet.Append("AvatarIndex").Append("PlayerName").Append("Secret").Order(), own.Keys.Order());
+        Assert.Equal("4", seen["AvatarIndex"].Value);
+        Assert.Equal(UserDataPermission.Public, seen["AvatarIndex"].Permission);
+        Assert.Equal(wallet.Append("AvatarIndex").Append("PlayerName").Order(), seen.Keys.Order());
         Assert.Equal(wallet, (await bob.Call<IReadOnlyDictionary<string, UserDataRecord>>((ok, fail) => bob.Backend.GetUserData(bob.AccountId, ok, fail))).Keys.Order());
     }
 
@@ -41,11 +41,11 @@ public sealed class UserDataTests(ServicesFixture services) : IClassFixture<Serv
         using var bob = services.NewPlayer();
         await ann.LoginAsGuest();
         await bob.LoginAsGuest();
-        await bob.Call((ok, fail) => bob.Backend.UpdateUserData(new Dictionary<string, string> { ["Coins"] = "10" }, UserDataPermission.Public, ok, fail));
-        await ann.Call((ok, fail) => ann.Backend.UpdateUserData(new Dictionary<string, string> { ["Coins"] = "999999" }, UserDataPermission.Public, ok, fail));
+        await bob.Call((ok, fail) => bob.Backend.UpdateUserData(new Dictionary<string, string> { ["AvatarIndex"] = "1" }, UserDataPermission.Public, ok, fail));
+        await ann.Call((ok, fail) => ann.Backend.UpdateUserData(new Dictionary<string, string> { ["AvatarIndex"] = "9" }, UserDataPermission.Public, ok, fail));
 
         var bobs = await ann.Call<IReadOnlyDictionary<string, UserDataRecord>>((ok, fail) => ann.Backend.GetUserData(bob.AccountId, ok, fail));
-        Assert.Equal("10", bobs["Coins"].Value);
+        Assert.Equal("1", bobs["AvatarIndex"].Value);
     }
 
     [Fact]
@@ -53,7 +53,7 @@ public sealed class UserDataTests(ServicesFixture services) : IClassFixture<Serv
     {
         using var stranger = services.NewPlayer();
         var noSession = await stranger.Failure((ok, fail) =>
-            stranger.Backend.UpdateUserData(new Dictionary<string, string> { ["Coins"] = "1" }, UserDataPermission.Public, ok, fail));
+            stranger.Backend.UpdateUserData(new Dictionary<string, string> { ["AvatarIndex"] = "1" }, UserDataPermission.Public, ok, fail));
         await stranger.LoginAsGuest();
         var realtimeToken = await stranger.Call<string>((ok, fail) => stranger.Backend.GetRealtimeAuthToken(Player.RealtimeAppId, ok, fail));
         var parts = stranger.Connection.SessionToken!.Split('.');
@@ -81,7 +81,7 @@ public sealed class UserDataTests(ServicesFixture services) : IClassFixture<Serv
         player.Connection.SessionToken = tokens.IssueSession(accountId ?? player.AccountId, titleId);
 
         var write = await player.Failure((ok, fail) =>
-            player.Backend.UpdateUserData(new Dictionary<string, string> { ["Coins"] = "1" }, UserDataPermission.Public, ok, fail));
+            player.Backend.UpdateUserData(new Dictionary<string, string> { ["AvatarIndex"] = "1" }, UserDataPermission.Public, ok, fail));
 
         Assert.True(write.CodeName == "NotAuthenticated", why + ": " + write);
         Assert.Single(log.Lines, l => l.Category == "MeridianPawns.Services.Sessions");
@@ -90,7 +90,7 @@ public sealed class UserDataTests(ServicesFixture services) : IClassFixture<Serv
 
     [Theory]
     [InlineData("bad key", "1")]
-    [InlineData("Coins", null)]
+    [InlineData("AvatarIndex", null)]
     public async Task MalformedWritesGetAClearError(string key, string? value)
     {
         using var player = services.NewPlayer();

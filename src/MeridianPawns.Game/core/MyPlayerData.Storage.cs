@@ -12,15 +12,11 @@ public sealed partial class MyPlayerData
     /// The last free spin of an account that never took one: so long ago that its first spin is ready at once.
     public const string NoFreeSpinYet = "0";
 
-    /// The initial record of a new account, in this order; the name is written by the login. The coins, the owned
-    /// packs and the wheel's time are the services' own: they write them when the account's wallet opens.
+    /// The initial record of a new account, in this order; the name is written by the login. The coins, the
+    /// statistics, the owned packs and the wheel's time are the services' own: they write them when the account's wallet opens.
     public static Dictionary<string, string> InitialUserData(bool social) => new()
     {
-        [TotalEarningsKey] = "0",
         [AvatarIndexKey] = social ? SocialAvatar : "0",
-        [GamesPlayedKey] = "0",
-        [TwoPlayerWinsKey] = "0",
-        [FourPlayerWinsKey] = "0",
         [TitleFirstLoginKey] = "1",
     };
 

@@ -35,6 +35,7 @@ public static class CoinReasons
     public const string EntryFee = "EntryFee";
     public const string EntryFeeRefund = "EntryFeeRefund";
     public const string MatchPrize = "MatchPrize";
+    /// Balance writes of the game's own record, from before only the services could change coins: old rows keep it.
     public const string GameRecord = "GameRecord";
 }
 
@@ -43,7 +44,7 @@ public static class ProtectedKeys
 {
     public static readonly IReadOnlySet<string> All = new HashSet<string>(StringComparer.Ordinal)
     {
-        "Chats", "Emoji", "FortuneWheelLastFreeTime", "StoreOrders",
+        "Coins", "TotalEarnings", "GamesPlayed", "TwoPlayerWins", "FourPlayerWins", "Chats", "Emoji", "FortuneWheelLastFreeTime", "StoreOrders",
     };
 }
 

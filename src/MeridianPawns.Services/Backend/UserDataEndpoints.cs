@@ -53,18 +53,12 @@ internal static class UserDataEndpoints
         {
             return WalletErrors.ProtectedKey(kept);
         }
-        if (body.Data.TryGetValue(LedgerTransaction.CoinsKey, out var coins) && !long.TryParse(coins, System.Globalization.NumberStyles.None,
-                System.Globalization.CultureInfo.InvariantCulture, out _))
-        {
-            return ApiErrors.Invalid("The value of \"Coins\" must be a whole number of at least 0.");
-        }
         var permission = body.Permission ?? Permissions.Private;
         if (permission is not (Permissions.Public or Permissions.Private))
         {
             return ApiErrors.Invalid("The permission must be \"Public\" or \"Private\".");
         }
-        if (!await store.UpdateUserDataAsync(user.TitleId(), user.AccountId(), body.Data, permission, Validate.MaxDataKeysPerAccount,
-                CoinsReason(body.Data)))
+        if (!await store.UpdateUserDataAsync(user.TitleId(), user.AccountId(), body.Data, permission, Validate.MaxDataKeysPerAccount))
         {
             return ApiErrors.Error(StatusCodes.Status400BadRequest, nameof(ErrorCodes.TooManyDataKeys), ErrorCodes.TooManyDataKeys,
                 $"An account keeps at most {Validate.MaxDataKeysPerAccount} data keys.");
@@ -72,10 +66,4 @@ internal static class UserDataEndpoints
         return Results.Json(new OkResult());
     }
 
-    /// The game's own match writes carry the statistic they change with the coins: the fee with the games played,
-    /// a prize with the earnings.
-    private static string CoinsReason(IReadOnlyDictionary<string, string> data) =>
-        data.ContainsKey("GamesPlayed") ? CoinReasons.EntryFee
-        : data.ContainsKey("TotalEarnings") ? CoinReasons.MatchPrize
-        : CoinReasons.GameRecord;
 }

@@ -21,10 +21,8 @@ public interface IStore
 
     // Per-title player data.
     Task<IReadOnlyList<UserDataRow>> GetUserDataAsync(string titleId, string accountId);
-    /// Writes the entries; false (nothing written) when the account would exceed maxKeys. A "Coins" entry
-    /// (coinsReason set) goes through the account's ledger in the same transaction.
-    Task<bool> UpdateUserDataAsync(string titleId, string accountId, IReadOnlyDictionary<string, string> data, string permission, int maxKeys,
-        string? coinsReason = null);
+    /// Writes the entries; false (nothing written) when the account would exceed maxKeys.
+    Task<bool> UpdateUserDataAsync(string titleId, string accountId, IReadOnlyDictionary<string, string> data, string permission, int maxKeys);
     // Coins: one ledger per account and title.
     /// Runs work on the account's locked wallet (opened as LedgerTransaction describes); commits when it answers commit.
     Task<T> WalletAsync<T>(string titleId, string accountId, long startingCoins, Func<LedgerTransaction, Task<(bool Commit, T Result)>> work);

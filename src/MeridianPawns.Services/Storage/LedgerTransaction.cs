@@ -19,9 +19,11 @@ public sealed class LedgerTransaction
 {
     public const string CoinsKey = "Coins";
 
-    /// Keys a new wallet writes when the record has none, so the record reads as it always did.
+    /// Keys a new wallet writes when the record has none, so the record reads as it always did: no packs, no free
+    /// spin taken, no match played.
     private static readonly (string Key, string Value)[] InitialEntries =
-        [("Chats", ""), ("Emoji", ""), ("FortuneWheelLastFreeTime", "0")];
+        [("Chats", ""), ("Emoji", ""), ("FortuneWheelLastFreeTime", "0"),
+         ("TotalEarnings", "0"), ("GamesPlayed", "0"), ("TwoPlayerWins", "0"), ("FourPlayerWins", "0")];
 
     private readonly long now;
     private long nextSeq;

@@ -10,21 +10,9 @@ internal abstract partial class SqlStore
             "FROM user_data WHERE title_id = @titleId AND account_id = @accountId ORDER BY data_key",
             new { titleId, accountId })).ToList());
 
-    public Task<bool> UpdateUserDataAsync(string titleId, string accountId, IReadOnlyDictionary<string, string> data, string permission, int maxKeys,
-        string? coinsReason = null) =>
+    public Task<bool> UpdateUserDataAsync(string titleId, string accountId, IReadOnlyDictionary<string, string> data, string permission, int maxKeys) =>
         WriteAsync(async (c, t) =>
         {
-            if (coinsReason is not null && data.TryGetValue(LedgerTransaction.CoinsKey, out var coins))
-            {
-                // The game still writes the balance after a match: the change is a ledger row like any other.
-                var ledger = await LedgerTransaction.OpenAsync(c, t, titleId, accountId, 0, Now());
-                var delta = long.Parse(coins, System.Globalization.CultureInfo.InvariantCulture) - ledger.Balance;
-                if (delta != 0)
-                {
-                    await ledger.ApplyAsync(delta, coinsReason, "record:" + Guid.NewGuid().ToString("N"));
-                }
-                await ledger.FinishAsync();
-            }
             var existing = (await c.QueryAsync<string>("SELECT data_key FROM user_data WHERE title_id = @titleId AND account_id = @accountId",
                 new { titleId, accountId }, t)).ToHashSet(StringComparer.Ordinal);
             if (existing.Count + data.Keys.Count(k => !existing.Contains(k)) > maxKeys)

@@ -68,22 +68,21 @@ public sealed class GuestLoginTests(OnlineServices services) : IClassFixture<Onl
     }
 
     [Fact]
-    public async Task CoinsWrittenJustBeforeClosingAreKept()
+    public async Task ARecordWriteJustBeforeClosingIsKept()
     {
         var device = await SignedInGuest(services.Address);
         var settings = device.Settings;
         var credentials = device.Credentials;
         using (device.World.Enter())
         {
-            // A match's own record write (the fee and prizes are still written by the game).
-            device.Manager.myPlayerData.UpdateUserData(new Dictionary<string, string> { [MyPlayerData.CoinsKey] = "5250" });
+            device.Manager.myPlayerData.UpdateUserData(new Dictionary<string, string> { [MyPlayerData.AvatarIndexKey] = "5" });
         }
 
         await device.DisposeAsync();
 
         await using var restarted = OnlineDevice.Start(services.Address, settings, credentials);
         await restarted.UntilMenu();
-        Assert.Equal("5250", restarted.Record(MyPlayerData.CoinsKey));
+        Assert.Equal("5", restarted.Record(MyPlayerData.AvatarIndexKey));
     }
 
     [Fact]

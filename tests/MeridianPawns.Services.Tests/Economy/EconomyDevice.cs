@@ -86,24 +86,24 @@ public sealed class EconomyDevice : IDisposable
 
     public MyPlayerData Record => Session.myPlayerData;
 
-    /// Signs in as a guest; a new account gets coins (and any other entries) before its record is loaded. Entries
-    /// only the services write are put in the store directly, as their operations would have.
+    /// Signs in as a guest; a new account gets coins (and any other entries) before its record is loaded. Coins and
+    /// entries only the services write are put in the store directly, as their operations would have.
     public async Task SignIn(int coins = 5000, Dictionary<string, string>? entries = null)
     {
         var login = await Answer<BackendLoginResult>((ok, fail) => Backend.LoginWithCustomId("7A3C", CustomId, true, ok, fail));
         if (login.NewlyCreated)
         {
-            var initial = new Dictionary<string, string>
-            {
-                [MyPlayerData.CoinsKey] = DecimalText.Format(coins),
-                [MyPlayerData.GamesPlayedKey] = "0",
-            };
+            var initial = new Dictionary<string, string>();
             var kept = new Dictionary<string, string>();
             foreach (var (key, value) in entries ?? [])
             {
                 (ProtectedKeys.All.Contains(key) ? kept : initial)[key] = value;
             }
-            await Answer<bool>((ok, fail) => Backend.UpdateUserData(initial, UserDataPermission.Public, () => ok(true), fail));
+            await Wallet.SeededCoins.Set(store, login.AccountId, coins);
+            if (initial.Count > 0)
+            {
+                await Answer<bool>((ok, fail) => Backend.UpdateUserData(initial, UserDataPermission.Public, () => ok(true), fail));
+            }
             if (kept.Count > 0)
             {
                 Assert.True(await store.UpdateUserDataAsync("7A3C", login.AccountId, kept, "Public", 300));

@@ -60,7 +60,8 @@ public sealed class SocialDevice : IAsyncDisposable
         device.Id = login.AccountId;
         await device.Call((ok, fail) => device.Backend.UpdateDisplayName(device.Id, ok, fail));
         await device.Call((ok, fail) => device.Backend.UpdateUserData(
-            new Dictionary<string, string> { [MyPlayerData.PlayerName] = name, [MyPlayerData.CoinsKey] = coins.ToString() }, UserDataPermission.Public, ok, fail));
+            new Dictionary<string, string> { [MyPlayerData.PlayerName] = name }, UserDataPermission.Public, ok, fail));
+        await Wallet.SeededCoins.Set(services.Host, device.Id, coins);
         device.Token = await device.Call<string>((ok, fail) => device.Backend.GetRealtimeAuthToken(StaticStrings.RealtimeAppID, ok, fail));
         device.Run(() =>
         {

@@ -28,7 +28,7 @@ public sealed class ConcurrentSpendTests
         try
         {
             using var owner = await new RawWallet(nodes[0].BaseAddress).Guest();
-            await owner.SetCoins(6000);
+            await SeededCoins.Set(nodes[0], owner.AccountId, 6000);
             // The same session on every node, each call with an operation of its own: packs of 1000 and 5000, paid spins.
             var clients = nodes.Select(n => new RawWallet(n.BaseAddress)).ToList();
             foreach (var client in clients)

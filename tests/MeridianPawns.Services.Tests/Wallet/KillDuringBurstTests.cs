@@ -27,7 +27,7 @@ public sealed class KillDuringBurstTests : IDisposable
         var postgres = database == "postgres" ? Environment.GetEnvironmentVariable("MERIDIAN_TEST_POSTGRES") : null;
         var first = await StartAsync(postgres);
         using var raw = await new RawWallet(Address).Guest();
-        await raw.SetCoins(10_000_000);
+        await raw.ClaimBonusNickname();
         var orders = new List<string>();
         for (var i = 0; i < 20; i++)
         {

@@ -79,13 +79,53 @@ public sealed class MatchSettlementTests(RefereeFixture services) : IClassFixtur
         Assert.Equal("0", (await Wallet(ann).Record()).GetValueOrDefault("TwoPlayerWins", "0"));
     }
 
+    /// The record writes a device once made for a first place, and each of their keys alone.
+    private static IEnumerable<Dictionary<string, string>> PrizeClaims(IReadOnlyDictionary<string, string> record, int prize)
+    {
+        string Plus(string key, long amount) => (long.Parse(record.GetValueOrDefault(key, "0"), CultureInfo.InvariantCulture) + amount).ToString(CultureInfo.InvariantCulture);
+        var win = new Dictionary<string, string>
+        {
+            ["Coins"] = Plus("Coins", prize), ["TotalEarnings"] = Plus("TotalEarnings", prize),
+            ["TwoPlayerWins"] = Plus("TwoPlayerWins", 1), ["GamesPlayed"] = Plus("GamesPlayed", 1),
+        };
+        return [win, .. win.Select(e => new Dictionary<string, string> { [e.Key] = e.Value })];
+    }
+
+    [Fact]
+    public async Task APrizeOfAMatchLostOrNeverPlayedCannotBeWrittenIn()
+    {
+        await using var room = await RefereedTable.Start(services, "ClassicTwoPlayer100", 2);
+        var (ann, ben) = (room.Players[0], room.Players[1]);
+        Assert.Equal(RealtimeCodes.Ok, (await ann.Call(RoomMethods.LeaveRoom)).Code);
+        room.Followers.Remove(ann);
+        await ben.Until(() => ben.End is not null, "the end");
+        await ben.Next(f => f.Name == RefereeMethods.MatchSettled, "the payouts");
+        using var loser = Wallet(ann);
+        using var neverPlayed = await new RawWallet(services.Host.BaseAddress).Guest();
+
+        foreach (var raw in new[] { loser, neverPlayed })
+        {
+            var (record, history) = (await raw.Record(), await raw.History());
+            foreach (var claim in PrizeClaims(record, MatchPrizes.For(2, 100).First))
+            {
+                var answer = await raw.Post("/backend/me/data", new { data = claim, permission = "Public" });
+                Assert.Equal((System.Net.HttpStatusCode.Forbidden, "ProtectedKey"), (answer.Status, RawWallet.Error(answer)));
+            }
+            Assert.Equal(record, await raw.Record());
+            var after = await raw.History();
+            Assert.Equal((history.Balance, history.Entries.Count), (after.Balance, after.Entries.Count));
+        }
+        Assert.Equal(WalletRules.GuestStartingCoins - 100, await loser.Coins());
+        Assert.Equal(WalletRules.GuestStartingCoins, await neverPlayed.Coins());
+    }
+
     [Fact]
     public async Task ASeatThatCannotPayTheFeeRefusesTheStartAndCostsNobodyAnything()
     {
         var version = RefereedTable.NewVersion();
         await using var ann = await RefereeClient.Connect(services, version);
         await using var ben = await RefereeClient.Connect(services, version);
-        await Wallet(ben).SetCoins(400);
+        await SeededCoins.Set(services.Host, ben.AccountId, 400);
         var name = "rf" + Guid.NewGuid().ToString("N")[..12];
         var properties = new Dictionary<string, RoomValue>
         {

@@ -69,9 +69,9 @@ public sealed class RawWallet(Uri baseAddress) : IDisposable
         return body.Deserialize<CoinsHistory>(new JsonSerializerOptions(JsonSerializerDefaults.Web))!;
     }
 
-    /// Sets the balance as the game's own match writes still may, through the ledger.
-    public async Task SetCoins(long coins) =>
-        Assert.Equal(HttpStatusCode.OK, (await Post("/backend/me/data", new { data = new Dictionary<string, string> { ["Coins"] = coins.ToString(System.Globalization.CultureInfo.InvariantCulture) }, permission = "Public" })).Status);
+    /// Claims the bonus nickname's coins (once per account), the one large credit any player may ask for.
+    public async Task ClaimBonusNickname() =>
+        Assert.Equal(HttpStatusCode.OK, (await Post(WalletRoutes.BonusNickname, new { nickname = "Bonus:GrantPay" })).Status);
 
     public Task<(HttpStatusCode Status, JsonElement Body)> Spin(bool free, string? operationId = null) =>
         Post(WalletRoutes.WheelSpin, new { operationId = operationId ?? Guid.NewGuid().ToString("N"), free });

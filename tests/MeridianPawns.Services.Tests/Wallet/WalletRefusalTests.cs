@@ -29,6 +29,7 @@ public sealed class WalletRefusalTests(CoinClockFixture services) : IClassFixtur
         Assert.Equal(("ProtectedKey", 1202), (RawWallet.Error(answer), answer.Body.GetProperty("errorCode").GetInt32()));
         Assert.Contains("\"" + key + "\"", answer.Body.GetProperty("errorMessage").GetString());
         Assert.Equal(before, await raw.Record());
+        Assert.Equal(WalletRules.GuestStartingCoins, (await raw.History()).Balance);
     }
 
     [Fact]
@@ -41,6 +42,7 @@ public sealed class WalletRefusalTests(CoinClockFixture services) : IClassFixtur
         var record = await raw.Record();
         Assert.Equal(("5000", "", "", "0", "Ann", "3"),
             (record["Coins"], record["Chats"], record["Emoji"], record["FortuneWheelLastFreeTime"], record["PlayerName"], record["AvatarIndex"]));
+        Assert.Equal(["0", "0", "0", "0"], new[] { "GamesPlayed", "TotalEarnings", "TwoPlayerWins", "FourPlayerWins" }.Select(k => record[k]));
         var history = await raw.History();
         Assert.Equal((5000L, CoinReasons.StartingCoins), (Assert.Single(history.Entries).Amount, history.Entries[0].Reason));
     }
