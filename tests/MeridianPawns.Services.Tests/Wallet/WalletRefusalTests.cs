@@ -14,7 +14,9 @@ public sealed class WalletRefusalTests(CoinClockFixture services) : IClassFixtur
 
     private async Task<RawWallet> Guest() => await new RawWallet(Address).Guest();
 
-    public static TheoryData<string> KeptKeys() => new(ProtectedKeys.All);
+    /// Named here, not read from the services' list, so a key dropped from it fails.
+    public static TheoryData<string> KeptKeys() =>
+        new("Coins", "TotalEarnings", "GamesPlayed", "TwoPlayerWins", "FourPlayerWins", "Chats", "Emoji", "FortuneWheelLastFreeTime", "StoreOrders");
 
     [Theory]
     [MemberData(nameof(KeptKeys))]
