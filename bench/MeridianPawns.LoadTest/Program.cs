@@ -62,20 +62,8 @@ foreach (var (room, index) in rooms.Select((r, i) => (r, i)))
 }
 
 using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(60) };
-using var setupLimit = new CancellationTokenSource(TimeSpan.FromMinutes(15));
-var gate = new SemaphoreSlim(16);
-async Task Gated(Func<Task> step)
-{
-    await gate.WaitAsync(setupLimit.Token);
-    try
-    {
-        await step().WaitAsync(TimeSpan.FromSeconds(60), setupLimit.Token);
-    }
-    finally
-    {
-        gate.Release();
-    }
-}
+using var setupGate = new SetupGate(16, TimeSpan.FromMinutes(15));
+Task Gated(Func<Task> step) => setupGate.Run(step);
 
 var setup = Stopwatch.StartNew();
 var slowReaders = new System.Collections.Concurrent.ConcurrentBag<SlowReader>();

@@ -19,20 +19,8 @@ public static class RefereedLoad
             .Select(i => new RefereedMatchLoad("ref-" + Guid.NewGuid().ToString("N")[..12], loops[i % loops.Length], connections[i % loops.Length], run))
             .ToArray();
         using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(60) };
-        using var setupLimit = new CancellationTokenSource(TimeSpan.FromMinutes(20));
-        var gate = new SemaphoreSlim(32);
-        async Task Gated(Func<Task> step)
-        {
-            await gate.WaitAsync(setupLimit.Token);
-            try
-            {
-                await step().WaitAsync(TimeSpan.FromSeconds(60), setupLimit.Token);
-            }
-            finally
-            {
-                gate.Release();
-            }
-        }
+        using var setupGate = new SetupGate(32, TimeSpan.FromMinutes(20));
+        Task Gated(Func<Task> step) => setupGate.Run(step);
 
         var setup = Stopwatch.StartNew();
         double?[] idleRss;
